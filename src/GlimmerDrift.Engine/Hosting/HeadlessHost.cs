@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace GlimmerDrift.Engine;
+
+/// <summary>
+/// Runs the engine without a window: frames of exactly 1/60 s as fast as the CPU allows, scripted input,
+/// a fake clock that moves with the frames, the silent audio device and a recording platform shell.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameDelta = 1f / 60f;
+
+    public Runtime Runtime { get; }
+    public FakeClock Clock { get; }
+    public RecordingShell Shell { get; } = new();
+    public SilentAudioDevice AudioDevice { get; } = new();
+
+    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, DateTime? now = null, bool strictErrors = true)
+    {
+        Runtime = new Runtime { StrictErrors = strictErrors };
+        Clock = new FakeClock(now ?? new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Local));
+        GlimmerDrift.Engine.Clock.Current = Clock;
+        Audio.Device = AudioDevice;
+        Application.Shell = Shell;
+        Application.isHeadless = true;
+        Application.isPaused = false;
+        Application.isFocused = true;
+        Screen.Set(screenWidth, screenHeight);
+    }
+
+    public long Frame => Time.frameCount;
+
+    /// <summary>Run <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(FrameDelta));
+            Runtime.Frame(FrameDelta);
+        }
+    }
+
+    /// <summary>Run frames for about <paramref name="seconds"/> of real time.</summary>
+    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>Run frames until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Resize(int width, int height) => Screen.Set(width, height);
+
+    // Scripted input: each call queues events for the next frame.
+    public void PointerDown(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.PointerDown, screen));
+    public void PointerMove(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
+    public void PointerUp(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.PointerUp, screen));
+    public void KeyDown(Key k) => Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: k));
+    public void KeyUp(Key k) => Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: k));
+    public void Wheel(float amount) => Input.Enqueue(new InputEvent(InputEventKind.Wheel, Wheel: amount));
+    public void TypeText(string text) => Input.Enqueue(new InputEvent(InputEventKind.Text, Text: text));
+
+    /// <summary>Press and release at a point over two frames.</summary>
+    public void Tap(Vector2 screen)
+    {
+        PointerDown(screen);
+        Step();
+        PointerUp(screen);
+        Step();
+    }
+
+    public void PressKey(Key k)
+    {
+        KeyDown(k);
+        Step();
+        KeyUp(k);
+        Step();
+    }
+
+    /// <summary>Drag from one point to another in <paramref name="steps"/> moves, one per frame, then release.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true)
+    {
+        PointerDown(from);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        if (!release) return;
+        PointerUp(to);
+        Step();
+    }
+
+    public void SetPaused(bool paused) => Runtime.SetPaused(paused);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        GlimmerDrift.Engine.Clock.Current = new SystemClock();
+        Audio.Device = new SilentAudioDevice();
+    }
+}

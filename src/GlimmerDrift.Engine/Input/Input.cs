@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace GlimmerDrift.Engine;
+
+/// <summary>Keys the game reads. Escape is the phone's back key.</summary>
+public enum Key
+{
+    None, Escape, Return, Tab, Backspace, Delete, Space, Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    KeypadEnter, Minus, Equals, Comma, Period,
+}
+
+public enum InputEventKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp, Wheel, Text }
+
+/// <summary>One input event from a host. Pointer positions are screen pixels, origin bottom left, y up.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, float Wheel = 0, string? Text = null);
+
+/// <summary>
+/// The frame's input state, built from the events the host queued before the frame. The mouse (or a finger)
+/// is pointer 0. Down/up flags hold for exactly the frame in which they happened.
+/// </summary>
+public static class Input
+{
+    static readonly HashSet<Key> held = new(), down = new(), up = new();
+    static readonly Queue<InputEvent> queue = new();
+    static bool pointerHeld, pointerDown, pointerUp;
+
+    public static Vector2 mousePosition { get; private set; }
+    public static Vector2 mouseScrollDelta { get; private set; }
+    public static string inputString { get; private set; } = "";
+    /// <summary>Every event of this frame in arrival order (the UI's event system walks these).</summary>
+    public static IReadOnlyList<InputEvent> FrameEvents => frameEvents;
+    static readonly List<InputEvent> frameEvents = new();
+
+    public static bool GetMouseButton(int button) => button == 0 && pointerHeld;
+    public static bool GetMouseButtonDown(int button) => button == 0 && pointerDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && pointerUp;
+    public static bool GetKey(Key k) => held.Contains(k);
+    public static bool GetKeyDown(Key k) => down.Contains(k);
+    public static bool GetKeyUp(Key k) => up.Contains(k);
+    public static bool anyKeyDown => down.Count > 0 || pointerDown;
+    public static int touchCount => pointerHeld || pointerUp ? 1 : 0;
+
+    /// <summary>Queue an event for the next frame (hosts and tests call this).</summary>
+    public static void Enqueue(InputEvent e)
+    {
+        lock (queue) queue.Enqueue(e);
+    }
+
+    internal static void Reset()
+    {
+        held.Clear(); down.Clear(); up.Clear(); frameEvents.Clear();
+        lock (queue) queue.Clear();
+        pointerHeld = pointerDown = pointerUp = false;
+        mousePosition = Vector2.Zero;
+        mouseScrollDelta = Vector2.Zero;
+        inputString = "";
+    }
+
+    /// <summary>The input phase of a frame: take the queued events.</summary>
+    internal static void BeginFrame()
+    {
+        down.Clear(); up.Clear(); frameEvents.Clear();
+        pointerDown = pointerUp = false;
+        mouseScrollDelta = Vector2.Zero;
+        var text = new System.Text.StringBuilder();
+        lock (queue)
+        {
+            while (queue.Count > 0)
+            {
+                var e = queue.Dequeue();
+                frameEvents.Add(e);
+                switch (e.Kind)
+                {
+                    case InputEventKind.PointerDown: pointerHeld = true; pointerDown = true; mousePosition = e.Position; break;
+                    case InputEventKind.PointerMove: mousePosition = e.Position; break;
+                    case InputEventKind.PointerUp: pointerHeld = false; pointerUp = true; mousePosition = e.Position; break;
+                    case InputEventKind.KeyDown: if (held.Add(e.Key)) down.Add(e.Key); break;
+                    case InputEventKind.KeyUp: held.Remove(e.Key); up.Add(e.Key); break;
+                    case InputEventKind.Wheel: mouseScrollDelta += new Vector2(0, e.Wheel); break;
+                    case InputEventKind.Text: text.Append(e.Text); break;
+                }
+            }
+        }
+        inputString = text.ToString();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace GlimmerDrift.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time, long Frame);
+
+/// <summary>
+/// The developer log: console (colour tags rendered as ANSI colour on a terminal) and a log file in the
+/// user data folder (tags stripped). Keeps the most recent lines in memory for the on-screen log and tests.
+/// </summary>
+public static partial class Log
+{
+    static readonly object gate = new();
+    static StreamWriter? file;
+    static readonly LinkedList<LogEntry> recent = new();
+    public const int RecentCapacity = 2000;
+
+    /// <summary>Write to standard output. Off in tests that only want the memory log.</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+    /// <summary>Whether the console understands ANSI colours; decided once from the terminal.</summary>
+    public static bool ConsoleColours { get; set; } = !Console.IsOutputRedirected && Environment.GetEnvironmentVariable("NO_COLOR") is null;
+
+    public static event Action<LogEntry>? MessageLogged;
+
+    public static string? FilePath { get; private set; }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Send the log to a file (appending). Passing null closes the current file.</summary>
+    public static void OpenFile(string? path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            FilePath = path;
+            if (path is null) return;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+    }
+
+    public static IReadOnlyList<LogEntry> Recent
+    {
+        get { lock (gate) return recent.ToList(); }
+    }
+
+    public static void ClearRecent()
+    {
+        lock (gate) recent.Clear();
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, DateTime.Now, Time.frameCount);
+        Action<LogEntry>? handlers;
+        lock (gate)
+        {
+            recent.AddLast(entry);
+            if (recent.Count > RecentCapacity) recent.RemoveFirst();
+            string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+            file?.WriteLine($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {tag} {StripTags(message)}");
+            if (ConsoleEnabled)
+            {
+                var line = ConsoleColours ? RenderAnsi(level, message) : $"{(level == LogLevel.Info ? "" : tag.Trim() + ": ")}{StripTags(message)}";
+                if (level == LogLevel.Info) Console.Out.WriteLine(line); else Console.Error.WriteLine(line);
+            }
+            handlers = MessageLogged;
+        }
+        handlers?.Invoke(entry);
+    }
+
+    [GeneratedRegex(@"</?(?:color(?:=#?[0-9A-Za-z]+)?|b|i|size(?:=\d+)?)>")]
+    private static partial Regex TagPattern();
+
+    [GeneratedRegex(@"<color=#?([0-9A-Fa-f]{6})(?:[0-9A-Fa-f]{2})?>|</color>|</?b>|</?i>|</?size(?:=\d+)?>")]
+    private static partial Regex AnsiPattern();
+
+    /// <summary>The message without rich-text colour, bold, italic and size tags.</summary>
+    public static string StripTags(string message) => TagPattern().Replace(message, "");
+
+    /// <summary>The message with its colour tags turned into 24-bit ANSI colour codes.</summary>
+    public static string RenderAnsi(LogLevel level, string message)
+    {
+        string baseColour = level switch { LogLevel.Warning => "\u001b[33m", LogLevel.Error => "\u001b[31m", _ => "" };
+        var stack = new Stack<string>();
+        string body = AnsiPattern().Replace(message, m =>
+        {
+            if (m.Value.StartsWith("<color", StringComparison.Ordinal))
+            {
+                var hex = m.Groups[1].Value;
+                int r = Convert.ToInt32(hex[..2], 16), g = Convert.ToInt32(hex[2..4], 16), b = Convert.ToInt32(hex[4..6], 16);
+                var code = $"\u001b[38;2;{r};{g};{b}m";
+                stack.Push(code);
+                return code;
+            }
+            if (m.Value == "</color>")
+            {
+                if (stack.Count > 0) stack.Pop();
+                return "\u001b[0m" + baseColour + (stack.Count > 0 ? stack.Peek() : "");
+            }
+            return m.Value switch { "<b>" => "\u001b[1m", "</b>" => "\u001b[22m", "<i>" => "\u001b[3m", "</i>" => "\u001b[23m", _ => "" };
+        });
+        return baseColour + body + "\u001b[0m";
+    }
+}

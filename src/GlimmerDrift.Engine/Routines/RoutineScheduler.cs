@@ -1,0 +1,100 @@
+using System.Collections;
+
+namespace GlimmerDrift.Engine;
+
+/// <summary>
+/// Runs the iterator routines of all components. A routine runs at once up to its first wait when started;
+/// afterwards it is resumed in the routine phase of each frame whose wait is over. A routine never resumes
+/// twice in one frame, and a wait that began in this frame's phase is first tested in the next frame.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly List<Routine> running = new();
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        owner.routines.Add(r);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>The routine phase of a frame.</summary>
+    internal void Tick()
+    {
+        long frame = Time.frameCount;
+        // Routines started during this phase wait for the next frame; a snapshot keeps the walk stable.
+        var snapshot = running.ToArray();
+        foreach (var r in snapshot)
+        {
+            if (r.finished || r.lastStepFrame == frame) continue;
+            if (!IsReady(r.waitingOn)) continue;
+            Advance(r);
+        }
+        running.RemoveAll(r => r.finished);
+    }
+
+    static bool IsReady(object? wait) => wait switch
+    {
+        null => true,
+        YieldInstruction y => y.Ready(),
+        _ => true,
+    };
+
+    void Advance(Routine r)
+    {
+        r.lastStepFrame = Time.frameCount;
+        while (!r.finished && r.stack.Count > 0)
+        {
+            var top = r.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[{r.Owner.GetType().Name}.Routine] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                r.Stop();
+                return;
+            }
+            if (r.finished) return; // stopped from inside its own body
+            if (!moved)
+            {
+                r.stack.Pop();
+                continue; // resume the caller at once, as a nested routine ends
+            }
+            var current = top.Current;
+            switch (current)
+            {
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                case Routine other when other != r:
+                    r.waitingOn = other;
+                    return;
+                case YieldInstruction y:
+                    y.Begin();
+                    r.waitingOn = y;
+                    return;
+                default:
+                    r.waitingOn = null; // null or any other value: one frame
+                    return;
+            }
+        }
+        if (!r.finished)
+        {
+            r.finished = true;
+            r.Owner.routines.Remove(r);
+        }
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in running.ToArray()) r.Stop();
+        running.Clear();
+    }
+}
