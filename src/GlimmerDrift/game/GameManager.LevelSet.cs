@@ -1,0 +1,232 @@
+using System.Globalization;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift;
+
+/// <summary>Applying a level file to the grid, to the shooter and to the level's own values.</summary>
+public partial class GameManager : Component
+{
+    /// <summary>The grid size of the running game: 11 × 90 in play, the editor's size in its test play.</summary>
+    public int gridSizeX = 11, gridSizeY = 90;
+
+    public CellManager? cellManager;
+    public BubbleShooter? bubbleShooter;
+    public UIManager? uiManager;
+
+    /// <summary>The rows of the level file being played.</summary>
+    public List<Dictionary<string, object>> levelData = new();
+    /// <summary>The level's cell codes, one per cell in cell-number order.</summary>
+    public string[] cellData = [];
+
+    /// <summary>Cells whose overlay is a counter (5 … 13); walked every turn.</summary>
+    public List<CellControl> counterCellControlPool = new();
+    /// <summary>Cells whose base kind is a cloud.</summary>
+    public List<CellControl> cloudCellControlPool = new();
+    /// <summary>Cells whose overlay is a curtain.</summary>
+    public List<CellControl> curtainCellControlPool = new();
+    /// <summary>Cells whose overlay is a mask.</summary>
+    public List<CellControl> maskCellControlPool = new();
+    /// <summary>Cells whose overlay is a morph bubble.</summary>
+    public List<CellControl> morphCellControlPool = new();
+    /// <summary>Base kinds used by the level (drives the special-bubble tutorials).</summary>
+    public List<int> usedSpecialNum_0 = new();
+    /// <summary>Overlay kinds used by the level; every counter is recorded as 5.</summary>
+    public List<int> usedSpecialNum_1 = new();
+
+    /// <summary>Scores of the first, second and third star.</summary>
+    public int[] starScore = new int[3];
+    /// <summary>The score at which the score bar is full.</summary>
+    public int maxScore;
+    /// <summary>Per item slot: the level allows the item.</summary>
+    public bool[] itemUseAble = new bool[5];
+    /// <summary>0 normal, 1 hard, 2 very hard, 3 super hard.</summary>
+    public int levelDifficulty;
+    /// <summary>Coins granted on the first clear.</summary>
+    public int rewardCoin;
+    /// <summary>Per item (bomb, rainbow, lightning, laser): the count granted on the first clear.</summary>
+    public int[] rewardItem = new int[4];
+
+    /// <summary>Seed the random generator with the current time in ticks.</summary>
+    public void LevelInitialize() => Rng.InitState(unchecked((int)Clock.Now.Ticks));
+
+    /// <summary>
+    /// Load level <paramref name="num"/> and apply it: fill the grid's cells from the cell codes, set the shots and
+    /// the opening colours, the star thresholds, the allowed items, the difficulty and the reward.
+    /// False (with the reason in the log) when the level file gives no data row; then nothing is changed.
+    /// </summary>
+    public bool LevelSet(int num)
+    {
+        cellManager ??= GetComponent<CellManager>();
+        bubbleShooter ??= GetComponent<BubbleShooter>();
+        bool openingMission = uiManager is { isDailyMission: true } || uiManager is { isPlayingDailyMission: true };
+        bool playingMission = uiManager is { isPlayingDailyMission: true };
+
+        string file = "LevelData_" + num.ToString(CultureInfo.InvariantCulture);
+        var rows = openingMission ? CSVReader.ReadDailyMission(file, false) : CSVReader.Read(file, false);
+        if (rows.Count == 0)
+        {
+            Log.Error($"[GameManager.LevelSet] {file}: the level file has no data row; the level is not set.");
+            return false;
+        }
+        levelData = rows;
+        var row = rows[0];
+
+        cellData = Text(row, "CELL") is { Length: > 0 } cells ? cells.Split(';') : [];
+
+        LevelInitialize();
+
+        counterCellControlPool.Clear();
+        cloudCellControlPool.Clear();
+        curtainCellControlPool.Clear();
+        maskCellControlPool.Clear();
+        morphCellControlPool.Clear();
+        usedSpecialNum_0.Clear();
+        usedSpecialNum_1.Clear();
+
+        var pool = cellManager?.cellControlPool ?? [];
+        int filled = Math.Min(cellData.Length, Math.Min(pool.Count, gridSizeX * gridSizeY));
+        for (int i = 0; i < filled; i++)
+            ApplyCellCode(pool[i], cellData[i], i);
+        // Every other cell of the pool is emptied, also those whose code lies beyond the grid.
+        for (int i = filled; i < pool.Count; i++)
+        {
+            pool[i].BubbleOn = false;
+            pool[i].CellSet();
+        }
+
+        if (bubbleShooter is { } shooter)
+        {
+            shooter.leftBubbleCount = Int(row, "BUBBLE_COUNT");
+            shooter.ShowLeftBubbleCount();
+            shooter.maxBubbleCount = shooter.leftBubbleCount;
+
+            shooter.levelBubbleColorNum.Clear();
+            string sequence = Text(row, "BUBBLE_COLOR") ?? "";
+            for (int k = 1; k < sequence.Length; k++)
+            {
+                int color = sequence[k] - '0';
+                if (BubbleKinds.IsColor(color)) shooter.levelBubbleColorNum.Add(color);
+                else Log.Warning($"[GameManager.LevelSet] {file}: BUBBLE_COLOR \"{sequence}\" has '{sequence[k]}' at {k}, not a colour 0 … 5; skipped.");
+            }
+            for (int k = 0; k < 2 && k < shooter.levelBubbleColorNum.Count; k++)
+            {
+                shooter.bubbleColorNum[k] = shooter.levelBubbleColorNum[k];
+                shooter.ShowViewColor(k, shooter.levelBubbleColorNum[k]);
+            }
+            shooter.PrintStartColor();
+        }
+        else Log.Error($"[GameManager.LevelSet] {file}: no BubbleShooter; shots and opening colours not set.");
+
+        for (int i = 0; i < starScore.Length; i++)
+            starScore[i] = Int(row, "STAR_SCORE_" + i.ToString(CultureInfo.InvariantCulture));
+        maxScore = Int(row, "STAR_MAX");
+
+        string items = Text(row, "ITEM") ?? "";
+        for (int k = 0; k < itemUseAble.Length; k++)
+            itemUseAble[k] = playingMission || (k < items.Length && items[k] == 'O');
+
+        levelDifficulty = playingMission ? uiManager!.dailyMissionType - 1 : Int(row, "LEVEL_DIFFICULTY");
+
+        Array.Clear(rewardItem);
+        if (playingMission)
+        {
+            rewardCoin = 0;
+            switch (uiManager!.dailyMissionType)
+            {
+                case 1: rewardItem[0] = 1; break;
+                case 2: rewardItem[3] = 1; break;
+                case 3: rewardCoin = 5; break;
+                case 4: rewardCoin = 7; break;
+            }
+        }
+        else
+        {
+            rewardCoin = Int(row, "REWARD_COIN");
+            string reward = Text(row, "REWARD_ITEM") ?? "";
+            for (int k = 0; k < rewardItem.Length; k++)
+            {
+                if (k + 1 < reward.Length && char.IsAsciiDigit(reward[k + 1])) rewardItem[k] = reward[k + 1] - '0';
+                else Log.Warning($"[GameManager.LevelSet] {file}: REWARD_ITEM \"{reward}\" has no digit for item {k}; 0 taken.");
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty.</summary>
+    void ApplyCellCode(CellControl cell, string code, int i)
+    {
+        if (!CellCodeParts.TryParse(code, out var c, out var error))
+        {
+            Log.Warning($"[GameManager.LevelSet] Cell {i}: code \"{code}\" {error}; the cell is left empty.");
+            cell.BubbleOn = false;
+            cell.CellSet();
+            return;
+        }
+        cell.BubbleOn = c.bubbleOn;
+        cell.specialBubbleNumber[0] = c.base0;
+        cell.specialBubbleNumber[1] = c.overlay;
+        cell.specialCount = c.overlay is BubbleKinds.OverlayCurtain or BubbleKinds.OverlayMask ? 0 : -1;
+
+        if (c.base0 != -1 && !usedSpecialNum_0.Contains(c.base0)) usedSpecialNum_0.Add(c.base0);
+        if (c.overlay != -1)
+        {
+            int recorded = BubbleKinds.IsCounter(c.overlay) ? BubbleKinds.OverlayCounterFirst : c.overlay;
+            if (!usedSpecialNum_1.Contains(recorded)) usedSpecialNum_1.Add(recorded);
+        }
+
+        if (BubbleKinds.IsCounter(c.overlay)) counterCellControlPool.Add(cell);
+        else if (c.base0 == BubbleKinds.BaseCloud) cloudCellControlPool.Add(cell);
+        else if (c.overlay == BubbleKinds.OverlayCurtain) curtainCellControlPool.Add(cell);
+        else if (c.overlay == BubbleKinds.OverlayMask) maskCellControlPool.Add(cell);
+        else if (c.overlay == BubbleKinds.OverlayMorph) morphCellControlPool.Add(cell);
+
+        cell.colorNumber[0] = c.color0;
+        cell.colorNumber[1] = c.color1;
+        cell.CellSet();
+    }
+
+    static string? Text(Dictionary<string, object> row, string column) =>
+        row.TryGetValue(column, out var v) ? Convert.ToString(v, CultureInfo.InvariantCulture) : null;
+
+    /// <summary>A column as an integer; a missing or unreadable value is reported and taken as 0.</summary>
+    static int Int(Dictionary<string, object> row, string column)
+    {
+        string? text = Text(row, column);
+        if (text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
+        Log.Warning($"[GameManager.LevelSet] Column {column}: {(text is null ? "missing" : $"\"{text}\" is not an integer")}; 0 taken.");
+        return 0;
+    }
+}
+
+/// <summary>The fields of one 7-character cell code: "O"/"X", base kind (2), overlay kind (2), colour, second colour or "x".</summary>
+readonly record struct CellCodeParts(bool bubbleOn, int base0, int overlay, int color0, int color1)
+{
+    public static bool TryParse(string code, out CellCodeParts parts, out string error)
+    {
+        parts = default;
+        if (code.Length != 7) { error = $"has {code.Length} characters, not 7"; return false; }
+        bool on;
+        if (code[0] == 'O') on = true;
+        else if (code[0] == 'X') on = false;
+        else { error = $"begins with '{code[0]}', not O or X"; return false; }
+        if (!TwoDigits(code, 1, out int b)) { error = "has no base kind at 1–2"; return false; }
+        if (!TwoDigits(code, 3, out int o)) { error = "has no overlay kind at 3–4"; return false; }
+        if (!char.IsAsciiDigit(code[5])) { error = "has no colour digit at 5"; return false; }
+        int c1;
+        if (code[6] == 'x') c1 = -1;
+        else if (char.IsAsciiDigit(code[6])) c1 = code[6] - '0';
+        else { error = "has neither a digit nor x at 6"; return false; }
+        parts = new CellCodeParts(on, b, o, code[5] - '0', c1);
+        error = "";
+        return true;
+    }
+
+    static bool TwoDigits(string s, int at, out int value)
+    {
+        value = 0;
+        if (s[at] == '-' && s[at + 1] == '1') { value = -1; return true; }
+        if (!char.IsAsciiDigit(s[at]) || !char.IsAsciiDigit(s[at + 1])) return false;
+        value = (s[at] - '0') * 10 + (s[at + 1] - '0');
+        return true;
+    }
+}
