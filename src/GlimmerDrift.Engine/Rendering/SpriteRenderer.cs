@@ -13,7 +13,9 @@ public class SpriteRenderer : Component
     public bool flipX, flipY;
     /// <summary>When set, the sprite is stretched to this size in world units instead of its natural size.</summary>
     public Vector2? size;
-    internal long serial = Interlocked.Increment(ref nextSerial);
+    long serial = Interlocked.Increment(ref nextSerial);
+    /// <summary>Order of making; ties in sorting draw the later one on top.</summary>
+    public long creationOrder => serial;
 
     protected override void Awake() => serial = Interlocked.Increment(ref nextSerial);
 

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift.Desktop.Hosting;
+
+/// <summary>The desktop's answers to the game's device questions: pages and mail through xdg-open, no vibration motor.</summary>
+sealed class DesktopShell(string? regionOverride, string? languageOverride) : IPlatformShell
+{
+    bool warnedNoOpener;
+    public bool QuitRequested { get; private set; }
+
+    public string RegionCode => regionOverride ?? RegionFromEnvironment();
+    public string LanguageCode => languageOverride ?? LanguageFromEnvironment();
+
+    /// <summary>Only web and mail addresses are handed to the desktop; anything else is refused.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
+        {
+            Log.Warning($"[DesktopShell.OpenUrl] Refused to open '{url}': only http, https and mailto addresses are opened.");
+            return false;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+            Log.Info($"[DesktopShell.OpenUrl] {uri.AbsoluteUri}");
+            return p is not null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            if (!warnedNoOpener) Log.Warning($"[DesktopShell.OpenUrl] xdg-open is not installed; cannot open {uri.AbsoluteUri}");
+            warnedNoOpener = true;
+            return false;
+        }
+    }
+
+    // A desktop has no vibration motor; the request is noted in the log for testers.
+    public void Vibrate(HapticPattern pattern) => Log.Info($"[DesktopShell.Vibrate] {pattern}");
+
+    public void Quit() => QuitRequested = true;
+
+    static string RegionFromEnvironment()
+    {
+        var lang = Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG") ?? "";
+        // en_US.UTF-8 -> US
+        int us = lang.IndexOf('_');
+        if (us >= 0 && lang.Length >= us + 3) return lang.Substring(us + 1, 2).ToUpperInvariant();
+        var r = RegionInfo.CurrentRegion.TwoLetterISORegionName;
+        return r.Length == 2 ? r.ToUpperInvariant() : "US";
+    }
+
+    static string LanguageFromEnvironment()
+    {
+        var lang = Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANGUAGE")?.Split(':')[0] ?? Environment.GetEnvironmentVariable("LANG") ?? "";
+        lang = lang.Split('.')[0];
+        if (lang.StartsWith("zh", StringComparison.Ordinal))
+            return lang is "zh_TW" or "zh_HK" or "zh_MO" ? "zh-Hant" : "zh-Hans";
+        if (lang.Length >= 2 && lang != "C" && lang != "POSIX") return lang[..2].ToLowerInvariant();
+        return CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } c and not "iv" ? c : "en";
+    }
+}

@@ -1,0 +1,162 @@
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift.Tests.Engine;
+
+public class ObjectTests
+{
+    sealed class Hooks : Component
+    {
+        public static readonly List<string> log = new();
+        public string label = "";
+        public Hooks? partner;
+        public List<Transform> links = new();
+        public int[] numbers = [1, 2];
+        protected override void Awake() => log.Add(label + ":awake");
+        protected override void OnEnable() => log.Add(label + ":enable");
+        protected override void Start() => log.Add(label + ":start");
+        protected internal override void Update() => log.Add(label + ":update");
+        protected internal override void LateUpdate() => log.Add(label + ":late");
+        protected override void OnDisable() => log.Add(label + ":disable");
+        protected override void OnDestroy() => log.Add(label + ":destroy");
+    }
+
+    static Hooks Make(string label, Transform? parent = null)
+    {
+        var go = new GameObject(label, parent);
+        var h = new Hooks { label = label };
+        go.AddComponent(h);
+        return h;
+    }
+
+    [Fact]
+    public void Hooks_follow_activation_of_the_object_and_its_parents()
+    {
+        using var host = new HeadlessHost();
+        Hooks.log.Clear();
+        var parent = Make("p");
+        var child = Make("c", parent.transform);
+        host.Step();
+        parent.gameObject.SetActive(false);
+        host.Step();
+        parent.gameObject.SetActive(true);
+        GameObject.Destroy(parent.gameObject);
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "p:awake", "p:enable", "c:awake", "c:enable",
+            "p:start", "c:start", "p:update", "c:update", "p:late", "c:late",
+            "p:disable", "c:disable",
+            "p:enable", "c:enable",
+            "p:disable", "c:disable", "p:destroy", "c:destroy",
+        }, Hooks.log);
+    }
+
+    [Fact]
+    public void An_object_made_inside_an_inactive_parent_wakes_only_when_shown()
+    {
+        using var host = new HeadlessHost();
+        Hooks.log.Clear();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var c = Make("c", parent.transform);
+        host.Step();
+        Assert.Empty(Hooks.log);
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(["c:awake", "c:enable", "c:start", "c:update", "c:late"], Hooks.log);
+        Assert.True(c.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Instantiate_clones_the_tree_and_points_internal_references_at_the_copies()
+    {
+        using var host = new HeadlessHost();
+        var outside = new GameObject("outside").transform;
+        var root = Make("root");
+        var kid = Make("kid", root.transform);
+        root.partner = kid;
+        root.links = [kid.transform, outside];
+        root.gameObject.tag = "Cell";
+        root.gameObject.layer = 8;
+        root.transform.localPosition = new(1, 2);
+        kid.transform.localPosition = new(0, -1);
+        root.gameObject.SetActive(false);
+
+        var copy = GameObject.Instantiate(root.gameObject).GetComponent<Hooks>()!;
+        var copyKid = copy.transform.GetChild(0).gameObject.GetComponent<Hooks>()!;
+
+        Assert.False(copy.gameObject.activeSelf);
+        Assert.Equal(("Cell", 8), (copy.gameObject.tag, copy.gameObject.layer));
+        Assert.Same(copyKid, copy.partner);
+        Assert.Same(copyKid.transform, copy.links[0]);
+        Assert.Same(outside, copy.links[1]);
+        Assert.NotSame(root.links, copy.links);
+        copy.numbers[0] = 9;
+        Assert.Equal(1, root.numbers[0]);
+        Assert.Equal(new System.Numerics.Vector2(1, 1), copyKid.transform.position);
+    }
+
+    [Fact]
+    public void Find_sees_active_objects_by_name_and_path()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("GameManager");
+        var b = new GameObject("Box", a.transform);
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+        Assert.Same(a, GameObject.Find("GameManager"));
+        Assert.Same(b, GameObject.Find("GameManager/Box"));
+        Assert.Same(b, GameObject.Find("Box"));
+        Assert.Null(GameObject.Find("Hidden"));
+        Assert.Same(hidden.transform, hidden.transform.parent?.Find("x") ?? hidden.transform);
+        GameObject.Destroy(b);
+        Assert.Null(GameObject.Find("Box"));
+    }
+
+    [Fact]
+    public void World_placement_follows_parent_rotation_and_scale_and_survives_reparenting()
+    {
+        using var host = new HeadlessHost();
+        var p = new GameObject("p");
+        p.transform.localPosition = new(10, 0);
+        p.transform.localRotation = 90;
+        p.transform.localScale = new(2, 2);
+        var c = new GameObject("c", p.transform);
+        c.transform.localPosition = new(1, 0);
+        Assert.Equal(10f, c.transform.position.X, 4);
+        Assert.Equal(2f, c.transform.position.Y, 4);
+        c.transform.SetParent(null);
+        Assert.Equal(10f, c.transform.position.X, 4);
+        Assert.Equal(2f, c.transform.position.Y, 4);
+        Assert.Equal(90f, c.transform.rotation, 4);
+    }
+
+    [Fact]
+    public void Scenes_load_alone_additively_and_asynchronously_and_keep_persistent_objects()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ => new GameObject("inA"));
+        SceneManager.Register("B", _ => new GameObject("inB"));
+        SceneManager.LoadScene("A");
+        var keep = new GameObject("keep");
+        GameObject.DontDestroyOnLoad(keep);
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Assert.NotNull(GameObject.Find("inA"));
+        Assert.NotNull(GameObject.Find("inB"));
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+
+        var op = SceneManager.LoadSceneAsync("A");
+        op.allowSceneActivation = false;
+        host.Step(10);
+        Assert.Equal(0.9f, op.progress, 3);
+        Assert.False(op.isDone);
+        Assert.NotNull(GameObject.Find("inB"));
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.True(op.isDone);
+        Assert.Null(GameObject.Find("inB"));
+        Assert.NotNull(GameObject.Find("inA"));
+        Assert.NotNull(GameObject.Find("keep"));
+        Assert.Single(SceneManager.LoadedScenes, s => s.name == "A");
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift.Tests.Engine;
+
+/// <summary>When routines resume, under each kind of wait, time scale, stop and deactivation.</summary>
+public class RoutineTests
+{
+    sealed class Runner : Component
+    {
+        public readonly List<string> trace = new();
+        public void Mark(string s) => trace.Add($"{Time.frameCount}:{s}");
+    }
+
+    public enum Wait { Frame, GameSeconds, RealSeconds, Until, Nested, Handle }
+
+    static IEnumerator Body(Runner r, Wait kind, Func<bool> flag)
+    {
+        r.Mark("begin");
+        switch (kind)
+        {
+            case Wait.Frame: yield return null; break;
+            case Wait.GameSeconds: yield return new WaitForSeconds(0.1f); break;
+            case Wait.RealSeconds: yield return new WaitForSecondsRealtime(0.1f); break;
+            case Wait.Until: yield return new WaitUntil(flag); break;
+            case Wait.Nested: yield return Inner(r); break;
+            case Wait.Handle: yield return r.StartCoroutine(Inner(r)); break;
+        }
+        r.Mark("end");
+    }
+
+    static IEnumerator Inner(Runner r)
+    {
+        r.Mark("inner");
+        yield return null;
+        yield return null;
+        r.Mark("inner-end");
+    }
+
+    // 0.1 s at 1/60 s per frame is reached in the 6th frame after the wait began.
+    [Theory]
+    [InlineData(Wait.Frame, 1f, "0:begin", "1:end")]
+    [InlineData(Wait.GameSeconds, 1f, "0:begin", "6:end")]
+    [InlineData(Wait.GameSeconds, 0.5f, "0:begin", "12:end")]
+    [InlineData(Wait.GameSeconds, 0f, "0:begin", null)]
+    [InlineData(Wait.RealSeconds, 0f, "0:begin", "6:end")]
+    [InlineData(Wait.Nested, 1f, "0:begin", "0:inner", "2:inner-end", "2:end")]
+    [InlineData(Wait.Handle, 1f, "0:begin", "0:inner", "2:inner-end", "3:end")]
+    public void Routine_resumes_after_its_wait(Wait kind, float timeScale, params string?[] expected)
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        Time.timeScale = timeScale;
+        r.StartCoroutine(Body(r, kind, () => false));
+        host.Step(30);
+        Assert.Equal(expected.Where(e => e is not null), r.trace);
+    }
+
+    [Fact]
+    public void WaitUntil_is_tested_once_a_frame_and_resumes_in_the_frame_the_condition_holds()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        int checks = 0;
+        bool open = false;
+        r.StartCoroutine(Body(r, Wait.Until, () => { checks++; return open; }));
+        host.Step(4);
+        open = true;
+        host.Step(2);
+        Assert.Equal(["0:begin", "5:end"], r.trace);
+        Assert.Equal(5, checks);
+    }
+
+    [Theory]
+    [InlineData("stop-handle")]
+    [InlineData("stop-all")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_stopped_routine_never_resumes(string how)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("r");
+        var r = go.AddComponent<Runner>();
+        var handle = r.StartCoroutine(Body(r, Wait.GameSeconds, () => false));
+        host.Step(2);
+        switch (how)
+        {
+            case "stop-handle": r.StopCoroutine(handle); break;
+            case "stop-all": r.StopAllCoroutines(); break;
+            case "deactivate": go.SetActive(false); go.SetActive(true); break;
+            case "destroy": GameObject.Destroy(go); break;
+        }
+        host.Step(20);
+        Assert.Equal(["0:begin"], r.trace);
+        Assert.True(handle.IsDone);
+    }
+
+    [Fact]
+    public void Disabling_the_component_keeps_its_routines_running()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        r.StartCoroutine(Body(r, Wait.Frame, () => false));
+        r.enabled = false;
+        host.Step(2);
+        Assert.Equal(["0:begin", "1:end"], r.trace);
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_object_is_refused_with_a_warning()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("r");
+        var r = go.AddComponent<Runner>();
+        go.SetActive(false);
+        Log.ClearRecent();
+        var h = r.StartCoroutine(Body(r, Wait.Frame, () => false));
+        Assert.True(h.IsDone);
+        Assert.Empty(r.trace);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("inactive"));
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_game_time_but_not_real_time()
+    {
+        using var host = new HeadlessHost();
+        host.Step(60);
+        Time.timeScale = 0f;
+        host.Step(60);
+        Assert.Equal(1f, Time.time, 3);
+        Assert.Equal(2f, Time.unscaledTime, 3);
+        Assert.Equal(0f, Time.deltaTime);
+        Assert.Equal(1 / 60f, Time.unscaledDeltaTime, 5);
+        Assert.Equal(120, Time.frameCount);
+    }
+}

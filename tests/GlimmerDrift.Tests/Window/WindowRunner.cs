@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace GlimmerDrift.Tests.Window;
+
+/// <summary>Runs the real `glimmer` executable under Xvfb and reads what it wrote.</summary>
+static class WindowRunner
+{
+    public static string RepoRoot { get; } = FindRepoRoot();
+
+    static string FindRepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "GlimmerDrift.sln"))) return d.FullName;
+        throw new InvalidOperationException("The repository root (GlimmerDrift.sln) was not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The built glimmer.dll of the same configuration as these tests.</summary>
+    public static string GlimmerDll
+    {
+        get
+        {
+            var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+            var p = Path.Combine(RepoRoot, "src", "GlimmerDrift.Desktop", "bin", config, "net10.0", "glimmer.dll");
+            if (!File.Exists(p)) throw new FileNotFoundException("Build the solution first: glimmer.dll is missing", p);
+            return p;
+        }
+    }
+
+    public static bool HaveXvfb => File.Exists("/usr/bin/xvfb-run");
+
+    public sealed record Result(int ExitCode, string Output);
+
+    /// <summary>Run glimmer with the arguments inside a fresh Xvfb display.</summary>
+    public static Result RunUnderXvfb(string dataDir, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", GlimmerDll, "--data-dir", dataDir }.Concat(args))
+            psi.ArgumentList.Add(a);
+        psi.Environment["NO_COLOR"] = "1";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"glimmer {string.Join(' ', args)} did not finish in {timeout}");
+        }
+        return new Result(p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Width, height and the number of distinct colours (quantised) of a PNG.</summary>
+    public static (int width, int height, int colours) Inspect(string png)
+    {
+        using var bmp = SKBitmap.Decode(png) ?? throw new InvalidDataException($"{png} is not a PNG");
+        var seen = new HashSet<int>();
+        for (int y = 0; y < bmp.Height; y += 4)
+            for (int x = 0; x < bmp.Width; x += 4)
+            {
+                var c = bmp.GetPixel(x, y);
+                seen.Add((c.Red >> 3) << 10 | (c.Green >> 3) << 5 | (c.Blue >> 3));
+            }
+        return (bmp.Width, bmp.Height, seen.Count);
+    }
+
+    public static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "glimmer-test-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}
