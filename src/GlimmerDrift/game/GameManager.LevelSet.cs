@@ -11,7 +11,6 @@ public partial class GameManager : Component
 
     public CellManager? cellManager;
     public BubbleShooter? bubbleShooter;
-    public UIManager? uiManager;
 
     /// <summary>The rows of the level file being played.</summary>
     public List<Dictionary<string, object>> levelData = new();
@@ -155,30 +154,31 @@ public partial class GameManager : Component
     /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty.</summary>
     void ApplyCellCode(CellControl cell, string code, int i)
     {
-        if (!CellCodeParts.TryParse(code, out var c, out var error))
+        if (!CellCode.TryParse(code, out var c, out var error))
         {
             Log.Warning($"[GameManager.LevelSet] Cell {i}: code \"{code}\" {error}; the cell is left empty.");
             cell.BubbleOn = false;
             cell.CellSet();
             return;
         }
-        cell.BubbleOn = c.bubbleOn;
-        cell.specialBubbleNumber[0] = c.base0;
-        cell.specialBubbleNumber[1] = c.overlay;
-        cell.specialCount = c.overlay is BubbleKinds.OverlayCurtain or BubbleKinds.OverlayMask ? 0 : -1;
+        int base0 = c.special0, overlay = c.special1;
+        cell.BubbleOn = c.BubbleOn;
+        cell.specialBubbleNumber[0] = base0;
+        cell.specialBubbleNumber[1] = overlay;
+        cell.specialCount = overlay is BubbleKinds.OverlayCurtain or BubbleKinds.OverlayMask ? 0 : -1;
 
-        if (c.base0 != -1 && !usedSpecialNum_0.Contains(c.base0)) usedSpecialNum_0.Add(c.base0);
-        if (c.overlay != -1)
+        if (base0 != -1 && !usedSpecialNum_0.Contains(base0)) usedSpecialNum_0.Add(base0);
+        if (overlay != -1)
         {
-            int recorded = BubbleKinds.IsCounter(c.overlay) ? BubbleKinds.OverlayCounterFirst : c.overlay;
+            int recorded = BubbleKinds.IsCounter(overlay) ? BubbleKinds.OverlayCounterFirst : overlay;
             if (!usedSpecialNum_1.Contains(recorded)) usedSpecialNum_1.Add(recorded);
         }
 
-        if (BubbleKinds.IsCounter(c.overlay)) counterCellControlPool.Add(cell);
-        else if (c.base0 == BubbleKinds.BaseCloud) cloudCellControlPool.Add(cell);
-        else if (c.overlay == BubbleKinds.OverlayCurtain) curtainCellControlPool.Add(cell);
-        else if (c.overlay == BubbleKinds.OverlayMask) maskCellControlPool.Add(cell);
-        else if (c.overlay == BubbleKinds.OverlayMorph) morphCellControlPool.Add(cell);
+        if (BubbleKinds.IsCounter(overlay)) counterCellControlPool.Add(cell);
+        else if (base0 == BubbleKinds.BaseCloud) cloudCellControlPool.Add(cell);
+        else if (overlay == BubbleKinds.OverlayCurtain) curtainCellControlPool.Add(cell);
+        else if (overlay == BubbleKinds.OverlayMask) maskCellControlPool.Add(cell);
+        else if (overlay == BubbleKinds.OverlayMorph) morphCellControlPool.Add(cell);
 
         cell.colorNumber[0] = c.color0;
         cell.colorNumber[1] = c.color1;
@@ -195,38 +195,5 @@ public partial class GameManager : Component
         if (text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
         Log.Warning($"[GameManager.LevelSet] Column {column}: {(text is null ? "missing" : $"\"{text}\" is not an integer")}; 0 taken.");
         return 0;
-    }
-}
-
-/// <summary>The fields of one 7-character cell code: "O"/"X", base kind (2), overlay kind (2), colour, second colour or "x".</summary>
-readonly record struct CellCodeParts(bool bubbleOn, int base0, int overlay, int color0, int color1)
-{
-    public static bool TryParse(string code, out CellCodeParts parts, out string error)
-    {
-        parts = default;
-        if (code.Length != 7) { error = $"has {code.Length} characters, not 7"; return false; }
-        bool on;
-        if (code[0] == 'O') on = true;
-        else if (code[0] == 'X') on = false;
-        else { error = $"begins with '{code[0]}', not O or X"; return false; }
-        if (!TwoDigits(code, 1, out int b)) { error = "has no base kind at 1–2"; return false; }
-        if (!TwoDigits(code, 3, out int o)) { error = "has no overlay kind at 3–4"; return false; }
-        if (!char.IsAsciiDigit(code[5])) { error = "has no colour digit at 5"; return false; }
-        int c1;
-        if (code[6] == 'x') c1 = -1;
-        else if (char.IsAsciiDigit(code[6])) c1 = code[6] - '0';
-        else { error = "has neither a digit nor x at 6"; return false; }
-        parts = new CellCodeParts(on, b, o, code[5] - '0', c1);
-        error = "";
-        return true;
-    }
-
-    static bool TwoDigits(string s, int at, out int value)
-    {
-        value = 0;
-        if (s[at] == '-' && s[at + 1] == '1') { value = -1; return true; }
-        if (!char.IsAsciiDigit(s[at]) || !char.IsAsciiDigit(s[at + 1])) return false;
-        value = (s[at] - '0') * 10 + (s[at + 1] - '0');
-        return true;
     }
 }

@@ -34,6 +34,8 @@ public static class GridSceneBuilder
     public const float CellColliderRadius = 0.45f;
     /// <summary>Height of the walls: they reach 500 units above and below the origin, far past the longest grid.</summary>
     public const float WallHeight = 1000f;
+    public const string BlackHolePicture = "Bubble_BlackHole";
+    public const string OutLinePicture = "Bubble_Outline";
 
     public static GridScene Build()
     {
@@ -49,10 +51,11 @@ public static class GridSceneBuilder
         gameManager.cellManager = cellManager;
         gameManager.bubbleShooter = bubbleShooter;
         bubbleShooter.resourceManager = resourceManager;
+        resourceManager.Initialize();
 
         var templates = new GameObject("Templates");
         templates.SetActive(false);
-        var cellTemplate = MakeCellTemplate(templates.transform);
+        var cellTemplate = MakeCellTemplate(templates.transform, resourceManager.atlasBubble);
         var roofTemplate = MakeRoofColliderTemplate(templates.transform, cellMaker.lineHeight);
 
         var cellBox = new GameObject("CellBox").transform;
@@ -102,7 +105,7 @@ public static class GridSceneBuilder
     /// nudged when a bubble lands): colour, second colour, base kind, overlay kind, the counter's number, the
     /// black hole and the highlight ring.
     /// </summary>
-    public static GameObject MakeCellTemplate(Transform parent)
+    public static GameObject MakeCellTemplate(Transform parent, SpriteAtlas? bubbles)
     {
         var cell = new GameObject("CELL", parent) { tag = GameLayers.TagCell, layer = GameLayers.CellOff };
         var collider = cell.AddComponent<CircleCollider2D>();
@@ -118,6 +121,7 @@ public static class GridSceneBuilder
         control.specialCellSpriteRenderer_1 = MakeRenderer("Special_1", body, 3);
 
         var blackHole = MakeRenderer("BlackHole", body, 2);
+        blackHole.sprite = bubbles?.GetSprite(BlackHolePicture);
         blackHole.gameObject.SetActive(false);
         control.blackHole = blackHole.gameObject;
 
@@ -128,7 +132,8 @@ public static class GridSceneBuilder
         control.countBubbleLabel = label;
 
         var outLine = MakeRenderer("OutLine", body, 5);
-        outLine.size = new Vector2(1.1f, 1.1f);
+        outLine.sprite = bubbles?.GetSprite(OutLinePicture);
+        outLine.size = new Vector2(1.2f, 1.2f);
         outLine.gameObject.SetActive(false);
         control.outLine = outLine.gameObject;
         return cell;
