@@ -23,6 +23,7 @@ public sealed class LevelSetTests : IDisposable
 
     readonly string dir = Path.Combine(Path.GetTempPath(), "gd-levelset-" + Guid.NewGuid().ToString("N"));
     readonly string packagedBefore = GameFiles.PackagedDir;
+    readonly string shippedBefore = GameFiles.ShippedDir;
 
     public LevelSetTests()
     {
@@ -30,7 +31,9 @@ public sealed class LevelSetTests : IDisposable
             $"1,{string.Join(';', Codes)},25,x40,2,1000,2000,3000,4000,0,x1010,OOXOX,3,0.5,3,3\n");
         Write("VeryHard/LevelData_1.csv", Header + "\n" +
             "1,O-1-13x,30,x,0,100,200,300,400,9,x1111,XXXXX,3,0.5,3,3\n");
+        // The test play reads level files from the shipped-files folder, daily missions from the packaged assets.
         GameFiles.PackagedDir = dir;
+        GameFiles.ShippedDir = dir;
     }
 
     void Write(string name, string text)
@@ -43,6 +46,7 @@ public sealed class LevelSetTests : IDisposable
     public void Dispose()
     {
         GameFiles.PackagedDir = packagedBefore;
+        GameFiles.ShippedDir = shippedBefore;
         Directory.Delete(dir, true);
     }
 
@@ -155,7 +159,9 @@ public sealed class LevelSetTests : IDisposable
     public void Level_setup_seeds_the_random_generator_from_the_clock()
     {
         using var t = ThreeByThree();
-        t.Scene.gameManager.LevelSet(1);
+        Rng.InitState(7);
+        t.Host.Clock.Advance(TimeSpan.FromTicks(1234567));
+        Assert.True(t.Scene.gameManager.LevelSet(1));
         Assert.Equal(unchecked((int)Clock.Now.Ticks), Rng.Seed);
     }
 }
