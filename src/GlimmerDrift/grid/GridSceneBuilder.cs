@@ -52,6 +52,8 @@ public static class GridSceneBuilder
         gameManager.bubbleShooter = bubbleShooter;
         bubbleShooter.resourceManager = resourceManager;
         resourceManager.Initialize();
+        // The daily-mission read takes the mission type from this controller's interface.
+        CSVReader.gameManager = gameManager;
 
         var templates = new GameObject("Templates");
         templates.SetActive(false);

@@ -36,6 +36,7 @@ sealed class GridTestScene : IDisposable
     public void Dispose()
     {
         CSVReader.isLevelEditor = editorBefore;
+        CSVReader.gameManager = null;
         Host.Dispose();
     }
 }

@@ -119,15 +119,8 @@ public sealed class LevelSetTests : IDisposable
         gm.uiManager.isDailyMission = true;
         gm.uiManager.isPlayingDailyMission = true;
         gm.uiManager.dailyMissionType = 3;
-        CSVReader.gameManager = gm;
-        try
-        {
-            Assert.True(gm.LevelSet(1));
-        }
-        finally
-        {
-            CSVReader.gameManager = null;
-        }
+
+        Assert.True(gm.LevelSet(1));
 
         Assert.Equal(["O-1-13x"], gm.cellData);
         Assert.Equal(30, t.Scene.bubbleShooter.leftBubbleCount);
