@@ -17,6 +17,8 @@ public partial class UIManager : Component
 {
     /// <summary>Reference height ÷ width (16:9 portrait).</summary>
     public const float ExpectedRatio = 1.7778f;
+    /// <summary>The same ratio as a double: rounded ratios are compared with it exactly (1.7778f is a little less).</summary>
+    const double ExpectedRatio4 = 1.7778;
     /// <summary>Grids up to this many columns are fitted as portrait grids.</summary>
     public const int PortraitModeMax = 30;
     /// <summary>The widest grid; it takes fixed launcher offsets instead of the polynomials.</summary>
@@ -104,7 +106,7 @@ public partial class UIManager : Component
     public static double RoundRatio(double ratio) => Math.Round(ratio, 4, MidpointRounding.ToEven);
 
     /// <summary>A screen is phone-shaped when its height ÷ width, rounded to 4 decimals, is at least 16:9.</summary>
-    public static bool IsPhoneRatio(double ratio) => RoundRatio(ratio) >= ExpectedRatio;
+    public static bool IsPhoneRatio(double ratio) => RoundRatio(ratio) >= ExpectedRatio4;
 
     /// <summary>Camera offset for a wide grid of <paramref name="x"/> columns.</summary>
     public float FindAdjustCamera(int x)
@@ -141,7 +143,7 @@ public partial class UIManager : Component
         if (g <= PortraitModeMax)
         {
             float portraitCamera;
-            if (RoundRatio(r) > ExpectedRatio)
+            if (RoundRatio(r) > ExpectedRatio4)
             {
                 f = r * 11.7 * 0.5;
                 portraitCamera = (float)(0.541 * r - 9.961);
@@ -297,7 +299,7 @@ public partial class UIManager : Component
     {
         Vector2[] positions = isEditorTestPlay && g >= 12 ? itemPosEditor : itemPosDefault;
         float k = 0f;
-        bool shift = !isEditorTestPlay && RoundRatio(ratio) > ExpectedRatio;
+        bool shift = !isEditorTestPlay && RoundRatio(ratio) > ExpectedRatio4;
         if (shift) k = 347.9378f - 30.9278f * defaultCameraSizeWidth;
         PlaceIcons(itemIcons, positions, shift, k);
         PlaceIcons(itemLockIcons, positions, shift, k);
