@@ -145,7 +145,7 @@ public sealed class SoundBank
             Tone(b, i * 0.055, 0.55, f, f, a, 0.004, 0.18, 0.1, vibratoHz: 6, vibratoDepth: 0.004);
             Tone(b, i * 0.055, 0.4, f / 2, f / 2, a * 0.3, 0.004, 0.12, 0.1, Shape.Triangle);
         }
-        Noise(b, 0, 0.8, 0.12, 0.1, 0.3, 0.3, 6000, 6500, FilterMode.Band, 22, resonance: 2);
+        Noise(b, 0, 0.8, 0.04, 0.1, 0.3, 0.3, 6000, 6500, FilterMode.Band, 22, resonance: 2);
         return Finish(b, 0.75f);
     }
 
@@ -206,8 +206,8 @@ public sealed class SoundBank
     static float[] Click()
     {
         var b = Buffer(0.05);
-        Tone(b, 0, 0.045, 1800, 1200, 1.0, 0.0008, 0.008, 0.005);
-        Tone(b, 0, 0.03, 3600, 3600, 0.2, 0.0005, 0.004, 0.005);
+        Tone(b, 0, 0.045, 1800, 1200, 1.0, 0.002, 0.009, 0.005);
+        Tone(b, 0, 0.03, 3600, 3600, 0.2, 0.0015, 0.004, 0.005);
         return Finish(b, 0.6f);
     }
 
@@ -286,7 +286,7 @@ public sealed class SoundBank
         Tone(b, 0, 0.45, 1100, 2300, 0.6, 0.004, 0.2, 0.1);
         Tone(b, 0.12, 0.3, 2637, 2637, 0.3, 0.002, 0.08, 0.08);
         Tone(b, 0.2, 0.3, 3136, 3136, 0.3, 0.002, 0.08, 0.08);
-        Noise(b, 0, 0.45, 0.1, 0.05, 0.2, 0.15, 6000, 6500, FilterMode.Band, 91, resonance: 2);
+        Noise(b, 0, 0.45, 0.03, 0.05, 0.2, 0.15, 6000, 6500, FilterMode.Band, 91, resonance: 2);
         return Finish(b, 0.7f);
     }
 
@@ -353,7 +353,7 @@ public sealed class SoundBank
         var b = Buffer(0.4);
         foreach (var f in new[] { 659.3, 830.6, 987.8 })
             Tone(b, 0, 0.4, f, f * 1.06, 0.4, 0.01, 0.15, 0.1);
-        Noise(b, 0, 0.3, 0.1, 0.02, 0.1, 0.1, 5500, 6500, FilterMode.Band, 131, resonance: 2);
+        Noise(b, 0, 0.3, 0.03, 0.02, 0.1, 0.1, 5500, 6500, FilterMode.Band, 131, resonance: 2);
         return Finish(b, 0.7f);
     }
 

@@ -20,27 +20,57 @@ internal static class SoundSynth
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double Hz(double midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
-    /// <summary>Amplitude envelope at time t of a note of the given length: a smooth rise over
-    /// <paramref name="attack"/>, an exponential fall with time constant <paramref name="decay"/>
-    /// (infinity holds the level), and a cosine fade to zero over the last <paramref name="release"/> seconds.</summary>
-    public static double Envelope(double t, double length, double attack, double decay, double release)
+    const int TableSize = 4096;
+    static readonly float[] SineTable = MakeSineTable();
+
+    static float[] MakeSineTable()
     {
-        if (t < 0 || t >= length) return 0;
-        double e;
-        if (attack > 0 && t < attack)
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++) t[i] = (float)Math.Sin(TwoPi * i / TableSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·phase) for a phase in cycles, from a table with linear interpolation (error below 1e-6).</summary>
+    public static double Sin01(double phase)
+    {
+        phase -= Math.Floor(phase);
+        double x = phase * TableSize;
+        int i = (int)x;
+        double frac = x - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * frac;
+    }
+
+    static double Smooth(double x) => x * x * (3 - 2 * x);
+
+    /// <summary>
+    /// A note's amplitude, sample by sample: a smooth rise over the attack, an exponential fall with time
+    /// constant decay (infinity holds the level), and a smooth fade to zero over the last release seconds.
+    /// </summary>
+    struct Envelope(int length, double attack, double decay, double release)
+    {
+        readonly int attackN = (int)(attack * Rate);
+        readonly int releaseN = Math.Min(length, (int)(release * Rate));
+        readonly double decayMul = double.IsPositiveInfinity(decay) ? 1 : Math.Exp(-1.0 / (decay * Rate));
+        double level = 1;
+
+        /// <summary>The level at sample i; call with i = 0, 1, 2 … in order.</summary>
+        public double Next(int i)
         {
-            double a = t / attack;
-            e = a * a * (3 - 2 * a);
+            double e;
+            if (i < attackN) e = Smooth(i / (double)attackN);
+            else
+            {
+                e = level;
+                level *= decayMul;
+            }
+            int left = length - i;
+            if (left < releaseN) e *= Smooth(left / (double)releaseN);
+            return e;
         }
-        else e = double.IsPositiveInfinity(decay) ? 1 : Math.Exp(-(t - attack) / decay);
-        double left = length - t;
-        if (release > 0 && left < release) e *= 0.5 - 0.5 * Math.Cos(Math.PI * left / release);
-        return e;
     }
 
     static double Wave(Shape shape, double phase)
     {
-        double x = TwoPi * phase;
         switch (shape)
         {
             case Shape.Triangle:
@@ -51,9 +81,9 @@ internal static class SoundSynth
                 }
             case Shape.SoftSquare:
                 // The first odd harmonics with a gentle roll-off: a chip-like tone without the buzz.
-                return 0.82 * (Math.Sin(x) + 0.24 * Math.Sin(3 * x) + 0.09 * Math.Sin(5 * x) + 0.035 * Math.Sin(7 * x));
+                return 0.82 * (Sin01(phase) + 0.24 * Sin01(3 * phase) + 0.09 * Sin01(5 * phase) + 0.035 * Sin01(7 * phase));
             default:
-                return Math.Sin(x);
+                return Sin01(phase);
         }
     }
 
@@ -67,24 +97,29 @@ internal static class SoundSynth
     {
         int s0 = (int)Math.Round(start * Rate);
         int n = (int)Math.Round(length * Rate);
-        double ratio = f1 / f0;
-        bool glide = f0 != f1;
-        double phase = 0;
+        double fMul = f0 == f1 ? 1 : Math.Pow(f1 / f0, 1.0 / n);
+        var env = new Envelope(n, attack, decay, release);
+        int vibStart = (int)(vibratoDelay * Rate);
+        int vibRamp = (int)(0.1 * Rate);
+        double vibStep = vibratoHz / Rate;
+        double f = f0, phase = 0, vibPhase = 0;
         for (int i = 0; i < n; i++)
         {
             int idx = s0 + i;
             if (wrap) idx %= buf.Length;
             else if (idx >= buf.Length) break;
-            double t = i / (double)Rate;
-            double f = glide ? f0 * Math.Pow(ratio, t / length) : f0;
-            if (vibratoHz > 0 && t > vibratoDelay)
+            double fi = f;
+            if (vibratoHz > 0 && i > vibStart)
             {
-                double depth = vibratoDepth * Math.Min(1, (t - vibratoDelay) / 0.1);
-                f *= 1 + depth * Math.Sin(TwoPi * vibratoHz * (t - vibratoDelay));
+                double depth = vibratoDepth * Math.Min(1, (i - vibStart) / (double)vibRamp);
+                fi *= 1 + depth * Sin01(vibPhase);
+                vibPhase += vibStep;
+                if (vibPhase >= 1) vibPhase -= 1;
             }
-            buf[idx] += (float)(amp * Envelope(t, length, attack, decay, release) * Wave(shape, phase));
-            phase += f / Rate;
-            if (phase > 1e6) phase -= Math.Floor(phase);
+            buf[idx] += (float)(amp * env.Next(i) * Wave(shape, phase));
+            phase += fi / Rate;
+            if (phase >= 1) phase -= Math.Floor(phase);
+            f *= fMul;
         }
     }
 
@@ -94,19 +129,24 @@ internal static class SoundSynth
     {
         int s0 = (int)Math.Round(start * Rate);
         int n = (int)Math.Round(length * Rate);
-        double phase = 0;
+        double fMul = Math.Pow(f1 / f0, 1.0 / n);
+        var env = new Envelope(n, attack, decay, release);
+        double f = f0, phase = 0, modPhase = 0;
         for (int i = 0; i < n && s0 + i < buf.Length; i++)
         {
-            double t = i / (double)Rate;
-            double f = f0 * Math.Pow(f1 / f0, t / length) + modDepthHz * Math.Sin(TwoPi * modHz * t);
-            buf[s0 + i] += (float)(amp * Envelope(t, length, attack, decay, release) * Math.Sin(TwoPi * phase));
-            phase += f / Rate;
+            double fi = f + modDepthHz * Sin01(modPhase);
+            buf[s0 + i] += (float)(amp * env.Next(i) * Sin01(phase));
+            phase += fi / Rate;
+            if (phase >= 1) phase -= Math.Floor(phase);
+            modPhase += modHz / Rate;
+            f *= fMul;
         }
     }
 
     /// <summary>
     /// Add filtered white noise: a state-variable filter whose cutoff glides from <paramref name="cut0"/> to
-    /// <paramref name="cut1"/>, low-pass or band-pass.
+    /// <paramref name="cut1"/>, low-pass or band-pass, then a gentle low-pass an octave and a half above the
+    /// cutoff (at most 8 kHz) so no hiss is left at the top.
     /// </summary>
     public static void Noise(float[] buf, double start, double length, double amp, double attack, double decay, double release,
         double cut0, double cut1, FilterMode mode, uint seed, double resonance = 0.7, bool wrap = false)
@@ -114,22 +154,26 @@ internal static class SoundSynth
         int s0 = (int)Math.Round(start * Rate);
         int n = (int)Math.Round(length * Rate);
         var rng = new NoiseSource(seed);
+        var env = new Envelope(n, attack, decay, release);
         double low = 0, band = 0;
         double q = 1 / Math.Max(0.5, resonance * 2);
+        double fcMul = cut0 == cut1 ? 1 : Math.Pow(cut1 / cut0, 1.0 / n);
+        double fc = cut0;
+        double smooth = 0;
         for (int i = 0; i < n; i++)
         {
             int idx = s0 + i;
             if (wrap) idx %= buf.Length;
             else if (idx >= buf.Length) break;
-            double t = i / (double)Rate;
-            double fc = Math.Min(7000, cut0 * Math.Pow(cut1 / cut0, t / length));
-            double f = 2 * Math.Sin(Math.PI * fc / Rate);
+            double f = 2 * Sin01(Math.Min(7000, fc) / (2.0 * Rate));
+            double a = 1 - Math.Exp(-TwoPi * Math.Min(8000, 2.8 * fc) / Rate);
             double input = rng.Next();
             low += f * band;
             double high = input - low - q * band;
             band += f * high;
-            double y = mode == FilterMode.Low ? low : band;
-            buf[idx] += (float)(amp * Envelope(t, length, attack, decay, release) * y);
+            smooth += a * ((mode == FilterMode.Low ? low : band) - smooth);
+            buf[idx] += (float)(amp * env.Next(i) * smooth);
+            fc *= fcMul;
         }
     }
 
