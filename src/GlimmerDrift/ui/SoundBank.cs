@@ -32,6 +32,7 @@ public sealed class SoundBank
     public const double MusicSeconds = 30.0;
 
     readonly Lazy<AudioClip> music = new(BuildMusic, LazyThreadSafetyMode.ExecutionAndPublication);
+    Task<AudioClip>? musicTask;
 
     public AudioClip popSound { get; }
     public AudioClip bubbleSound { get; }
@@ -87,8 +88,12 @@ public sealed class SoundBank
 
     public bool MusicReady => music.IsValueCreated;
 
-    /// <summary>Build the music loop on a worker thread (or hand back the one already built).</summary>
-    public Task<AudioClip> MusicAsync() => music.IsValueCreated ? Task.FromResult(music.Value) : Task.Run(() => music.Value);
+    /// <summary>Build the music loop on a worker thread; every caller gets the same task.</summary>
+    public Task<AudioClip> MusicAsync()
+    {
+        lock (music)
+            return musicTask ??= music.IsValueCreated ? Task.FromResult(music.Value) : Task.Run(() => music.Value);
+    }
 
     static AudioClip Clip(string name, float[] samples) => new(name, samples, Rate);
 
