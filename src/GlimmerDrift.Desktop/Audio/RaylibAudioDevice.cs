@@ -13,7 +13,7 @@ namespace GlimmerDrift.Desktop;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    /// <summary>How many copies of one clip can sound at once; a further play restarts the oldest.</summary>
+    /// <summary>How many copies of one clip can sound at once; a further play restarts the voices in turn.</summary>
     public const int VoicesPerClip = 4;
     /// <summary>Frames handed to a loop's stream at a time (two chunks are queued: about 0.19 s at 44.1 kHz).</summary>
     public const int StreamChunkFrames = 4096;

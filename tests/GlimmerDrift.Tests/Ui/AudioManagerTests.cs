@@ -146,12 +146,12 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Music_starts_looping_on_the_music_source_once_ready()
+    public async Task Music_starts_looping_on_the_music_source_once_ready()
     {
         var (host, audio) = Make(music: true);
         using var _ = host;
         // Whether the loop was ready at start or is built in the background, it plays the frame after it is ready.
-        SoundBank.Shared.MusicAsync().Wait();
+        await SoundBank.Shared.MusicAsync();
         host.Step();
         var music = audio.musicAudioSource!;
         Assert.Equal("music", music.clip!.name);

@@ -99,7 +99,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Music_is_a_seamless_loop_of_half_a_minute()
+    public async Task Music_is_a_seamless_loop_of_half_a_minute()
     {
         var music = Bank.Music;
         var s = music.Samples;
@@ -115,6 +115,6 @@ public class SoundBankTests
         for (int i = 1; i < s.Length; i++) meanStep += Math.Abs(s[i] - s[i - 1]);
         meanStep /= s.Length - 1;
         Assert.True(Math.Abs(s[0] - s[^1]) < 5 * meanStep, $"seam {Math.Abs(s[0] - s[^1])} against a mean step {meanStep}");
-        Assert.Same(music, Bank.MusicAsync().Result);
+        Assert.Same(music, await Bank.MusicAsync());
     }
 }
