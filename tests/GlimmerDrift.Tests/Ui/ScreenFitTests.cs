@@ -80,20 +80,20 @@ public class ScreenFitTests
         s.Shooter.adjustLandscapeShooter = -1f;
         s.Ui.ResolutionSet();
 
-        Assert.Equal(camera, s.Ui.defaultCameraSize, 1e-3);
-        Assert.Equal(camera, s.Camera.orthographicSize, 1e-3);
-        Assert.Equal(2 * 10.0 * w / h, s.Ui.defaultCameraSizeWidth, 1e-3);
-        Assert.Equal(screenValue, s.Game.screenSizeValue, 1e-3);
-        Assert.Equal(bottom, s.Cells.bottomCellheight, 1e-3);
+        Assert.Equal(camera, s.Ui.defaultCameraSize, 1e-4);
+        Assert.Equal(camera, s.Camera.orthographicSize, 1e-4);
+        Assert.Equal(2 * 10.0 * w / h, s.Ui.defaultCameraSizeWidth, 1e-4);
+        Assert.Equal(screenValue, s.Game.screenSizeValue, 1e-4);
+        Assert.Equal(bottom, s.Cells.bottomCellheight, 1e-4);
         if (g <= 30)
         {
-            Assert.Equal(cameraOffset, s.Shooter.adjustPortraitCamera, 1e-3);
+            Assert.Equal(cameraOffset, s.Shooter.adjustPortraitCamera, 1e-4);
             Assert.Equal(-1f, s.Shooter.adjustLandscapeShooter);
         }
         else
         {
-            Assert.Equal(cameraOffset, s.Shooter.adjustLandscapeCamera, 1e-3);
-            Assert.Equal(shooterOffset, s.Shooter.adjustLandscapeShooter, 1e-3);
+            Assert.Equal(cameraOffset, s.Shooter.adjustLandscapeCamera, 1e-4);
+            Assert.Equal(shooterOffset, s.Shooter.adjustLandscapeShooter, 1e-4);
         }
     }
 
