@@ -65,6 +65,8 @@ public static class Program
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);
+        using var audio = new RaylibAudioDevice();
+        GlimmerDrift.Engine.Audio.Device = audio;
         if (o.Seed is { } seed) Rng.InitState(seed);
         return host.Run();
     }
