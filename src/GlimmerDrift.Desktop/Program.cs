@@ -1,5 +1,6 @@
 using GlimmerDrift.Desktop.Hosting;
 using GlimmerDrift.Engine;
+using GlimmerDrift;
 
 namespace GlimmerDrift.Desktop;
 
@@ -47,7 +48,16 @@ public static class Program
 
     static int RunLevels(CommandLine o)
     {
-        return Fail("levels: not available yet");
+        if (o.Arguments.Count == 0 || o.Arguments[0] != "check" || o.Arguments.Count > 2)
+            return Fail("levels needs: levels check [DIR]");
+        Log.ConsoleEnabled = false;
+        var dir = o.Arguments.Count == 2 ? o.Arguments[1] : GameFiles.PackagedDir;
+        if (!Directory.Exists(dir))
+        {
+            Console.Error.WriteLine($"glimmer levels check: no such folder: {dir}");
+            return 1;
+        }
+        return new LevelChecker().Run(dir, Console.Out);
     }
 
     static int RunWindow(CommandLine o)
@@ -55,6 +65,8 @@ public static class Program
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);
+        using var audio = new RaylibAudioDevice();
+        GlimmerDrift.Engine.Audio.Device = audio;
         if (o.Seed is { } seed) Rng.InitState(seed);
         return host.Run();
     }

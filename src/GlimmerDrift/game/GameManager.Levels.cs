@@ -1,0 +1,61 @@
+using System.Globalization;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift;
+
+/// <summary>The level count and the level summary.</summary>
+public partial class GameManager : Component
+{
+    public UIManager uiManager = null!;
+
+    /// <summary>Number of levels.</summary>
+    public int levelCount;
+    /// <summary>The summary records in file order: levels with a difficulty or a first-clear reward.</summary>
+    public List<LevelSummary> levelSummaries = new();
+    /// <summary>The raw rows of the summary file.</summary>
+    public List<Dictionary<string, object>> summaryData = new();
+
+    /// <summary>
+    /// The number of levels: in play the packaged text "LevelCount"; in the editor the number of
+    /// "LevelData_*.csv" files in its level folder. A missing or unreadable count is logged and gives 0.
+    /// </summary>
+    public static int ReadLevelCount()
+    {
+        if (CSVReader.isLevelEditor)
+        {
+            var folder = Path.Combine(GameFiles.ShippedDir, CSVReader.levelFolder);
+            return Directory.Exists(folder) ? Directory.GetFiles(folder, "LevelData_*.csv").Length : 0;
+        }
+        var text = GameFiles.LoadTextAsset("LevelCount");
+        if (text is null)
+        {
+            Log.Error(LevelsLog.Prefix(nameof(GameManager)) + "no packaged text asset 'LevelCount'");
+            return 0;
+        }
+        if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0) return count;
+        Log.Error(LevelsLog.Prefix(nameof(GameManager)) + $"LevelCount '{text.Trim()}' is not a number of levels");
+        return 0;
+    }
+
+    /// <summary>
+    /// Load the level summary ("LevelSummary_Editor" in the editor, else "LevelSummary_" and the level count)
+    /// into <see cref="levelSummaries"/>, keeping the rows in <see cref="summaryData"/>. A row whose values
+    /// cannot be read is logged and left out.
+    /// </summary>
+    public void SetLevelSummary()
+    {
+        string name = CSVReader.isLevelEditor ? "LevelSummary_Editor" : "LevelSummary_" + levelCount.ToString(CultureInfo.InvariantCulture);
+        summaryData = CSVReader.Read(name);
+        levelSummaries.Clear();
+        foreach (var row in summaryData)
+        {
+            if (CSVReader.TryGetInt(row, "LEVEL", out int lv)
+                && CSVReader.TryGetInt(row, "LEVEL_DIFFICULTY", out int difficulty)
+                && CSVReader.TryGetInt(row, "REWARD_COIN", out int coin)
+                && row.TryGetValue("REWARD_ITEM", out var item))
+                levelSummaries.Add(new LevelSummary(lv, difficulty, coin, CSVReader.ValueText(item)));
+            else
+                Log.Warning(LevelsLog.Prefix(nameof(GameManager)) + $"{name}: row {string.Join(",", row.Select(kv => kv.Key + "=" + CSVReader.ValueText(kv.Value)))} is not LEVEL, LEVEL_DIFFICULTY, REWARD_COIN, REWARD_ITEM");
+        }
+    }
+}

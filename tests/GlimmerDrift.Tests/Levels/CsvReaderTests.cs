@@ -1,0 +1,195 @@
+using System.Globalization;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift.Tests.Levels;
+
+public class CsvReaderTests
+{
+    [Theory]
+    [InlineData("\r\n", false)]
+    [InlineData("\r\n", true)]
+    [InlineData("\n\r", false)]
+    [InlineData("\n\r", true)]
+    [InlineData("\n", false)]
+    [InlineData("\n", true)]
+    [InlineData("\r", false)]
+    [InlineData("\r", true)]
+    public void Every_line_break_ends_a_line_and_a_trailing_break_adds_no_row(string nl, bool trailing)
+    {
+        var rows = CSVReader.Parse("A,B" + nl + "1,x" + nl + "2,y" + (trailing ? nl : ""));
+        Assert.Equal(2, rows.Count);
+        Assert.Equal(1, rows[0]["A"]);
+        Assert.Equal("x", rows[0]["B"]);
+        Assert.Equal(2, rows[1]["A"]);
+        Assert.Equal("y", rows[1]["B"]);
+    }
+
+    [Theory]
+    [InlineData("A\n\r1\n\r2", 2)]   // LF CR is one break
+    [InlineData("A\r\n\r\n1", 1)]    // two CR LF: a blank line between, skipped
+    [InlineData("A\n\n1\n\n", 1)]
+    [InlineData("A\r\r1\r", 1)]
+    public void Blank_lines_are_skipped_and_LF_CR_counts_once(string text, int rows)
+    {
+        var read = CSVReader.Parse(text);
+        Assert.Equal(rows, read.Count);
+        Assert.All(read, r => Assert.IsType<int>(r["A"]));
+    }
+
+    public static TheoryData<string, object> Fields => new()
+    {
+        { "\"a,b\"", "a,b" },          // a quoted comma stays in its field, quotes go
+        { "a\\nb", "a\nb" },            // backslash-n becomes a line break
+        { "\"12\"", 12 },                // quoted digits are still an integer
+        { " 7 ", 7 },
+        { "-3", -3 },
+        { "0.5", 0.5f },
+        { "1e3", 1000f },
+        { "2147483648", 2147483648f },   // beyond int: a real
+        { "x0000", "x0000" },
+        { "OOOOO", "OOOOO" },
+        { "x", "x" },
+        { "a\\b", "ab" },                // a backslash cannot survive
+        { "\"\"q\"\"", "q" },            // quotes are stripped from both ends, all of them
+        { "\"say \"\"hi\"\" now\"", "say \"\"hi\"\" now" }, // doubled quotes inside are left as they are
+        { "\"0,5\"", "0,5" },            // a decimal comma is not a number
+        { "NaN", "NaN" },                // only finite numbers are numbers
+        { "Infinity", "Infinity" },
+        { "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void Fields_are_trimmed_and_typed(string field, object expected)
+    {
+        var rows = CSVReader.Parse("K,V,END\nrow," + field + ",end");
+        var value = rows.Single()["V"];
+        Assert.Equal(expected.GetType(), value.GetType());
+        Assert.Equal(expected, value);
+        Assert.Equal("end", rows[0]["END"]);
+    }
+
+    [Fact]
+    public void Rows_with_an_empty_first_field_are_skipped()
+    {
+        var rows = CSVReader.Parse("A,B\n,5\n1,2\n,\n");
+        Assert.Equal(1, rows.Single()["A"]);
+    }
+
+    [Fact]
+    public void Surplus_fields_are_dropped_and_missing_ones_absent()
+    {
+        var rows = CSVReader.Parse("A,B\n1,2,3,4\n5");
+        Assert.Equal(["A", "B"], rows[0].Keys.Order());
+        Assert.Equal(["A"], rows[1].Keys);
+        Assert.Equal(5, rows[1]["A"]);
+    }
+
+    [Fact]
+    public void A_repeated_column_name_takes_the_later_value_and_names_are_not_trimmed()
+    {
+        var row = CSVReader.Parse("A,\"B\",A\n1,2,3").Single();
+        Assert.Equal(3, row["A"]);
+        Assert.Equal(2, row["\"B\""]);
+        Assert.False(row.ContainsKey("B"));
+    }
+
+    [Fact]
+    public void Numbers_read_the_same_under_a_comma_decimal_culture()
+    {
+        using var scope = new LevelFilesScope();
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", "RATE,OTHER,BIG\n0.5,\"0,5\",1.000\n");
+        var row = CSVReader.Read("LevelData_1").Single();
+        Assert.Equal(0.5f, row["RATE"]);
+        Assert.Equal("0,5", row["OTHER"]);
+        Assert.Equal(1f, row["BIG"]);
+        Assert.Equal("0.5", CSVReader.ValueText(row["RATE"]));
+    }
+
+    [Fact]
+    public void In_play_levels_come_from_the_packaged_level_folder_and_the_path_is_logged_unless_hidden()
+    {
+        using var scope = new LevelFilesScope();
+        scope.Put(scope.Packaged, "LevelData/LevelData_3.csv", "A\n1\n");
+        scope.Put(scope.Shipped, "LevelData/LevelData_3.csv", "A\n2\n");
+        scope.Put(scope.Packaged, "StringData.csv", "KEY,en\nhello,Hello\n");
+
+        Assert.Equal(1, CSVReader.Read("LevelData_3").Single()["A"]);
+        Assert.True(CSVReader.isFinished);
+        Assert.Contains("[CSVReader.Read] Resources/LevelData/LevelData_3.csv", scope.Logged(LogLevel.Info));
+
+        Log.ClearRecent();
+        Assert.Equal("Hello", CSVReader.Read("StringData", hideLog: true).Single()["en"]);
+        Assert.Empty(Log.Recent);
+    }
+
+    [Fact]
+    public void In_the_editor_levels_come_from_the_shipped_files_on_disk_but_other_files_stay_packaged()
+    {
+        using var scope = new LevelFilesScope();
+        CSVReader.isLevelEditor = true;
+        scope.Put(scope.Packaged, "LevelData/LevelData_3.csv", "A\n1\n");
+        scope.Put(scope.Shipped, "LevelData/LevelData_3.csv", "A\n2\n");
+        scope.Put(scope.Packaged, "StringData.csv", "KEY,en\nhello,Hello\n");
+
+        Assert.Equal(2, CSVReader.Read("LevelData_3").Single()["A"]);
+        Assert.Contains("[CSVReader.Read] StreamingAssets/LevelData/LevelData_3.csv", scope.Logged(LogLevel.Info));
+        Assert.Equal(Path.Combine(scope.Shipped, "LevelData", "LevelData_3.csv"), CSVReader.fullPath);
+        Assert.Equal("Hello", CSVReader.Read("StringData").Single()["en"]);
+        Assert.Contains("[CSVReader.Read] Resources/StringData.csv", scope.Logged(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_file_is_an_error_naming_it_and_gives_no_rows(bool editor)
+    {
+        using var scope = new LevelFilesScope();
+        CSVReader.isLevelEditor = editor;
+        Assert.Empty(CSVReader.Read("LevelData_404", hideLog: true));
+        Assert.True(CSVReader.isFinished);
+        Assert.Contains(scope.Logged(LogLevel.Error), m => m.StartsWith("[CSVReader.Read] ", StringComparison.Ordinal) && m.Contains("LevelData_404", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("A,B", true)]
+    [InlineData("A,B\r\n", false)] // a header and its line break: two lines, no rows, no error
+    public void A_file_of_fewer_than_two_lines_is_logged_as_empty(string text, bool logged)
+    {
+        using var scope = new LevelFilesScope();
+        scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", text);
+        Assert.Empty(CSVReader.Read("LevelData_1", hideLog: true));
+        Assert.Equal(logged, scope.Logged(LogLevel.Error).Contains("[CSVReader.Read] lines : Empty !!"));
+    }
+
+    [Theory]
+    [InlineData(1, "Normal/")]
+    [InlineData(2, "Hard/")]
+    [InlineData(3, "VeryHard/")]
+    [InlineData(4, "SuperHard/")]
+    [InlineData(0, "")]
+    public void Daily_missions_come_from_the_folder_of_the_mission_type(int type, string folder)
+    {
+        using var scope = new LevelFilesScope();
+        foreach (var f in new[] { "Normal/", "Hard/", "VeryHard/", "SuperHard/", "" })
+            scope.Put(scope.Packaged, f + "LevelData_2.csv", "FROM\n" + (f.Length == 0 ? "root" : f.TrimEnd('/')) + "\n");
+        CSVReader.gameManager = new GameManager { uiManager = new UIManager { dailyMissionType = type } };
+        CSVReader.isLevelEditor = true; // missions are always the packaged files
+
+        var rows = CSVReader.ReadDailyMission("LevelData_2");
+        Assert.Equal(type == 0 ? "root" : folder.TrimEnd('/'), rows.Single()["FROM"]);
+        Assert.Contains($"[CSVReader.ReadDailyMission] Resources/{folder}LevelData_2.csv", scope.Logged(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_daily_mission_of_one_line_gives_no_rows_silently()
+    {
+        using var scope = new LevelFilesScope();
+        scope.Put(scope.Packaged, "Hard/LevelData_1.csv", "A,B");
+        CSVReader.gameManager = new GameManager { uiManager = new UIManager { dailyMissionType = 2 } };
+        Assert.Empty(CSVReader.ReadDailyMission("LevelData_1"));
+        Assert.Empty(Log.Recent);
+    }
+}
