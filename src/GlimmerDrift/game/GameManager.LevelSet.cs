@@ -6,9 +6,6 @@ namespace GlimmerDrift;
 /// <summary>Applying a level file to the grid, to the shooter and to the level's own values.</summary>
 public partial class GameManager : Component
 {
-    /// <summary>The grid size of the running game: 11 × 90 in play, the editor's size in its test play.</summary>
-    public int gridSizeX = 11, gridSizeY = 90;
-
     public CellManager? cellManager;
     public BubbleShooter? bubbleShooter;
 
