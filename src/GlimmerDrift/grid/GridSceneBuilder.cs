@@ -124,6 +124,8 @@ public static class GridSceneBuilder
 
         var blackHole = MakeRenderer("BlackHole", body, 2);
         blackHole.sprite = bubbles?.GetSprite(BlackHolePicture);
+        // The black hole turns slowly while it is shown.
+        blackHole.gameObject.AddComponent<ObjectRotate>().degreesPerSecond = -90f;
         blackHole.gameObject.SetActive(false);
         control.blackHole = blackHole.gameObject;
 
