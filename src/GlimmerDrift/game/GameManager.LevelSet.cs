@@ -80,6 +80,7 @@ public partial class GameManager : Component
         usedSpecialNum_1.Clear();
 
         var pool = cellManager?.cellControlPool ?? [];
+        if (pool.Count == 0) Log.Warning($"[GameManager.LevelSet] {file}: the grid has no cells yet; only the level's values are set.");
         int filled = Math.Min(cellData.Length, Math.Min(pool.Count, gridSizeX * gridSizeY));
         for (int i = 0; i < filled; i++)
             ApplyCellCode(pool[i], cellData[i], i);
