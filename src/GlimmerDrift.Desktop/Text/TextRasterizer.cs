@@ -1,0 +1,286 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace GlimmerDrift.Desktop.Text;
+
+/// <summary>
+/// Turns texts in any of the game's scripts into bitmaps for textures, and measures them for layout.
+/// <para>
+/// Every text is shaped by HarfBuzz. Faces come from the system's font manager: the primary family
+/// (Noto Sans, else DejaVu Sans), then the script families (Arabic, Hebrew, Devanagari, Thai), then the
+/// font manager's match for each remaining character, hinted by the text's language. Paragraphs whose
+/// first strong character is right to left read right to left; Arabic and Hebrew runs are shaped right
+/// to left and placed in visual order, numbers inside them left to right. A character that no installed
+/// font has is logged once and drawn as the missing-glyph box.
+/// </para>
+/// <para>
+/// Layouts and bitmaps are cached (bitmaps in an LRU bounded by bytes), so a text drawn every frame is
+/// shaped and painted once. The cache owns the bitmaps: upload a bitmap before the next call that may
+/// evict it, and drop the texture when <see cref="Evicted"/> reports it. Safe to call from several
+/// threads (calls are serialised).
+/// </para>
+/// </summary>
+public sealed class TextRasterizer : IDisposable
+{
+    public const long DefaultCacheBytes = 64L * 1024 * 1024;
+    /// <summary>Largest width or height of a rendered bitmap.</summary>
+    public const int MaxBitmapSide = 8192;
+    public static readonly IReadOnlyList<string> DefaultPrimaryFamilies = ["Noto Sans", "DejaVu Sans"];
+    public static readonly IReadOnlyList<string> DefaultFallbackFamilies =
+        ["Noto Sans Arabic", "Noto Sans Hebrew", "Noto Sans Devanagari", "Noto Sans Thai"];
+
+    readonly object gate = new();
+    readonly FontChain fonts;
+    readonly TextLayoutBuilder builder;
+    readonly LruCache<LayoutKey, TextLayout> layouts;
+    readonly LruCache<RenderKey, TextImage> images;
+    readonly List<TextImage> pendingEvictions = new();
+    bool disposed;
+
+    readonly record struct LayoutKey(string Text, float Size, bool Bold, float MaxWidth, float LineSpacing, string Language);
+    readonly record struct RenderKey(string Text, TextStyle Style);
+
+    /// <param name="cacheBytes">Bound on the bytes of cached bitmaps.</param>
+    /// <param name="primaryFamilies">Families tried in order for the primary face; the first installed one is used.</param>
+    /// <param name="fallbackFamilies">Families tried, in order, for characters the primary face lacks, before
+    /// asking the font manager for any face that has the character.</param>
+    /// <param name="fontManager">The font manager; the system's by default.</param>
+    public TextRasterizer(long cacheBytes = DefaultCacheBytes, IEnumerable<string>? primaryFamilies = null,
+        IEnumerable<string>? fallbackFamilies = null, SKFontManager? fontManager = null)
+    {
+        fonts = new FontChain(fontManager ?? SKFontManager.Default, primaryFamilies ?? DefaultPrimaryFamilies,
+            fallbackFamilies ?? DefaultFallbackFamilies);
+        builder = new TextLayoutBuilder(fonts);
+        layouts = new LruCache<LayoutKey, TextLayout>(Math.Max(1, cacheBytes / 8));
+        images = new LruCache<RenderKey, TextImage>(cacheBytes, pendingEvictions.Add);
+    }
+
+    /// <summary>
+    /// BCP-47 language used when a style names none, and by the four-argument <see cref="Measure(string, float, bool, float)"/>.
+    /// Set it to the game's current language so that Han characters take the right regional face.
+    /// </summary>
+    public string DefaultLanguage { get; set; } = "";
+
+    /// <summary>Raised (outside the rasterizer's lock) for each bitmap dropped from the cache, before it is disposed.</summary>
+    public event Action<TextImage>? Evicted;
+
+    /// <summary>Bytes of the bitmaps now in the cache.</summary>
+    public long CachedBytes { get { lock (gate) return images.Cost; } }
+
+    /// <summary>
+    /// The text's bitmap: Rgba8888, unpremultiplied alpha, <see cref="TextImage.Size"/> plus
+    /// <see cref="TextImage.Padding"/> on each side. Lines are separated by '\n'. Empty text (or null) gives
+    /// a 1×1 transparent bitmap. Equal text and style return the same cached instance.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">A size, outline width or line spacing that is not a positive
+    /// finite number (outline: not negative), or a text whose bitmap would exceed <see cref="MaxBitmapSide"/>.</exception>
+    public TextImage Render(string? text, TextStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        Validate(style.Size, style.MaxWidth, style.LineSpacing);
+        if (!float.IsFinite(style.OutlineWidth) || style.OutlineWidth < 0)
+            throw new ArgumentOutOfRangeException(nameof(style), style.OutlineWidth, "The outline width must be a finite number of pixels, 0 or more.");
+        text ??= "";
+        TextImage image;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var resolved = style with { Language = style.Language ?? DefaultLanguage, MaxWidth = Math.Max(0, style.MaxWidth) };
+            var key = new RenderKey(text, resolved);
+            if (images.TryGet(key, out image)) return image;
+            var layout = LayoutLocked(text, resolved.Size, resolved.Bold, resolved.MaxWidth, resolved.LineSpacing, resolved.Language!);
+            image = Paint(layout, resolved);
+            images.Add(key, image, image.Bitmap.ByteCount);
+        }
+        FlushEvictions();
+        return image;
+    }
+
+    /// <summary>
+    /// The size in whole pixels of the box the text takes at this size, bold or not, wrapped at
+    /// <paramref name="maxWidth"/> (0 or less: no wrapping), with line spacing 1 and <see cref="DefaultLanguage"/>.
+    /// The same as <see cref="TextImage.Size"/> of the rendered text. Empty text measures (0, 0).
+    /// This is the shape of the UI toolkit's text measurer.
+    /// </summary>
+    public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth)
+    {
+        Validate(fontSize, maxWidth, 1f);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return BoxSize(LayoutLocked(text ?? "", fontSize, bold, Math.Max(0, maxWidth), 1f, DefaultLanguage));
+        }
+    }
+
+    /// <summary>The size in whole pixels of the box of the text in this style (outline and padding excluded).</summary>
+    public Vector2 Measure(string text, TextStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        Validate(style.Size, style.MaxWidth, style.LineSpacing);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return BoxSize(LayoutLocked(text ?? "", style.Size, style.Bold, Math.Max(0, style.MaxWidth), style.LineSpacing,
+                style.Language ?? DefaultLanguage));
+        }
+    }
+
+    /// <summary>The shaped layout behind a text (for tests and diagnostics).</summary>
+    internal TextLayout Layout(string text, float size, bool bold = false, float maxWidth = 0, float lineSpacing = 1, string? language = null)
+    {
+        Validate(size, maxWidth, lineSpacing);
+        lock (gate) return LayoutLocked(text, size, bold, Math.Max(0, maxWidth), lineSpacing, language ?? DefaultLanguage);
+    }
+
+    static void Validate(float size, float maxWidth, float lineSpacing)
+    {
+        if (!float.IsFinite(size) || size <= 0)
+            throw new ArgumentOutOfRangeException(nameof(size), size, "The font size must be a positive finite number of pixels.");
+        if (float.IsNaN(maxWidth))
+            throw new ArgumentOutOfRangeException(nameof(maxWidth), maxWidth, "The maximum width must be a number (0 or less for no wrapping).");
+        if (!float.IsFinite(lineSpacing) || lineSpacing <= 0)
+            throw new ArgumentOutOfRangeException(nameof(lineSpacing), lineSpacing, "The line spacing must be a positive finite number.");
+    }
+
+    static Vector2 BoxSize(TextLayout layout) => new(MathF.Ceiling(layout.Width), MathF.Ceiling(layout.Height));
+
+    TextLayout LayoutLocked(string text, float size, bool bold, float maxWidth, float lineSpacing, string language)
+    {
+        if (float.IsPositiveInfinity(maxWidth)) maxWidth = 0;
+        var key = new LayoutKey(text, size, bold, maxWidth, lineSpacing, language);
+        if (layouts.TryGet(key, out var layout)) return layout;
+        layout = builder.Build(text, size, bold, maxWidth, lineSpacing, language);
+        long cost = 256 + text.Length * 2 + layout.Lines.Sum(l => l.Runs.Sum(r => 64 + r.Glyphs.Length * 14L));
+        layouts.Add(key, layout, cost);
+        return layout;
+    }
+
+    static TextImage Paint(TextLayout layout, TextStyle style)
+    {
+        if (layout.Lines.Count == 0)
+        {
+            var empty = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            empty.Erase(SKColors.Transparent);
+            return new TextImage(empty, 0, Vector2.Zero, 0);
+        }
+        var box = BoxSize(layout);
+        bool synthetic = layout.Faces.Any(f => f.SyntheticBold);
+        int padding = (int)MathF.Ceiling(style.OutlineWidth) + 1 + (synthetic ? (int)MathF.Ceiling(style.Size / 24) : 0);
+        int width = (int)box.X + 2 * padding, height = (int)box.Y + 2 * padding;
+        if (width > MaxBitmapSide || height > MaxBitmapSide)
+            throw new ArgumentOutOfRangeException(nameof(style), $"The text would need a {width}×{height} bitmap, more than {MaxBitmapSide} pixels a side; use a smaller size or wrap it.");
+
+        using var premul = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        premul.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(premul))
+        {
+            bool outline = style.OutlineWidth > 0 && style.OutlineColour.Alpha > 0;
+            var blobs = BuildBlobs(layout, style, box.X, padding);
+            try
+            {
+                if (outline)
+                {
+                    using var stroke = new SKPaint
+                    {
+                        IsAntialias = true,
+                        Style = SKPaintStyle.Stroke,
+                        StrokeWidth = style.OutlineWidth * 2,
+                        StrokeJoin = SKStrokeJoin.Round,
+                        StrokeCap = SKStrokeCap.Round,
+                        Color = style.OutlineColour,
+                    };
+                    foreach (var blob in blobs) canvas.DrawText(blob, 0, 0, stroke);
+                }
+                using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = style.Colour };
+                foreach (var blob in blobs) canvas.DrawText(blob, 0, 0, fill);
+            }
+            finally
+            {
+                foreach (var blob in blobs) blob.Dispose();
+            }
+        }
+
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var source = premul.PeekPixels())
+        {
+            if (!source.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes))
+            {
+                bitmap.Dispose();
+                throw new InvalidOperationException("Skia could not convert the text bitmap to unpremultiplied alpha.");
+            }
+        }
+        var bleed = style.OutlineWidth > 0 && style.OutlineColour.Alpha > 0 ? style.OutlineColour : style.Colour;
+        BleedTransparent(bitmap, bleed);
+        return new TextImage(bitmap, padding, box, layout.Lines.Count);
+    }
+
+    static List<SKTextBlob> BuildBlobs(TextLayout layout, TextStyle style, float boxWidth, int padding)
+    {
+        var blobs = new List<SKTextBlob>();
+        float align = style.Align switch { TextAlign.Centre => 0.5f, TextAlign.Right => 1f, _ => 0f };
+        using var builder = new SKTextBlobBuilder();
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            float baseline = padding + MathF.Round(layout.Ascent + i * layout.LineAdvance);
+            float left = padding + (boxWidth - line.Width) * align;
+            foreach (var run in line.Runs)
+            {
+                if (run.Glyphs.Length == 0) continue;
+                var positions = new SKPoint[run.Positions.Length];
+                for (int g = 0; g < positions.Length; g++)
+                    positions[g] = new SKPoint(left + run.X + run.Positions[g].X, baseline + run.Positions[g].Y);
+                using var font = run.Face.CreateFont(style.Size);
+                builder.AddPositionedRun(run.Glyphs, font, positions);
+            }
+        }
+        if (builder.Build() is { } blob) blobs.Add(blob);
+        return blobs;
+    }
+
+    /// <summary>Gives fully transparent pixels the ink's colour, so filtering at the edges blends toward it, not black.</summary>
+    static unsafe void BleedTransparent(SKBitmap bitmap, SKColor colour)
+    {
+        byte* row = (byte*)bitmap.GetPixels();
+        for (int y = 0; y < bitmap.Height; y++, row += bitmap.RowBytes)
+        {
+            var pixels = new Span<byte>(row, bitmap.Width * 4);
+            for (int x = 0; x < pixels.Length; x += 4)
+            {
+                if (pixels[x + 3] != 0) continue;
+                pixels[x] = colour.Red;
+                pixels[x + 1] = colour.Green;
+                pixels[x + 2] = colour.Blue;
+            }
+        }
+    }
+
+    void FlushEvictions()
+    {
+        List<TextImage> dropped;
+        lock (gate)
+        {
+            if (pendingEvictions.Count == 0) return;
+            dropped = [.. pendingEvictions];
+            pendingEvictions.Clear();
+        }
+        foreach (var image in dropped)
+        {
+            Evicted?.Invoke(image);
+            image.Bitmap.Dispose();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            images.Clear();
+            layouts.Clear();
+        }
+        FlushEvictions();
+        fonts.Dispose();
+    }
+}
