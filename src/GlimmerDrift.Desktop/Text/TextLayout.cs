@@ -3,8 +3,14 @@ using System.Text;
 
 namespace GlimmerDrift.Desktop.Text;
 
-/// <summary>One laid-out line: shaped runs in visual order, each with its left edge set.</summary>
-internal sealed record LayoutLine(IReadOnlyList<ShapedRun> Runs, float Width, string Text, byte ParagraphLevel);
+/// <summary>
+/// One laid-out line: shaped runs in visual order, each with its left edge set. The line holds the
+/// characters [Start, End) of its paragraph's <see cref="Text"/> (glyph clusters index that string).
+/// </summary>
+internal sealed record LayoutLine(IReadOnlyList<ShapedRun> Runs, float Width, string Text, int Start, int End, byte ParagraphLevel)
+{
+    public string Content => Text[Start..End];
+}
 
 /// <summary>
 /// A text broken into lines, each line split into runs of one face and one direction, shaped by HarfBuzz
@@ -52,7 +58,7 @@ internal sealed class TextLayoutBuilder
             var paragraph = Prepare(paragraphText, bold, language);
             if (paragraph.Bounds.Count <= 1)
             {
-                lines.Add(new LayoutLine([], 0, "", paragraph.Level));
+                lines.Add(new LayoutLine([], 0, "", 0, 0, paragraph.Level));
                 continue;
             }
             if (maxWidth > 0) Wrap(paragraph, size, maxWidth, language, lines);
@@ -160,7 +166,7 @@ internal sealed class TextLayoutBuilder
             x += run.Width;
             shaped.Add(run);
         }
-        return new LayoutLine(shaped, x, p.Text, p.Level);
+        return new LayoutLine(shaped, x, p.Text, start, end, p.Level);
     }
 
     /// <summary>

@@ -170,53 +170,81 @@ public sealed class TextRasterizer : IDisposable
         if (width > MaxBitmapSide || height > MaxBitmapSide)
             throw new ArgumentOutOfRangeException(nameof(style), $"The text would need a {width}×{height} bitmap, more than {MaxBitmapSide} pixels a side; use a smaller size or wrap it.");
 
-        using var premul = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        premul.Erase(SKColors.Transparent);
-        using (var canvas = new SKCanvas(premul))
+        // Coverage of the fill and of the outline are drawn as separate masks and composed here in straight
+        // alpha: the colour of every pixel is then exact, where unpremultiplying a premultiplied drawing
+        // would lose most of the colour of faint edge pixels.
+        bool outline = style.OutlineWidth > 0 && style.OutlineColour.Alpha > 0;
+        var maskInfo = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
+        using var fillMask = new SKBitmap(maskInfo);
+        using var outlineMask = outline ? new SKBitmap(maskInfo) : null;
+        using (var blob = BuildBlob(layout, style, box.X, padding))
         {
-            bool outline = style.OutlineWidth > 0 && style.OutlineColour.Alpha > 0;
-            var blobs = BuildBlobs(layout, style, box.X, padding);
-            try
+            if (blob != null)
             {
-                if (outline)
-                {
-                    using var stroke = new SKPaint
+                Draw(fillMask, blob, new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = SKColors.Black });
+                if (outlineMask != null)
+                    Draw(outlineMask, blob, new SKPaint
                     {
                         IsAntialias = true,
                         Style = SKPaintStyle.Stroke,
                         StrokeWidth = style.OutlineWidth * 2,
                         StrokeJoin = SKStrokeJoin.Round,
                         StrokeCap = SKStrokeCap.Round,
-                        Color = style.OutlineColour,
-                    };
-                    foreach (var blob in blobs) canvas.DrawText(blob, 0, 0, stroke);
-                }
-                using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = style.Colour };
-                foreach (var blob in blobs) canvas.DrawText(blob, 0, 0, fill);
-            }
-            finally
-            {
-                foreach (var blob in blobs) blob.Dispose();
+                        Color = SKColors.Black,
+                    });
             }
         }
-
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var source = premul.PeekPixels())
-        {
-            if (!source.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes))
-            {
-                bitmap.Dispose();
-                throw new InvalidOperationException("Skia could not convert the text bitmap to unpremultiplied alpha.");
-            }
-        }
-        var bleed = style.OutlineWidth > 0 && style.OutlineColour.Alpha > 0 ? style.OutlineColour : style.Colour;
-        BleedTransparent(bitmap, bleed);
+        Compose(bitmap, fillMask, style.Colour, outlineMask, style.OutlineColour);
         return new TextImage(bitmap, padding, box, layout.Lines.Count);
     }
 
-    static List<SKTextBlob> BuildBlobs(TextLayout layout, TextStyle style, float boxWidth, int padding)
+    static void Draw(SKBitmap mask, SKTextBlob blob, SKPaint paint)
     {
-        var blobs = new List<SKTextBlob>();
+        using (paint)
+        using (var canvas = new SKCanvas(mask))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawText(blob, 0, 0, paint);
+        }
+    }
+
+    /// <summary>
+    /// The fill over the outline, in straight alpha. Fully transparent pixels take the colour of the ink
+    /// that borders them (the outline, else the fill), so that linear filtering at the edges blends toward
+    /// that colour instead of black.
+    /// </summary>
+    static unsafe void Compose(SKBitmap target, SKBitmap fillMask, SKColor fill, SKBitmap? outlineMask, SKColor outline)
+    {
+        var bleed = outlineMask != null ? outline : fill;
+        float fillAlpha = fill.Alpha / 255f, outlineAlpha = outline.Alpha / 255f;
+        for (int y = 0; y < target.Height; y++)
+        {
+            var dst = new Span<byte>((byte*)target.GetPixels() + y * target.RowBytes, target.Width * 4);
+            var fm = new ReadOnlySpan<byte>((byte*)fillMask.GetPixels() + y * fillMask.RowBytes, target.Width);
+            var om = outlineMask is null ? default
+                : new ReadOnlySpan<byte>((byte*)outlineMask.GetPixels() + y * outlineMask.RowBytes, target.Width);
+            for (int x = 0; x < target.Width; x++)
+            {
+                float f = fm[x] / 255f * fillAlpha;
+                float o = om.IsEmpty ? 0 : om[x] / 255f * outlineAlpha * (1 - f);
+                float a = f + o;
+                int i = x * 4;
+                if (a <= 0)
+                {
+                    dst[i] = bleed.Red; dst[i + 1] = bleed.Green; dst[i + 2] = bleed.Blue; dst[i + 3] = 0;
+                    continue;
+                }
+                dst[i] = (byte)MathF.Round((fill.Red * f + outline.Red * o) / a);
+                dst[i + 1] = (byte)MathF.Round((fill.Green * f + outline.Green * o) / a);
+                dst[i + 2] = (byte)MathF.Round((fill.Blue * f + outline.Blue * o) / a);
+                dst[i + 3] = (byte)MathF.Round(a * 255);
+            }
+        }
+    }
+
+    static SKTextBlob? BuildBlob(TextLayout layout, TextStyle style, float boxWidth, int padding)
+    {
         float align = style.Align switch { TextAlign.Centre => 0.5f, TextAlign.Right => 1f, _ => 0f };
         using var builder = new SKTextBlobBuilder();
         for (int i = 0; i < layout.Lines.Count; i++)
@@ -234,25 +262,7 @@ public sealed class TextRasterizer : IDisposable
                 builder.AddPositionedRun(run.Glyphs, font, positions);
             }
         }
-        if (builder.Build() is { } blob) blobs.Add(blob);
-        return blobs;
-    }
-
-    /// <summary>Gives fully transparent pixels the ink's colour, so filtering at the edges blends toward it, not black.</summary>
-    static unsafe void BleedTransparent(SKBitmap bitmap, SKColor colour)
-    {
-        byte* row = (byte*)bitmap.GetPixels();
-        for (int y = 0; y < bitmap.Height; y++, row += bitmap.RowBytes)
-        {
-            var pixels = new Span<byte>(row, bitmap.Width * 4);
-            for (int x = 0; x < pixels.Length; x += 4)
-            {
-                if (pixels[x + 3] != 0) continue;
-                pixels[x] = colour.Red;
-                pixels[x + 1] = colour.Green;
-                pixels[x + 2] = colour.Blue;
-            }
-        }
+        return builder.Build();
     }
 
     void FlushEvictions()
