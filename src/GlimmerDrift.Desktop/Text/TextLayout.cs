@@ -65,14 +65,9 @@ internal sealed class TextLayoutBuilder
             else lines.Add(Line(paragraph, 0, paragraph.Text.Length, size, language));
         }
 
-        var main = fonts.Primary(bold).Metrics(size);
-        float ascent = main.ascent, descent = main.descent;
-        foreach (var face in lines.SelectMany(l => l.Runs).Select(r => r.Face).Distinct())
-        {
-            var m = face.Metrics(size);
-            ascent = Math.Max(ascent, m.ascent);
-            descent = Math.Max(descent, m.descent);
-        }
+        // Every line has the primary face's height, whatever scripts it holds, so that a label takes the
+        // same room in every language; ink beyond it goes into the bitmap's margin.
+        var (ascent, descent) = fonts.Primary(bold).Metrics(size);
         float lineHeight = ascent + descent;
         float advance = lineHeight * lineSpacing;
         float width = lines.Count == 0 ? 0 : lines.Max(l => l.Width);

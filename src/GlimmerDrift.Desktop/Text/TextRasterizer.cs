@@ -68,8 +68,8 @@ public sealed class TextRasterizer : IDisposable
     public long CachedBytes { get { lock (gate) return images.Cost; } }
 
     /// <summary>
-    /// The text's bitmap: Rgba8888, unpremultiplied alpha, <see cref="TextImage.Size"/> plus
-    /// <see cref="TextImage.Padding"/> on each side. Lines are separated by '\n'. Empty text (or null) gives
+    /// The text's bitmap: Rgba8888, unpremultiplied alpha, holding the text box (<see cref="TextImage.Size"/>,
+    /// its top-left corner at <see cref="TextImage.Origin"/>) and all the ink around it. Lines are separated by '\n'. Empty text (or null) gives
     /// a 1×1 transparent bitmap. Equal text and style return the same cached instance.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">A size, outline width or line spacing that is not a positive
@@ -112,7 +112,7 @@ public sealed class TextRasterizer : IDisposable
         }
     }
 
-    /// <summary>The size in whole pixels of the box of the text in this style (outline and padding excluded).</summary>
+    /// <summary>The size in whole pixels of the box of the text in this style (what lies outside the box, such as the outline, is not counted).</summary>
     public Vector2 Measure(string text, TextStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);
@@ -161,14 +161,19 @@ public sealed class TextRasterizer : IDisposable
         {
             var empty = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul));
             empty.Erase(SKColors.Transparent);
-            return new TextImage(empty, 0, Vector2.Zero, 0);
+            return new TextImage(empty, default, Vector2.Zero, 0);
         }
         var box = BoxSize(layout);
-        bool synthetic = layout.Faces.Any(f => f.SyntheticBold);
-        int padding = (int)MathF.Ceiling(style.OutlineWidth) + 1 + (synthetic ? (int)MathF.Ceiling(style.Size / 24) : 0);
-        int width = (int)box.X + 2 * padding, height = (int)box.Y + 2 * padding;
+        var placed = Place(layout, style, box.X, out var ink);
+        // The bitmap holds the box and all the ink (glyphs may reach past the line box: Arabic and Thai marks,
+        // tails below the descent), grown by the outline and a pixel for anti-aliasing.
+        ink.Inflate(style.OutlineWidth + 1, style.OutlineWidth + 1);
+        int left = (int)MathF.Floor(Math.Min(0, ink.Left)), top = (int)MathF.Floor(Math.Min(0, ink.Top));
+        int right = (int)MathF.Ceiling(Math.Max(box.X, ink.Right)), bottom = (int)MathF.Ceiling(Math.Max(box.Y, ink.Bottom));
+        int width = right - left, height = bottom - top;
         if (width > MaxBitmapSide || height > MaxBitmapSide)
             throw new ArgumentOutOfRangeException(nameof(style), $"The text would need a {width}×{height} bitmap, more than {MaxBitmapSide} pixels a side; use a smaller size or wrap it.");
+        var origin = new SKPointI(-left, -top);
 
         // Coverage of the fill and of the outline are drawn as separate masks and composed here in straight
         // alpha: the colour of every pixel is then exact, where unpremultiplying a premultiplied drawing
@@ -177,7 +182,7 @@ public sealed class TextRasterizer : IDisposable
         var maskInfo = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
         using var fillMask = new SKBitmap(maskInfo);
         using var outlineMask = outline ? new SKBitmap(maskInfo) : null;
-        using (var blob = BuildBlob(layout, style, box.X, padding))
+        using (var blob = BuildBlob(placed, style.Size, origin))
         {
             if (blob != null)
             {
@@ -196,7 +201,7 @@ public sealed class TextRasterizer : IDisposable
         }
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         Compose(bitmap, fillMask, style.Colour, outlineMask, style.OutlineColour);
-        return new TextImage(bitmap, padding, box, layout.Lines.Count);
+        return new TextImage(bitmap, origin, box, layout.Lines.Count);
     }
 
     static void Draw(SKBitmap mask, SKTextBlob blob, SKPaint paint)
@@ -243,24 +248,52 @@ public sealed class TextRasterizer : IDisposable
         }
     }
 
-    static SKTextBlob? BuildBlob(TextLayout layout, TextStyle style, float boxWidth, int padding)
+    /// <summary>
+    /// Glyph positions of every run in box coordinates (top-left of the text box at 0, 0, y down), and the
+    /// union of the glyphs' ink bounds.
+    /// </summary>
+    static List<(FontFace face, ushort[] glyphs, SKPoint[] positions)> Place(TextLayout layout, TextStyle style, float boxWidth, out SKRect ink)
     {
+        var placed = new List<(FontFace, ushort[], SKPoint[])>();
         float align = style.Align switch { TextAlign.Centre => 0.5f, TextAlign.Right => 1f, _ => 0f };
-        using var builder = new SKTextBlobBuilder();
+        ink = SKRect.Empty;
+        bool any = false;
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
-            float baseline = padding + MathF.Round(layout.Ascent + i * layout.LineAdvance);
-            float left = padding + (boxWidth - line.Width) * align;
+            float baseline = MathF.Round(layout.Ascent + i * layout.LineAdvance);
+            float left = (boxWidth - line.Width) * align;
             foreach (var run in line.Runs)
             {
                 if (run.Glyphs.Length == 0) continue;
                 var positions = new SKPoint[run.Positions.Length];
+                var bounds = new SKRect[run.Glyphs.Length];
+                using (var font = run.Face.CreateFont(style.Size))
+                    font.GetGlyphWidths(run.Glyphs, new float[run.Glyphs.Length], bounds, null);
                 for (int g = 0; g < positions.Length; g++)
+                {
                     positions[g] = new SKPoint(left + run.X + run.Positions[g].X, baseline + run.Positions[g].Y);
-                using var font = run.Face.CreateFont(style.Size);
-                builder.AddPositionedRun(run.Glyphs, font, positions);
+                    if (bounds[g].IsEmpty) continue;
+                    var glyphInk = bounds[g];
+                    glyphInk.Offset(positions[g]);
+                    ink = any ? SKRect.Union(ink, glyphInk) : glyphInk;
+                    any = true;
+                }
+                placed.Add((run.Face, run.Glyphs, positions));
             }
+        }
+        return placed;
+    }
+
+    static SKTextBlob? BuildBlob(List<(FontFace face, ushort[] glyphs, SKPoint[] positions)> placed, float size, SKPointI origin)
+    {
+        using var builder = new SKTextBlobBuilder();
+        foreach (var (face, glyphs, positions) in placed)
+        {
+            var shifted = new SKPoint[positions.Length];
+            for (int g = 0; g < positions.Length; g++) shifted[g] = new SKPoint(positions[g].X + origin.X, positions[g].Y + origin.Y);
+            using var font = face.CreateFont(size);
+            builder.AddPositionedRun(glyphs, font, shifted);
         }
         return builder.Build();
     }

@@ -63,6 +63,15 @@ public class TextRasterizerTests : IDisposable
         return count;
     }
 
+    /// <summary>The outermost rows and columns are empty: nothing was clipped at the bitmap's edge.</summary>
+    static void AssertBorderClear(SKBitmap bitmap)
+    {
+        for (int x = 0; x < bitmap.Width; x++)
+            Assert.True(bitmap.GetPixel(x, 0).Alpha == 0 && bitmap.GetPixel(x, bitmap.Height - 1).Alpha == 0, $"ink at the top or bottom edge, column {x}");
+        for (int y = 0; y < bitmap.Height; y++)
+            Assert.True(bitmap.GetPixel(0, y).Alpha == 0 && bitmap.GetPixel(bitmap.Width - 1, y).Alpha == 0, $"ink at the left or right edge, row {y}");
+    }
+
     /// <summary>Left edge of the glyph drawn for the character at a logical index of a one-line layout.</summary>
     static float GlyphX(TextLayout layout, int charIndex)
     {
@@ -78,6 +87,7 @@ public class TextRasterizerTests : IDisposable
     public void Every_game_language_renders_with_real_glyphs_and_no_warning(string language, string text)
     {
         var image = rasterizer.Render(text, new TextStyle(32, SKColors.White, Language: language));
+        AssertBorderClear(image.Bitmap);
 
         Assert.Equal(SKColorType.Rgba8888, image.Bitmap.ColorType);
         Assert.Equal(SKAlphaType.Unpremul, image.Bitmap.AlphaType);
@@ -198,6 +208,11 @@ public class TextRasterizerTests : IDisposable
         { "two\nlines", new TextStyle(24, SKColors.White, LineSpacing: 1.5f, Align: TextAlign.Right) },
         { "اكتمل المستوى", new TextStyle(28, SKColors.White, Language: "ar") },
         { "レベルクリアおめでとうございます", new TextStyle(28, SKColors.White, MaxWidth: 150, Language: "ja") },
+        // Stacked marks above capitals, marks below, long tails: ink well outside the line box.
+        { "ẤỘỄ Ậỵ", new TextStyle(30, SKColors.White, OutlineColour: SKColors.Black, OutlineWidth: 3) },
+        { "ผ่านด่านฎีฐุ", new TextStyle(30, SKColors.White, OutlineColour: SKColors.Black, OutlineWidth: 2) },
+        { "يجي في ضيق\nاكتمل", new TextStyle(30, SKColors.White, Align: TextAlign.Right) },
+        { "fjord ĳ ſ", new TextStyle(30, SKColors.White, Bold: true) },
     };
 
     [Theory]
@@ -208,9 +223,12 @@ public class TextRasterizerTests : IDisposable
         var size = rasterizer.Measure(text, style);
 
         Assert.Equal(size, image.Size);
-        Assert.Equal((int)size.X + 2 * image.Padding, image.Bitmap.Width);
-        Assert.Equal((int)size.Y + 2 * image.Padding, image.Bitmap.Height);
-        Assert.True(image.Padding >= style.OutlineWidth);
+        Assert.Equal(image.LineCount, rasterizer.Layout(text, style.Size, style.Bold, style.MaxWidth, style.LineSpacing, style.Language).Lines.Count);
+        // The box lies inside the bitmap, and no ink (outline included) is cut off at its edges.
+        var (origin, bitmap) = (image.Origin, image.Bitmap);
+        Assert.True(origin.X >= 0 && origin.Y >= 0, $"origin {origin}");
+        Assert.True(bitmap.Width - origin.X >= size.X && bitmap.Height - origin.Y >= size.Y, $"{bitmap.Width}×{bitmap.Height} px for a {size} box at {origin}");
+        AssertBorderClear(bitmap);
         if (style.MaxWidth > 0) Assert.True(size.X <= style.MaxWidth, $"{size.X} wider than {style.MaxWidth}");
         if (style.LineSpacing == 1 && style.Language is null)
             Assert.Equal(size, rasterizer.Measure(text, style.Size, style.Bold, style.MaxWidth));
