@@ -37,6 +37,9 @@ internal sealed class TextLayoutBuilder
 
     public TextLayoutBuilder(FontChain fonts) => this.fonts = fonts;
 
+    /// <summary>Whether to take line breaks from ICU when it is available (tests switch it off to check the fallback).</summary>
+    internal static bool UseIcu { get; set; } = true;
+
     /// <summary>A paragraph with its levels and its grapheme clusters' faces, ready to be broken into lines.</summary>
     sealed class Paragraph
     {
@@ -166,12 +169,12 @@ internal sealed class TextLayoutBuilder
 
     /// <summary>
     /// Greedy word wrap: each line takes as many break-separated pieces as fit. Spaces at a break hang
-    /// outside the line. A piece wider than the line (a long word, or Thai, which has no spaces) is broken
-    /// between grapheme clusters.
+    /// outside the line. A piece wider than the line (a word longer than the line) is broken between
+    /// grapheme clusters.
     /// </summary>
     void Wrap(Paragraph p, float size, float maxWidth, string language, List<LayoutLine> lines)
     {
-        var breaks = BreakOpportunities(p);
+        var breaks = BreakOpportunities(p, language);
         int start = 0;
         int n = p.Text.Length;
         while (start < n)
@@ -220,11 +223,34 @@ internal sealed class TextLayoutBuilder
     }
 
     /// <summary>
-    /// Indices where a line may start, in increasing order, ending with the paragraph's length: after
-    /// spaces, around ideographs and kana (not before closing marks or small kana, not after opening
-    /// brackets), and after a hyphen inside a word.
+    /// Indices where a line may start, in increasing order, ending with the paragraph's length. ICU's line
+    /// breaking where it is available (Unicode's rules, with dictionaries for Thai and other scripts without
+    /// spaces), else <see cref="SimpleOpportunities"/>. Korean words are kept whole, as Korean is set.
     /// </summary>
-    static List<int> BreakOpportunities(Paragraph p)
+    static List<int> BreakOpportunities(Paragraph p, string language)
+    {
+        var icu = UseIcu ? IcuLineBreaks.Opportunities(p.Text, language) : null;
+        if (icu is null) return SimpleOpportunities(p);
+        var clusterStarts = new HashSet<int>(p.Bounds);
+        var result = new List<int>(icu.Count);
+        foreach (var at in icu)
+        {
+            if (at == p.Text.Length) continue;
+            if (!clusterStarts.Contains(at)) continue;
+            if (IsHangul(p.Text[at - 1]) && IsHangul(p.Text[at])) continue;
+            result.Add(at);
+        }
+        result.Add(p.Text.Length);
+        return result;
+    }
+
+    static bool IsHangul(char c) => c is >= '\uAC00' and <= '\uD7A3' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F';
+
+    /// <summary>
+    /// Break opportunities without ICU: after spaces, around ideographs and kana (not before closing marks
+    /// or small kana, not after opening brackets), and after a hyphen inside a word.
+    /// </summary>
+    static List<int> SimpleOpportunities(Paragraph p)
     {
         var result = new List<int>();
         string text = p.Text;
@@ -238,7 +264,7 @@ internal sealed class TextLayoutBuilder
             if (spaceAfter) allowed = false;
             else if (spaceBefore) allowed = true;
             else if (Unicode.IsNoBreakBefore(after.Value) || Unicode.IsNoBreakAfter(before.Value)) allowed = false;
-            else if (Unicode.IsIdeographic(before.Value) || Unicode.IsIdeographic(after.Value)) allowed = true;
+            else if (Unicode.IsIdeographic(before.Value) || Unicode.IsIdeographic(after.Value)) allowed = !(IsHangul(text[at - 1]) && IsHangul(text[at]));
             else allowed = before.Value is '-' or 0x2010 && Rune.IsLetter(after);
             if (allowed) result.Add(at);
         }

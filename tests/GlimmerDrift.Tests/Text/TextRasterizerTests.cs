@@ -256,26 +256,54 @@ public class TextRasterizerTests : IDisposable
 
     [Theory]
     // Japanese breaks between characters, but never before the full stop or a small kana.
-    [InlineData("ja", "レベルクリアおめでとう。ちょっと待って", 100f)]
-    // Thai has no spaces between words: a line breaks between clusters rather than overflowing.
-    [InlineData("th", "ผ่านด่านแล้วยินดีด้วยนะครับ", 90f)]
+    [InlineData(true, "ja", "レベルクリアおめでとう。ちょっと待って", 100f)]
+    [InlineData(false, "ja", "レベルクリアおめでとう。ちょっと待って", 100f)]
+    // Thai has no spaces between words: a line still never overflows.
+    [InlineData(true, "th", "ผ่านด่านแล้วยินดีด้วยนะครับ", 90f)]
+    [InlineData(false, "th", "ผ่านด่านแล้วยินดีด้วยนะครับ", 90f)]
     // A word longer than the line is broken between letters.
-    [InlineData("en", "Supercalifragilisticexpialidocious", 120f)]
-    public void Text_without_break_points_still_fits_the_width(string language, string text, float maxWidth)
+    [InlineData(true, "en", "Supercalifragilisticexpialidocious", 120f)]
+    [InlineData(false, "en", "Supercalifragilisticexpialidocious", 120f)]
+    public void Text_without_spaces_still_fits_the_width(bool icu, string language, string text, float maxWidth)
     {
-        var layout = rasterizer.Layout(text, 24, maxWidth: maxWidth, language: language);
+        var layout = WithLineBreaker(icu, () => rasterizer.Layout(text, 24, maxWidth: maxWidth, language: language));
         Assert.True(layout.Lines.Count > 1);
         Assert.All(layout.Lines, l => Assert.True(l.Width <= maxWidth, $"\"{l.Content}\" is {l.Width} px"));
         Assert.Equal(text, string.Concat(layout.Lines.Select(l => l.Content)));
         Assert.DoesNotContain(layout.Lines, l => l.Content.Length > 0 && "。っ".Contains(l.Content[0]));
     }
 
-    [Fact]
-    public void Korean_wraps_at_spaces_not_inside_words()
+    static T WithLineBreaker<T>(bool icu, Func<T> body)
     {
-        var layout = rasterizer.Layout("레벨 완료! 다음 레벨로 가세요", 24, maxWidth: 110, language: "ko");
+        Assert.True(!icu || IcuLineBreaks.Available, "ICU's line breaking could not be loaded");
+        TextLayoutBuilder.UseIcu = icu;
+        try { return body(); }
+        finally { TextLayoutBuilder.UseIcu = true; }
+    }
+
+    [Fact]
+    public void Thai_lines_break_between_words()
+    {
+        string[] words = ["ขอ", "แสดง", "ความ", "ยินดี", "คุณ", "ผ่าน", "ด่าน", "นี้", "แล้ว"];
+        var text = string.Concat(words);
+        var wordEnds = new HashSet<int>();
+        int at = 0;
+        foreach (var word in words) wordEnds.Add(at += word.Length);
+
+        var layout = WithLineBreaker(true, () => rasterizer.Layout(text, 28, maxWidth: 200, language: "th"));
         Assert.True(layout.Lines.Count > 1);
-        var words = "레벨 완료! 다음 레벨로 가세요".Split(' ');
+        Assert.All(layout.Lines, l => Assert.Contains(l.End, wordEnds));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Korean_wraps_at_spaces_not_inside_words(bool icu)
+    {
+        const string text = "레벨 완료! 다음 레벨로 가세요";
+        var layout = WithLineBreaker(icu, () => rasterizer.Layout(text, 24, maxWidth: 110, language: "ko"));
+        Assert.True(layout.Lines.Count > 1);
+        var words = text.Split(' ');
         Assert.All(layout.Lines.SelectMany(l => l.Content.Split(' ')), w => Assert.Contains(w, words));
     }
 
