@@ -37,7 +37,7 @@ internal static unsafe class IcuLineBreaks
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
-            Log.Warning($"[IcuLineBreaks.Load] ICU could not be loaded ({e.Message}); lines break by simpler rules.");
+            Log.Warning($"[TextRasterizer.LoadIcu] ICU could not be loaded ({e.Message}); lines break by simpler rules.");
         }
     }
 
