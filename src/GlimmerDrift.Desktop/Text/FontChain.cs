@@ -60,11 +60,8 @@ internal sealed class FontChain : IDisposable
     {
         var typeface = manager.MatchFamily(family, bold ? SKFontStyle.Bold : SKFontStyle.Normal);
         if (typeface is null) return null;
-        if (!string.Equals(typeface.FamilyName, family, StringComparison.OrdinalIgnoreCase))
-        {
-            typeface.Dispose();
-            return null;
-        }
+        // Typefaces are shared objects (see FontFace.Dispose): one that is not wanted is simply dropped.
+        if (!string.Equals(typeface.FamilyName, family, StringComparison.OrdinalIgnoreCase)) return null;
         return Intern(typeface, bold);
     }
 
@@ -73,11 +70,7 @@ internal sealed class FontChain : IDisposable
     {
         bool synthetic = bold && typeface.FontWeight < (int)SKFontStyleWeight.SemiBold;
         var key = $"{typeface.FamilyName}|{typeface.FontWeight}|{typeface.FontWidth}|{(int)typeface.FontSlant}|{synthetic}";
-        if (faces.TryGetValue(key, out var existing))
-        {
-            if (!ReferenceEquals(existing.Typeface, typeface)) typeface.Dispose();
-            return existing;
-        }
+        if (faces.TryGetValue(key, out var existing)) return existing;
         var face = new FontFace(typeface, synthetic);
         faces[key] = face;
         return face;

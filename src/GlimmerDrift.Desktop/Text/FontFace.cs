@@ -69,11 +69,14 @@ internal sealed class FontFace : IDisposable
         return new ShapedRun(this, glyphs, result.Points, clusters, result.Width, rtl, start, length);
     }
 
+    /// <summary>
+    /// Releases the shaper. The typeface is left alone: the font manager hands the same typeface object to
+    /// every caller that asks for the same face, so it is not this face's to dispose.
+    /// </summary>
     public void Dispose()
     {
         shaper.Dispose();
         buffer.Dispose();
-        Typeface.Dispose();
     }
 }
 
