@@ -59,7 +59,12 @@ public sealed class TextRasterizer : IDisposable
     /// BCP-47 language used when a style names none, and by the four-argument <see cref="Measure(string, float, bool, float)"/>.
     /// Set it to the game's current language so that Han characters take the right regional face.
     /// </summary>
-    public string DefaultLanguage { get; set; } = "";
+    public string DefaultLanguage
+    {
+        get => defaultLanguage;
+        set => defaultLanguage = value ?? "";
+    }
+    string defaultLanguage = "";
 
     /// <summary>Raised (outside the rasterizer's lock) for each bitmap dropped from the cache, before it is disposed.</summary>
     public event Action<TextImage>? Evicted;
@@ -69,8 +74,9 @@ public sealed class TextRasterizer : IDisposable
 
     /// <summary>
     /// The text's bitmap: Rgba8888, unpremultiplied alpha, holding the text box (<see cref="TextImage.Size"/>,
-    /// its top-left corner at <see cref="TextImage.Origin"/>) and all the ink around it. Lines are separated by '\n'. Empty text (or null) gives
-    /// a 1×1 transparent bitmap. Equal text and style return the same cached instance.
+    /// its top-left corner at <see cref="TextImage.Origin"/>) and all the ink around it. Lines are separated
+    /// by '\n'. Empty text (or null) gives a 1×1 transparent bitmap. Equal text and style return the same
+    /// cached instance.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">A size, outline width or line spacing that is not a positive
     /// finite number (outline: not negative), or a text whose bitmap would exceed <see cref="MaxBitmapSide"/>.</exception>
@@ -112,7 +118,10 @@ public sealed class TextRasterizer : IDisposable
         }
     }
 
-    /// <summary>The size in whole pixels of the box of the text in this style (what lies outside the box, such as the outline, is not counted).</summary>
+    /// <summary>
+    /// The size in whole pixels of the box of the text in this style; ink outside the box (the outline,
+    /// marks reaching past the line) is not counted.
+    /// </summary>
     public Vector2 Measure(string text, TextStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);

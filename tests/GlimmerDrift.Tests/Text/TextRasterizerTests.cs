@@ -396,4 +396,14 @@ public class TextRasterizerTests : IDisposable
             rasterizer.Render("x", new TextStyle(size, SKColors.White, LineSpacing: lineSpacing, OutlineWidth: outline)));
         Assert.Matches("size|spacing|outline", error.Message);
     }
+
+    [Fact]
+    public void A_text_too_large_for_a_texture_is_refused_but_still_measured()
+    {
+        var text = new string('W', 300);
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => rasterizer.Render(text, new TextStyle(120, SKColors.White)));
+        Assert.Contains(TextRasterizer.MaxBitmapSide.ToString(), error.Message);
+        Assert.True(rasterizer.Measure(text, 120, false, 0).X > TextRasterizer.MaxBitmapSide);
+        Assert.Equal(0, rasterizer.CachedBytes);
+    }
 }
