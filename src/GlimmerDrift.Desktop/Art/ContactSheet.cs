@@ -1,0 +1,77 @@
+using SkiaSharp;
+
+namespace GlimmerDrift.Desktop.Art;
+
+/// <summary>
+/// A proof sheet of every painted sprite: a grid of cells on a grey checker (so clear edges show), each
+/// sprite at its own size (larger ones scaled down to fit) with its name beneath.
+/// </summary>
+public static class ContactSheet
+{
+    const int Columns = 10, CellW = 196, BoxH = 160, LabelH = 30, Margin = 24, HeaderH = 56;
+
+    /// <summary>Paint the catalogue afresh and write the sheet as a PNG.</summary>
+    public static void Write(string pngPath)
+    {
+        using var atlas = ArtAtlas.Paint(SpriteCatalog.All);
+        Write(pngPath, atlas);
+    }
+
+    public static void Write(string pngPath, ArtAtlas atlas)
+    {
+        var names = SpriteCatalog.All.Select(s => s.name).Where(n => atlas.Find(n) is not null).ToList();
+        int rows = (names.Count + Columns - 1) / Columns;
+        int width = Margin * 2 + Columns * CellW, height = HeaderH + Margin + rows * (BoxH + LabelH) + Margin;
+        using var sheet = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(sheet);
+        canvas.Clear(new SKColor(0x30, 0x33, 0x3A));
+
+        using var typeface = SKTypeface.FromFamilyName("DejaVu Sans") ?? SKTypeface.Default;
+        using var titleFont = new SKFont(typeface, 22);
+        using var labelFont = new SKFont(typeface, 11.5f);
+        using var textPaint = new SKPaint { IsAntialias = true, Color = new SKColor(0xEE, 0xEE, 0xF2) };
+        canvas.DrawText($"Glimmer Drift Saga sprites: {names.Count} pictures, generator v{ArtPainter.GeneratorVersion}, {atlas.Pages.Count} page(s)",
+            Margin, 36, SKTextAlign.Left, titleFont, textPaint);
+
+        var images = atlas.Pages.Select(p => SKImage.FromBitmap(p)).ToArray();
+        try
+        {
+            using var checkerLight = new SKPaint { Color = new SKColor(0x9A, 0x9A, 0x9A) };
+            using var checkerDark = new SKPaint { Color = new SKColor(0x80, 0x80, 0x80) };
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            for (int i = 0; i < names.Count; i++)
+            {
+                int col = i % Columns, row = i / Columns;
+                float x0 = Margin + col * CellW, y0 = HeaderH + Margin + row * (BoxH + LabelH);
+                var box = new SKRect(x0 + 4, y0, x0 + CellW - 4, y0 + BoxH);
+                canvas.Save();
+                canvas.ClipRect(box);
+                const int sq = 10;
+                for (float y = box.Top; y < box.Bottom; y += sq)
+                    for (float x = box.Left; x < box.Right; x += sq)
+                        canvas.DrawRect(x, y, sq, sq, (((int)((x - box.Left) / sq) + (int)((y - box.Top) / sq)) & 1) == 0 ? checkerLight : checkerDark);
+                canvas.Restore();
+
+                var r = atlas.Find(names[i])!.Value;
+                float scale = Math.Min(1f, Math.Min((box.Width - 8) / r.Width, (box.Height - 8) / r.Height));
+                float dw = r.Width * scale, dh = r.Height * scale;
+                var dst = SKRect.Create(box.MidX - dw / 2, box.MidY - dh / 2, dw, dh);
+                canvas.DrawImage(images[r.Page], SKRect.Create(r.X, r.Y, r.Width, r.Height), dst, sampling);
+
+                string label = names[i];
+                float size = 11.5f;
+                labelFont.Size = size;
+                while (labelFont.MeasureText(label) > CellW - 8 && size > 7) labelFont.Size = size -= 0.5f;
+                canvas.DrawText(label, box.MidX, box.Bottom + 17, SKTextAlign.Center, labelFont, textPaint);
+            }
+        }
+        finally
+        {
+            foreach (var img in images) img.Dispose();
+        }
+        canvas.Flush();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        ArtAtlas.WritePng(sheet, pngPath);
+    }
+}
