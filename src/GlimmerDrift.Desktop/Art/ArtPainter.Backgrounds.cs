@@ -40,12 +40,12 @@ public static partial class ArtPainter
             c.DrawCircle(x, y, r, p);
         }
         // Bokeh discs: soft edges, a brighter rim, more of them lower down.
-        for (int i = 0; i < 38; i++)
+        for (int i = 0; i < 30; i++)
         {
             float y = h * MathF.Sqrt((float)rnd.NextDouble());
             float x = (float)rnd.NextDouble() * w;
             float r = 8 + (float)rnd.NextDouble() * 34;
-            float a = 0.05f + (float)rnd.NextDouble() * 0.12f;
+            float a = 0.04f + (float)rnd.NextDouble() * 0.1f;
             var col = rnd.Next(3) == 0 ? glow : bokeh;
             using var p = Draw.Shader(Draw.Radial(x, y, r, [Draw.A(col, a * 0.6f), Draw.A(col, a), Draw.A(col, 0f)], [0f, 0.85f, 1f]));
             p.BlendMode = SKBlendMode.Screen;

@@ -368,7 +368,7 @@ public static partial class ArtPainter
     {
         using var shell = Draw.Polygon(C, C, R + 1, 10, 9);
         using (var p = Draw.Shader(Draw.Radial(C - 14, C - 18, 86,
-                   [Draw.A(Draw.Hex("#F2FBFF"), 0.55f), Draw.A(Draw.Hex("#9DE0FF"), 0.42f), Draw.A(Draw.Hex("#4AA8E8"), 0.6f)], [0f, 0.55f, 1f])))
+                   [Draw.A(Draw.Hex("#F2FBFF"), 0.42f), Draw.A(Draw.Hex("#9DE0FF"), 0.28f), Draw.A(Draw.Hex("#4AA8E8"), 0.6f)], [0f, 0.55f, 1f])))
             c.DrawPath(shell, p);
         c.Save();
         c.ClipPath(shell, antialias: true);
@@ -382,12 +382,12 @@ public static partial class ArtPainter
             facet.LineTo(C + (R + 1) * MathF.Cos(a0), C + (R + 1) * MathF.Sin(a0));
             facet.LineTo(C + (R + 1) * MathF.Cos(a1), C + (R + 1) * MathF.Sin(a1));
             facet.Close();
-            using var p = Draw.Fill(i % 2 == 0 ? Draw.A(SKColors.White, 0.16f) : Draw.A(Draw.Hex("#1E6FB8"), 0.1f));
+            using var p = Draw.Fill(i % 2 == 0 ? Draw.A(SKColors.White, 0.12f) : Draw.A(Draw.Hex("#1E6FB8"), 0.06f));
             c.DrawPath(facet, p);
             using var line = Draw.Stroke(Draw.A(SKColors.White, 0.45f), 1.2f);
             c.DrawLine(centre.X, centre.Y, C + (R + 1) * MathF.Cos(a0), C + (R + 1) * MathF.Sin(a0), line);
         }
-        using (var frost = Draw.Shader(Draw.Radial(C, C, R, [Draw.A(SKColors.White, 0f), Draw.A(SKColors.White, 0f), Draw.A(SKColors.White, 0.55f)], [0f, 0.8f, 1f])))
+        using (var frost = Draw.Shader(Draw.Radial(C, C, R, [Draw.A(SKColors.White, 0f), Draw.A(SKColors.White, 0f), Draw.A(Draw.Hex("#E6F7FF"), 0.6f)], [0f, 0.78f, 1f])))
             c.DrawRect(0, 0, 128, 128, frost);
         c.Restore();
         using (var p = Draw.Stroke(Draw.A(Draw.Hex("#E8F8FF"), 0.95f), 2.6f))

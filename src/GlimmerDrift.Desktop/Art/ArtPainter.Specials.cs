@@ -25,10 +25,11 @@ public static partial class ArtPainter
     /// <summary>A rainbow swirl over the bubble: six curved arms turning around a bright eye.</summary>
     static void Swirl(SKCanvas c, float alpha)
     {
-        c.Save();
-        using (var clip = CirclePath(C, C, R - 3))
-            c.ClipPath(clip, antialias: true);
+        // A rainbow pinwheel in the middle: the bubble's own colour stays visible around it.
         const int arms = 6;
+        const float reach = 40;
+        using (var disc = Draw.Shader(Draw.Radial(C, C, reach + 4, [Draw.A(SKColors.White, 0.55f * alpha), Draw.A(SKColors.White, 0.35f * alpha), Draw.A(SKColors.White, 0f)], [0f, 0.8f, 1f])))
+            c.DrawCircle(C, C, reach + 4, disc);
         for (int i = 0; i < arms; i++)
         {
             using var arm = new SKPath();
@@ -36,21 +37,22 @@ public static partial class ArtPainter
             for (int k = 0; k <= 24; k++)
             {
                 float t = k / 24f;
-                float rr = 6 + t * 56, a = a0 + t * 2.4f;
+                float rr = 4 + t * reach, a = a0 + t * 2.2f;
                 var pt = new SKPoint(C + rr * MathF.Cos(a), C + rr * MathF.Sin(a));
                 if (k == 0) arm.MoveTo(pt); else arm.LineTo(pt);
             }
-            using var p = Draw.Stroke(Draw.A(Rainbow[i], 0.85f * alpha), 9);
-            p.StrokeCap = SKStrokeCap.Round;
+            using (var edge = Draw.Stroke(Draw.A(Draw.Shade(Rainbow[i], -0.55f), 0.7f * alpha), 9.5f))
+                c.DrawPath(arm, edge);
+            using var p = Draw.Stroke(Draw.A(Rainbow[i], alpha), 7);
             c.DrawPath(arm, p);
-            using var hl = Draw.Stroke(Draw.A(SKColors.White, 0.35f * alpha), 2.6f);
+            using var hl = Draw.Stroke(Draw.A(SKColors.White, 0.5f * alpha), 2f);
             c.DrawPath(arm, hl);
         }
-        c.Restore();
-        using (var eye = Draw.Shader(Draw.Radial(C, C, 16, [SKColors.White, Draw.A(SKColors.White, 0.8f), Draw.A(SKColors.White, 0f)], [0f, 0.5f, 1f])))
-            c.DrawCircle(C, C, 16, eye);
-        using var rim = Draw.Stroke(Draw.A(SKColors.White, 0.6f * alpha), 2.5f);
-        c.DrawCircle(C, C, R - 3, rim);
+        using (var eye = Draw.Shader(Draw.Radial(C, C, 9, [SKColors.White, Draw.A(SKColors.White, 0.9f), Draw.A(SKColors.White, 0f)], [0f, 0.6f, 1f])))
+            c.DrawCircle(C, C, 9, eye);
+        using var rim = Draw.Stroke(Draw.A(SKColors.White, 0.75f * alpha), 2.2f);
+        rim.PathEffect = SKPathEffect.CreateDash([10f, 6f], 0);
+        c.DrawCircle(C, C, 54, rim);
     }
 
     /// <summary>A short fuse leaving the ball at (x, y) toward the upper right, with a spark at its end.</summary>
