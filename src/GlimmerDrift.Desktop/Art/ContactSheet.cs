@@ -10,6 +10,10 @@ public static class ContactSheet
 {
     const int Columns = 10, CellW = 196, BoxH = 160, LabelH = 30, Margin = 24, HeaderH = 56;
 
+    /// <summary>The centre of the picture box of the sprite at the given catalogue position.</summary>
+    internal static (int x, int y) CellCentre(int index) =>
+        (Margin + (index % Columns) * CellW + CellW / 2, HeaderH + Margin + (index / Columns) * (BoxH + LabelH) + BoxH / 2);
+
     /// <summary>Paint the catalogue afresh and write the sheet as a PNG.</summary>
     public static void Write(string pngPath)
     {
