@@ -83,10 +83,10 @@ public sealed class ArtAtlas : IDisposable
             var pageBitmaps = new List<SKBitmap>();
             for (int p = 0; p < pageCount; p++)
             {
-                // The last page is trimmed to the height it uses.
+                // The last page is trimmed to the height it uses (rounded up to 64 rows).
                 int height = PageSize;
                 if (p == pageCount - 1)
-                    height = NextPowerOfTwo(places.Where(r => r.Page == p).Max(r => r.Y + r.Height + Padding));
+                    height = RoundUp(places.Where(r => r.Page == p).Max(r => r.Y + r.Height + Padding), 64);
                 var premul = new SKBitmap(new SKImageInfo(PageSize, Math.Min(height, PageSize), SKColorType.Rgba8888, SKAlphaType.Premul));
                 premul.Erase(SKColors.Transparent);
                 pageBitmaps.Add(premul);
@@ -254,10 +254,5 @@ public sealed class ArtAtlas : IDisposable
 
     static string PageFileName(int page) => $"page_{page}.png";
 
-    static int NextPowerOfTwo(int v)
-    {
-        int p = 1;
-        while (p < v) p <<= 1;
-        return p;
-    }
+    static int RoundUp(int v, int step) => (v + step - 1) / step * step;
 }

@@ -128,12 +128,14 @@ public static partial class ArtPainter
                 using (var h = Draw.Heart(48, 50, 74)) ColoredShape(c, h, Draw.Hex("#FF4D6A"));
                 break;
             case "Shot":
-                using (var trail = Draw.Stroke(Draw.A(SKColors.White, 0.8f), 6))
+                // A bubble in flight: speed lines trailing from its lower left.
+                using (var trail = Draw.Stroke(Draw.A(SKColors.White, 0.9f), 7))
                 {
-                    IconShadow(c, () => { c.DrawLine(14, 74, 30, 58, trail); c.DrawLine(10, 54, 24, 46, trail); c.DrawLine(34, 86, 42, 72, trail); });
-                    c.DrawLine(14, 74, 30, 58, trail); c.DrawLine(10, 54, 24, 46, trail); c.DrawLine(34, 86, 42, 72, trail);
+                    void Lines() { c.DrawLine(12, 78, 36, 56, trail); c.DrawLine(12, 56, 30, 44, trail); c.DrawLine(34, 86, 46, 66, trail); }
+                    using (var sh = Draw.Stroke(Draw.A(Draw.Hex("#1E2236"), 0.5f), 10)) { c.DrawLine(12, 78, 36, 56, sh); c.DrawLine(12, 56, 30, 44, sh); c.DrawLine(34, 86, 46, 66, sh); }
+                    Lines();
                 }
-                Draw.Sphere(c, 58, 40, 28, BubbleColor(3));
+                Draw.Sphere(c, 56, 42, 32, BubbleColor(3));
                 break;
             case "Settings": Gear(c); break;
             case "Close": LineIcon(c, p => { p.MoveTo(26, 26); p.LineTo(70, 70); p.MoveTo(70, 26); p.LineTo(26, 70); }, 14); break;

@@ -495,8 +495,8 @@ public static partial class ArtPainter
                 using var path = new SKPath();
                 path.MoveTo(crack[0].Item1, crack[0].Item2);
                 foreach (var (x, y) in crack.Skip(1)) path.LineTo(x, y);
-                using (var light = Draw.Stroke(Draw.A(SKColors.White, 0.6f), 3.4f)) c.DrawPath(path, light);
-                using (var dark = Draw.Stroke(Draw.Hex("#1A0840"), 1.8f)) c.DrawPath(path, dark);
+                using (var light = Draw.Stroke(Draw.A(SKColors.White, 0.7f), 4.6f)) c.DrawPath(path, light);
+                using (var dark = Draw.Stroke(Draw.Hex("#1A0840"), 2.6f)) c.DrawPath(path, dark);
             }
         }
     }

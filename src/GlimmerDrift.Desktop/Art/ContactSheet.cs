@@ -21,11 +21,30 @@ public static class ContactSheet
         Write(pngPath, atlas);
     }
 
+    /// <summary>Pictures that are drawn over one another in play, shown stacked (lowest first).</summary>
+    static readonly string[][] Layered =
+    [
+        ["Bubble_Default_red", "Bubble_Duet_sky"], ["Bubble_Default_yellow", "Bubble_Duet_Blind_blue"],
+        ["Bubble_Default_green", "Bubble_Special_1_00_chain"], ["Bubble_Default_blue", "Bubble_Special_1_01_chainLock"],
+        ["Bubble_Default_sky", "Bubble_Special_1_02_glue"], ["Bubble_Default_pink", "Bubble_Special_1_03_web"],
+        ["Bubble_Default_red", "Bubble_Special_1_04_ice"], ["Bubble_Default_blue", "Bubble_Special_1_14_light"],
+        ["Bubble_Default_yellow", "15"], ["Bubble_Default_red", "16"], ["Bubble_Default_blue", "17"], ["Bubble_Default_pink", "18"],
+        ["Bubble_Default_sky", "19"], ["Bubble_Default_green", "20"], ["Bubble_Default_yellow", "21"], ["Bubble_Default_red", "22"],
+        ["Bubble_Default_yellow", "Bubble_Special_1_24_mask_0"], ["Bubble_Default_yellow", "Bubble_Special_1_24_mask_1"],
+        ["Bubble_Default_yellow", "Bubble_Special_1_24_mask_2"], ["Bubble_Default_green", "Bubble_Special_1_25_morph"],
+        ["Bubble_Default_red", "Bubble_Special_1_26_morphbomb"], ["Bubble_Default_blue", "Bubble_Special_1_27_gluebomb"],
+        ["Bubble_Default_pink", "Bubble_Special_1_28_colorbomb"], ["Bubble_Default_sky", "Bubble_Special_1_29_ufo"],
+        ["Bubble_Default_green", "Bubble_Outline"], ["UI_Level_Base_Red", "UI_level_red"], ["UI_Level_Base_Blue", "UI_level_yellow"],
+        ["UI_Level_Base_Green", "UI_level_orange"], ["UI_RoundButton_Red", "UI_Icon_Close"], ["UI_Bar_Frame", "UI_Bar_Fill"],
+    ];
+
     public static void Write(string pngPath, ArtAtlas atlas)
     {
         var names = SpriteCatalog.All.Select(s => s.name).Where(n => atlas.Find(n) is not null).ToList();
-        int rows = (names.Count + Columns - 1) / Columns;
-        int width = Margin * 2 + Columns * CellW, height = HeaderH + Margin + rows * (BoxH + LabelH) + Margin;
+        var layered = Layered.Where(l => l.All(n => atlas.Find(n) is not null)).ToList();
+        int rows = (names.Count + Columns - 1) / Columns, layeredRows = (layered.Count + Columns - 1) / Columns;
+        int layeredTop = HeaderH + Margin + rows * (BoxH + LabelH) + HeaderH;
+        int width = Margin * 2 + Columns * CellW, height = layeredTop + layeredRows * (BoxH + LabelH) + Margin;
         using var sheet = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(sheet);
         canvas.Clear(new SKColor(0x30, 0x33, 0x3A));
@@ -36,6 +55,8 @@ public static class ContactSheet
         using var textPaint = new SKPaint { IsAntialias = true, Color = new SKColor(0xEE, 0xEE, 0xF2) };
         canvas.DrawText($"Glimmer Drift Saga sprites: {names.Count} pictures, generator v{ArtPainter.GeneratorVersion}, {atlas.Pages.Count} page(s)",
             Margin, 36, SKTextAlign.Left, titleFont, textPaint);
+        if (layered.Count > 0)
+            canvas.DrawText("Layered as in play (lower picture first)", Margin, layeredTop - 20, SKTextAlign.Left, titleFont, textPaint);
 
         var images = atlas.Pages.Select(p => SKImage.FromBitmap(p)).ToArray();
         try
@@ -43,10 +64,12 @@ public static class ContactSheet
             using var checkerLight = new SKPaint { Color = new SKColor(0x9A, 0x9A, 0x9A) };
             using var checkerDark = new SKPaint { Color = new SKColor(0x80, 0x80, 0x80) };
             var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-            for (int i = 0; i < names.Count; i++)
+            var cells = names.Select((n, i) => (layers: new[] { n }, label: n, top: HeaderH + Margin, index: i))
+                .Concat(layered.Select((l, i) => (layers: l, label: l[^1], top: layeredTop, index: i)));
+            foreach (var (layers, label0, top, index) in cells)
             {
-                int col = i % Columns, row = i / Columns;
-                float x0 = Margin + col * CellW, y0 = HeaderH + Margin + row * (BoxH + LabelH);
+                int col = index % Columns, row = index / Columns;
+                float x0 = Margin + col * CellW, y0 = top + row * (BoxH + LabelH);
                 var box = new SKRect(x0 + 4, y0, x0 + CellW - 4, y0 + BoxH);
                 canvas.Save();
                 canvas.ClipRect(box);
@@ -56,13 +79,17 @@ public static class ContactSheet
                         canvas.DrawRect(x, y, sq, sq, (((int)((x - box.Left) / sq) + (int)((y - box.Top) / sq)) & 1) == 0 ? checkerLight : checkerDark);
                 canvas.Restore();
 
-                var r = atlas.Find(names[i])!.Value;
-                float scale = Math.Min(1f, Math.Min((box.Width - 8) / r.Width, (box.Height - 8) / r.Height));
-                float dw = r.Width * scale, dh = r.Height * scale;
-                var dst = SKRect.Create(box.MidX - dw / 2, box.MidY - dh / 2, dw, dh);
-                canvas.DrawImage(images[r.Page], SKRect.Create(r.X, r.Y, r.Width, r.Height), dst, sampling);
+                var first = atlas.Find(layers[0])!.Value;
+                float scale = Math.Min(1f, Math.Min((box.Width - 8) / first.Width, (box.Height - 8) / first.Height));
+                foreach (var layer in layers)
+                {
+                    var r = atlas.Find(layer)!.Value;
+                    float dw = r.Width * scale, dh = r.Height * scale;
+                    var dst = SKRect.Create(box.MidX - dw / 2, box.MidY - dh / 2, dw, dh);
+                    canvas.DrawImage(images[r.Page], SKRect.Create(r.X, r.Y, r.Width, r.Height), dst, sampling);
+                }
 
-                string label = names[i];
+                string label = layers.Length == 1 ? label0 : "+ " + label0;
                 float size = 11.5f;
                 labelFont.Size = size;
                 while (labelFont.MeasureText(label) > CellW - 8 && size > 7) labelFont.Size = size -= 0.5f;
