@@ -213,12 +213,14 @@ public sealed class ArtAtlas : IDisposable
     static List<string> WriteCache(ArtAtlas atlas, string dir, int version, string fingerprint)
     {
         Directory.CreateDirectory(dir);
-        var paths = new List<string>();
-        for (int p = 0; p < atlas.pages.Count; p++)
+        var paths = Enumerable.Range(0, atlas.pages.Count).Select(p => Path.Combine(dir, PageFileName(p))).ToList();
+        try
         {
-            string path = Path.Combine(dir, PageFileName(p));
-            WritePng(atlas.pages[p], path);
-            paths.Add(path);
+            Parallel.For(0, paths.Count, p => WritePng(atlas.pages[p], paths[p]));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(x => x is IOException or UnauthorizedAccessException))
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
         }
         // The index goes last: its presence marks a complete cache.
         var lines = new List<string> { $"{IndexHeader}\t{version}", $"catalog\t{fingerprint}", $"pages\t{atlas.pages.Count}" };

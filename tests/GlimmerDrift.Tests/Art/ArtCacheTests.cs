@@ -92,4 +92,28 @@ public sealed class ArtCacheTests : IDisposable
         using var atlas = ArtAtlas.LoadOrPaint(root, version: 4);
         Assert.False(atlas.LoadedFromCache);
     }
+
+    [Fact]
+    public void An_unwritable_cache_still_gives_painted_sprites_and_a_warning()
+    {
+        Directory.CreateDirectory(root);
+        string blocked = Path.Combine(root, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the cache folder should be");
+        var warnings = new List<string>();
+        void Listen(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
+        Log.MessageLogged += Listen;
+        try
+        {
+            using var atlas = ArtAtlas.LoadOrPaint(blocked, version: 1);
+            Assert.False(atlas.LoadedFromCache);
+            Assert.Empty(atlas.PagePaths);
+            Assert.NotNull(atlas.Extract("Bubble_Special_0_04_cloud"));
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+        Assert.Contains(warnings, w => w.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Equal("a file where the cache folder should be", File.ReadAllText(blocked));
+    }
 }
