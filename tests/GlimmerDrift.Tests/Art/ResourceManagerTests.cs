@@ -129,7 +129,7 @@ public class ResourceManagerTests
                 "UI_Pop_Title_Bg_Blue", "UI_Pop_Title_Bg_Yellow", "UI_Pop_Title_Bg_Orange", "UI_Pop_Title_Bg_Red",
                 "UI_Level_Base_Red", "UI_Level_Base_Orange", "UI_Level_Base_Yellow", "UI_Level_Base_Green", "UI_Level_Base_Blue", "UI_Level_Base_Purple"])
             .Where(n => n != "Empty").Distinct();
-        Assert.Empty(tables.Where(n => !SpriteCatalog.Contains(n)));
+        Assert.DoesNotContain(tables, n => !SpriteCatalog.Contains(n));
         Assert.Equal(SpriteCatalog.All.Count, SpriteCatalog.All.Select(s => s.name).Distinct().Count());
         Assert.False(SpriteCatalog.Contains("Empty"));
         Assert.Equal(SpriteCatalog.AtlasUI, SpriteCatalog.Find("Bubble_Item_0_bomb")!.Value.atlas);
