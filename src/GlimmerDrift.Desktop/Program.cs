@@ -26,6 +26,12 @@ public static class Program
 
         try
         {
+            if (options.SpriteSheetPath is not null)
+            {
+                Art.ContactSheet.Write(options.SpriteSheetPath);
+                Console.WriteLine($"sprite sheet: {Path.GetFullPath(options.SpriteSheetPath)}");
+                return 0;
+            }
             return options.Command switch
             {
                 "play" or "demo" or "editor" => RunWindow(options),
