@@ -127,11 +127,7 @@ public sealed class PrefDatabase : IDisposable
         var conn = OpenConnection(path, timeout);
         try
         {
-            string mode = Convert.ToString(Scalar(conn, "PRAGMA journal_mode=WAL"), CultureInfo.InvariantCulture) ?? "";
-            if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"[PrefStore.Open] The store {path} could not switch to the write-ahead journal (journal mode '{mode}'); writes stay durable but slower.");
-            // Every commit is synced to disk before it returns.
-            Exec(conn, "PRAGMA synchronous=FULL");
+            // Read-only checks first, so that a file that is not ours is set aside exactly as it was.
             string check = Convert.ToString(Scalar(conn, "PRAGMA quick_check"), CultureInfo.InvariantCulture) ?? "";
             if (check != "ok") throw new NotAStoreException($"integrity check: {check}");
             var foreign = new List<string>();
@@ -142,6 +138,14 @@ public sealed class PrefDatabase : IDisposable
                 while (r.Read()) foreign.Add(r.GetString(0));
             }
             if (foreign.Count > 0) throw new NotAStoreException($"it holds other tables: {string.Join(", ", foreign)}");
+            if (Columns(conn) is { Count: > 0 } existing && !existing.SequenceEqual(StoreColumns))
+                throw new NotAStoreException($"its table prefs has the columns ({string.Join(", ", existing)})");
+            // Only now that the file is known to be ours is anything written to it.
+            string mode = Convert.ToString(Scalar(conn, "PRAGMA journal_mode=WAL"), CultureInfo.InvariantCulture) ?? "";
+            if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"[PrefStore.Open] The store {path} could not switch to the write-ahead journal (journal mode '{mode}'); writes stay durable but slower.");
+            // Every commit is synced to disk before it returns.
+            Exec(conn, "PRAGMA synchronous=FULL");
             PrepareSchema(conn);
             return conn;
         }
@@ -170,17 +174,23 @@ public sealed class PrefDatabase : IDisposable
     {
         // The value column has no declared type so that each value keeps its storage class.
         Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value, tag BLOB NOT NULL) WITHOUT ROWID");
-        var columns = new List<string>();
-        using (var cmd = conn.CreateCommand())
-        {
-            cmd.CommandText = "PRAGMA table_info(prefs)";
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) columns.Add(r.GetString(1));
-        }
-        if (!columns.SequenceEqual(["key", "type", "value", "tag"]))
+        var columns = Columns(conn);
+        if (!columns.SequenceEqual(StoreColumns))
             throw new NotAStoreException($"its table prefs has the columns ({string.Join(", ", columns)})");
         if (Convert.ToInt64(Scalar(conn, "PRAGMA user_version"), CultureInfo.InvariantCulture) == 0)
             Exec(conn, $"PRAGMA user_version = {SchemaVersion}");
+    }
+
+    static readonly string[] StoreColumns = ["key", "type", "value", "tag"];
+
+    static List<string> Columns(SqliteConnection conn)
+    {
+        var columns = new List<string>();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "PRAGMA table_info(prefs)";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) columns.Add(r.GetString(1));
+        return columns;
     }
 
     /// <summary>Rename an unreadable file (and its journal companions) to a free name with a time stamp.</summary>
