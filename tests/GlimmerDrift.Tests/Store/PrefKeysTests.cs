@@ -47,7 +47,7 @@ public class PrefKeysTests
         Assert.Equal(0, Get("FORTUNE_WHEEL_TIME_COUNT"));
         var lastSave = DateTime.FromBinary(long.Parse(PrefStore.GetString("sysString", (string)PrefKeys.Find("sysString")!.Default)));
         Assert.Equal(DateTimeKind.Local, lastSave.Kind);
-        Assert.Equal("2016-11-24 15:51:15", lastSave.ToString("yyyy-MM-dd HH:mm:ss"));
+        Assert.Equal("2016-11-24 15:51:15", lastSave.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss"));
         Assert.True(Flag("FIRST_START"));
         Assert.Equal(1, Get("MISSION_LEVEL"));
         Assert.Equal(-1, Get("LANGUAGE"));
