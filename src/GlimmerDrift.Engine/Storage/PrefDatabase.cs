@@ -99,7 +99,7 @@ public sealed class PrefDatabase : IDisposable
         countRows = Command("SELECT COUNT(*) FROM prefs");
 
         if (newSecret && !IsMemoryOnly && Convert.ToInt64(countRows.ExecuteScalar(), CultureInfo.InvariantCulture) is var n and > 0)
-            Log.Warning($"[PrefStore.Open] The key file {secretPath} was missing, so a new one was made; the {n} values "
+            Log.Warning($"[PrefStore.Open] A new key file {secretPath} was made; the {n} values "
                 + $"already in {databasePath} cannot be verified and read as their defaults until they are written again.");
     }
 
