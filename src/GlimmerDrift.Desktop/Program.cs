@@ -69,6 +69,8 @@ public static class Program
     static int RunWindow(CommandLine o)
     {
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
+        PrefStore.Open(GameFiles.UserDataDir);
+        VersionManager.LogCurrentVersion();
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
