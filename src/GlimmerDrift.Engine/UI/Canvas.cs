@@ -65,7 +65,7 @@ public sealed class Canvas : Component
     protected override void Awake()
     {
         if (transform is not RectTransform)
-            throw new InvalidOperationException($"Canvas on '{name}' needs a RectTransform: make the object with UI.Create.");
+            throw new InvalidOperationException($"Canvas on '{name}' needs a RectTransform: make the object with UIObject.Create.");
     }
 
     protected override void OnEnable()

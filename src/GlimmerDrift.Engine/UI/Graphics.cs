@@ -32,7 +32,7 @@ public abstract class Graphic : Component
     protected override void Awake()
     {
         if (transform is not RectTransform)
-            throw new InvalidOperationException($"{GetType().Name} on '{name}' needs a RectTransform: make the object with UI.Create.");
+            throw new InvalidOperationException($"{GetType().Name} on '{name}' needs a RectTransform: make the object with UIObject.Create.");
     }
 
     /// <summary>Whether a screen point is on this graphic (its rectangle).</summary>

@@ -200,7 +200,7 @@ public sealed class RectTransform : Transform
 }
 
 /// <summary>Making user-interface objects.</summary>
-public static class UI
+public static class UIObject
 {
     /// <summary>A new object with a rect transform under <paramref name="parent"/> (or at the scene root).</summary>
     public static GameObject Create(string name, Transform? parent = null)
@@ -234,7 +234,7 @@ public static class UI
     {
         /// <summary>The object's rect transform; an error for an object made without one.</summary>
         public RectTransform rectTransform => go.transform as RectTransform
-            ?? throw new InvalidOperationException($"'{go.name}' has no RectTransform: make user-interface objects with UI.Create.");
+            ?? throw new InvalidOperationException($"'{go.name}' has no RectTransform: make user-interface objects with UIObject.Create.");
     }
 
     extension(Component c)
