@@ -35,6 +35,7 @@ static class UIKit
     }
 
     public static Vector2 Centre(Component c) => Centre(c.gameObject);
+    public static Vector2 Centre(Transform t) => Centre(t.gameObject);
 
     /// <summary>A play field that writes what it gets.</summary>
     public sealed class PlayField : IPlayFieldTouch
