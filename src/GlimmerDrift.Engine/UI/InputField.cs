@@ -58,6 +58,8 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
         UpdateLabel();
     }
 
+    protected override void Start() => UpdateLabel();
+
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);

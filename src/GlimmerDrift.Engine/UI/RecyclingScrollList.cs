@@ -57,14 +57,26 @@ public class RecyclingScrollList : Component
     /// <summary>Give a cell its item. The default raises <see cref="onUpdateCell"/>.</summary>
     protected virtual void UpdateCell(GameObject cell, int index) => onUpdateCell.Invoke(cell, index);
 
-    protected override void OnEnable()
+    // The scroll view whose position changes refresh the cells (set up again whenever the field may have changed).
+    ScrollRect? hooked;
+
+    void Hook()
     {
-        if (scrollRect is null) return;
+        if (hooked is not null && hooked != scrollRect) hooked.onValueChanged.RemoveListener(OnScrolled);
+        hooked = scrollRect;
+        if (scrollRect is null || !isActiveAndEnabled) return;
         scrollRect.onValueChanged.RemoveListener(OnScrolled);
         scrollRect.onValueChanged.AddListener(OnScrolled);
     }
 
-    protected override void OnDisable() => scrollRect?.onValueChanged.RemoveListener(OnScrolled);
+    protected override void OnEnable() => Hook();
+    protected override void Start() => Hook();
+
+    protected override void OnDisable()
+    {
+        hooked?.onValueChanged.RemoveListener(OnScrolled);
+        hooked = null;
+    }
 
     void OnScrolled(Vector2 _) => Refresh();
 
@@ -80,6 +92,7 @@ public class RecyclingScrollList : Component
     public void ReloadData()
     {
         var content = Content();
+        Hook();
         content.SetSizeWithCurrentAnchors(Axis.Vertical, ContentHeightFor(count));
         Refresh();
         for (int i = 0; i < cellList.Count; i++) Show(i);
@@ -93,7 +106,8 @@ public class RecyclingScrollList : Component
     {
         if (scrollRect?.content is not { } content || cellTemplate is null || stride <= 0) return;
         var (from, to) = CoveredRange(content);
-        int needed = count == 0 ? 0 : (int)MathF.Ceiling((to - from) / stride) + 1;
+        // Enough cells to cover the range wherever it starts, and never more than there are items.
+        int needed = Math.Min(count, (int)MathF.Ceiling((to - from) / stride) + 1);
         int first = Math.Max(0, (int)MathF.Floor((from - startMargin) / stride));
         while (cellList.Count < needed) CreateCell(content);
         if (cellList.Count == 0) return;

@@ -266,6 +266,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         UpdateVisuals();
     }
 
+    protected override void Start() => UpdateVisuals();
+
     void Set(float v, bool notify)
     {
         float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
