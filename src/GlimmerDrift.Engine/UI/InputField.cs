@@ -60,6 +60,15 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
 
     protected override void Start() => UpdateLabel();
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // Switched off while editing: the edit ends here (the event system can no longer reach a disabled field).
+        if (!isFocused) return;
+        isFocused = false;
+        onEndEdit.Invoke(value);
+    }
+
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);

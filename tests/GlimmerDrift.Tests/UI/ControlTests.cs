@@ -115,6 +115,27 @@ public class ControlTests
         Assert.False(group.AnyTogglesOn());
     }
 
+    [Fact]
+    public void A_cloned_toggle_group_keeps_its_own_members()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        var box = UIObject.Create("box", canvas.transform);
+        var group = box.AddComponent<ToggleGroup>();
+        var a = UIKit.Box("a", box.transform, Vector2.Zero, new(10, 10)).gameObject.AddComponent<Toggle>();
+        var b = UIKit.Box("b", box.transform, Vector2.Zero, new(10, 10)).gameObject.AddComponent<Toggle>();
+        a.group = group;
+        b.group = group;
+        a.isOn = true;
+
+        var copy = GameObject.Instantiate(box, canvas.transform).GetComponent<ToggleGroup>()!;
+        Assert.Equal(["a", "b"], copy.toggles.Select(t => t.name));
+        Assert.DoesNotContain(copy.toggles, t => group.toggles.Contains(t));
+        copy.toggles[1].isOn = true;
+        Assert.False(copy.toggles[0].isOn);
+        Assert.True(a.isOn);
+    }
+
     static Slider MakeSlider(Transform canvas)
     {
         var s = UIKit.Box("slider", canvas, Vector2.Zero, new(600, 40)).gameObject.AddComponent<Slider>();

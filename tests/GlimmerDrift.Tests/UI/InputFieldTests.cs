@@ -123,6 +123,21 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Hiding_a_focused_field_ends_its_edit()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var canvas = UIKit.Canvas();
+        var f = Field(canvas.transform, "f", Vector2.Zero, log);
+        host.Tap(new(540, 960));
+        f.gameObject.SetActive(false);
+        host.Step();
+        Assert.False(f.isFocused);
+        Assert.Null(EventSystem.current!.currentSelectedGameObject);
+        Assert.Equal(["f end "], log);
+    }
+
+    [Fact]
     public void A_read_only_field_takes_the_focus_but_not_edits()
     {
         using var host = new HeadlessHost();

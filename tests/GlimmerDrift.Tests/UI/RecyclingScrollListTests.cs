@@ -167,7 +167,7 @@ public class RecyclingScrollListTests
         f.content.anchoredPosition -= new Vector2(0, 330);      // three cells up the list
         host.Step();
         f.AssertViewCovered();
-        Assert.Equal(["first to last"], f.events);   // the covered range now starts 230 - 100 up: item 1
+        Assert.Equal(["first to last"], f.events);   // the covered range now starts 230 up: item 1 first
         f.content.anchoredPosition -= new Vector2(0, 3000);     // far up: every cell refilled at once
         host.Step();
         f.AssertViewCovered();
