@@ -120,7 +120,7 @@ public sealed class UIDrawContext
 /// What the host paints for the user interface, after the world. Canvases go from the lowest
 /// <see cref="Canvas.sortingOrder"/> up; within a canvas, a parent before its children and earlier siblings before
 /// later ones, so later items cover earlier ones. Inactive objects, disabled graphics, empty texts, unfilled images
-/// and items wholly outside their <see cref="RectMask"/> are left out.
+/// fully transparent items and items wholly outside their <see cref="RectMask"/> are left out.
 /// </summary>
 public static class UIDrawList
 {
@@ -165,7 +165,7 @@ public static class UIDrawList
         if (!go.activeSelf || go.IsDestroyed) return;
         var saved = ctx.clip;
         foreach (var c in go.Components)
-            if (c is Graphic g && g.isActiveAndEnabled) graphic(g, ctx);
+            if (c is Graphic g && g.isActiveAndEnabled && t is RectTransform) graphic(g, ctx);
         if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true } mask)
         {
             var r = mask.screenRect;

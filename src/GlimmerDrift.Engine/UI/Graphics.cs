@@ -3,7 +3,7 @@ using System.Numerics;
 namespace GlimmerDrift.Engine.UI;
 
 /// <summary>
-/// Something drawn on a canvas over its rect transform. A graphic with <see cref="raycastTarget"/> set catches the
+/// Something drawn on a canvas over its rect transform (the engine's <see cref="Image"/> and <see cref="Text"/>). A graphic with <see cref="raycastTarget"/> set catches the
 /// pointer over its rectangle, whether or not anything handles the events (it blocks what is behind it).
 /// </summary>
 public abstract class Graphic : Component
@@ -80,6 +80,8 @@ public class Image : Graphic
 
     internal override void Emit(UIDrawContext ctx)
     {
+        var colour = drawColor;
+        if (colour.a <= 0f) return;
         var r = rectTransform.rect;
         if (sprite is not null && preserveAspect && type != ImageType.Sliced && sprite.width > 0 && sprite.height > 0)
             r = FitAspect(r, sprite.width / (float)sprite.height, rectTransform.pivot);
@@ -117,7 +119,7 @@ public class Image : Graphic
         ctx.Add(new UIImageItem
         {
             sprite = sprite,
-            color = drawColor,
+            color = colour,
             uv = uv,
             radialFill = radial,
             sliceBorder = border,
@@ -229,16 +231,17 @@ public class Text : Graphic
 
     internal override void Emit(UIDrawContext ctx)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        var colour = drawColor;
+        if (string.IsNullOrEmpty(text) || colour.a <= 0f) return;
         float s = ctx.Scale(rectTransform).Y;
         ctx.Add(new UITextItem
         {
             text = text,
             fontSize = renderedFontSize * s,
-            color = drawColor,
+            color = colour,
             alignment = alignment,
             bold = bold,
-            outlineColor = outlineColor with { a = outlineColor.a * drawColor.a },
+            outlineColor = outlineColor with { a = outlineColor.a * colour.a },
             outlineWidth = outlineWidth * s,
             wrap = wrap,
             lineSpacing = lineSpacing,

@@ -210,6 +210,14 @@ public static class UIObject
         return go;
     }
 
+    /// <summary>A root object with a canvas (reference resolution 1080 x 1920, matching the width).</summary>
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0)
+    {
+        var c = Create(name).AddComponent<Canvas>();
+        c.sortingOrder = sortingOrder;
+        return c;
+    }
+
     /// <summary>A new object of a given size, anchored and pivoted at the centre of its parent unless told otherwise.</summary>
     public static GameObject Create(string name, Transform? parent, Vector2 size, Vector2 anchoredPosition = default)
     {

@@ -140,6 +140,8 @@ public class Toggle : Selectable, IPointerClickHandler
         PlayEffect();
     }
 
+    protected override void Start() => PlayEffect();
+
     protected override void OnDisable()
     {
         base.OnDisable();

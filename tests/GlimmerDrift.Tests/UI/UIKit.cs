@@ -9,9 +9,8 @@ static class UIKit
 {
     public static Canvas Canvas(string name = "Canvas", int order = 0)
     {
-        var c = UIObject.Create(name).AddComponent<Canvas>();
-        c.sortingOrder = order;
-        return c;
+        TextMeasurer.Current = new ApproximateTextMeasurer();
+        return UIObject.CreateCanvas(name, order);
     }
 
     public static Image Box(string name, Transform parent, Vector2 pos, Vector2 size)
