@@ -14,7 +14,8 @@ namespace GlimmerDrift.Engine.UI;
 /// begin a drag on the nearest drag handler once the pointer has moved <see cref="pixelDragThreshold"/> pixels (a
 /// drag taken by another object than the pressed one releases the press and cancels its click); up goes to the
 /// pressed object, then a click when the release is over the same click handler, then the end of the drag.
-/// The wheel goes to the scroll handler under the pointer. Keys and typed text go to the selected object.
+/// The wheel goes to the scroll handler under the pointer (the last pointer position when the event has none).
+/// Keys and typed text go to the selected object. All handlers run in this early step, before any Update.
 /// </para>
 /// </summary>
 public sealed class EventSystem : IFrameSystem

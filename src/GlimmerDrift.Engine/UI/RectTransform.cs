@@ -114,6 +114,16 @@ public sealed class RectTransform : Transform
         return c;
     }
 
+    /// <summary>The centre of the element in world space: the screen pixel to press it under a canvas.</summary>
+    public Vector2 worldCenter
+    {
+        get
+        {
+            Sync();
+            return TransformPoint(rect.center);
+        }
+    }
+
     /// <summary>The element's box in the units of its root canvas, origin at the canvas's lower-left corner.</summary>
     public Rect GetCanvasRect()
     {

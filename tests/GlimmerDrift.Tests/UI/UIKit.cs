@@ -27,11 +27,7 @@ static class UIKit
     }
 
     /// <summary>The screen point at the centre of an element.</summary>
-    public static Vector2 Centre(GameObject go)
-    {
-        var c = go.rectTransform.GetWorldCorners();
-        return (c[0] + c[2]) / 2;
-    }
+    public static Vector2 Centre(GameObject go) => go.rectTransform.worldCenter;
 
     public static Vector2 Centre(Component c) => Centre(c.gameObject);
     public static Vector2 Centre(Transform t) => Centre(t.gameObject);
