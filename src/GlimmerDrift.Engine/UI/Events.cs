@@ -28,7 +28,7 @@ public abstract class UIEventBase<TDelegate> : ICloneable2 where TDelegate : Del
 
     static TDelegate Rebind(TDelegate d, Func<object?, object?> remap)
     {
-        if (d.Target is null) return d;
+        if (d.Target is null || d.GetInvocationList().Length > 1) return d;
         var target = remap(d.Target);
         return ReferenceEquals(target, d.Target) ? d : (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), target, d.Method);
     }

@@ -43,6 +43,20 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Hits_follow_rotation_and_the_canvas_scale()
+    {
+        using var host = new HeadlessHost(540, 960);
+        var log = new List<string>();
+        var canvas = UIKit.Canvas();
+        var diamond = UIKit.Button("diamond", canvas.transform, new(200, 0), new(200, 200), log);
+        diamond.transform.localRotation = 45;
+        // Screen centre of the diamond: (270 + 100, 480); half its diagonal is 100 x 1.414 x 0.5 = 70.7 pixels.
+        host.Tap(new(370 + 45, 480 + 45));              // inside the square's box, outside the diamond
+        host.Tap(new(370 + 65, 480));                   // near the diamond's right tip
+        Assert.Equal(["diamond"], log);
+    }
+
+    [Fact]
     public void Presses_on_no_element_go_to_the_play_field_and_stay_with_it()
     {
         using var host = new HeadlessHost();
