@@ -81,8 +81,7 @@ public sealed class Canvas : Component
     /// <summary>Fit a root canvas to the screen (called every frame before input and drawing; call it after changing the settings).</summary>
     public void UpdateLayout()
     {
-        if (!isRootCanvas) return;
-        var rt = (RectTransform)transform;
+        if (!isRootCanvas || transform is not RectTransform rt) return;
         float s = scaleFactor;
         rt.SetAnchors(Vector2.Zero, Vector2.Zero);
         rt.pivot = new Vector2(0.5f);
@@ -97,7 +96,7 @@ public sealed class Canvas : Component
     /// <summary>The enabled root canvases from the bottom one to the top one.</summary>
     internal static List<Canvas> RootCanvasesInOrder()
     {
-        var list = enabledCanvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
+        var list = enabledCanvases.Where(c => c.isActiveAndEnabled && c.transform is RectTransform && c.isRootCanvas).ToList();
         list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.serial.CompareTo(b.serial));
         return list;
     }

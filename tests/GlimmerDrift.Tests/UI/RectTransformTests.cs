@@ -107,6 +107,16 @@ public class RectTransformTests
         Assert.Contains("UIObject.Create", e.Message);
     }
 
+    [Fact]
+    public void A_misplaced_canvas_is_reported_and_the_frame_goes_on()
+    {
+        using var host = new HeadlessHost(strictErrors: false);
+        new GameObject("plain").AddComponent<Canvas>();
+        UIKit.Box("ok", UIKit.Canvas().transform, Vector2.Zero, new(10, 10));
+        host.Step();
+        Assert.Equal("ok", Assert.Single(UIDrawList.Build()).source.name);
+    }
+
     internal static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
     {
         Assert.True(MathF.Abs(expected.x - actual.x) < tolerance && MathF.Abs(expected.y - actual.y) < tolerance
