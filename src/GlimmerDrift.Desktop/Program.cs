@@ -26,6 +26,12 @@ public static class Program
 
         try
         {
+            if (options.SpriteSheetPath is not null)
+            {
+                Art.ContactSheet.Write(options.SpriteSheetPath);
+                Console.WriteLine($"sprite sheet: {Path.GetFullPath(options.SpriteSheetPath)}");
+                return 0;
+            }
             return options.Command switch
             {
                 "play" or "demo" or "editor" => RunWindow(options),
@@ -63,6 +69,8 @@ public static class Program
     static int RunWindow(CommandLine o)
     {
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
+        PrefStore.Open(GameFiles.UserDataDir);
+        VersionManager.LogCurrentVersion();
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();

@@ -15,8 +15,21 @@ public sealed class HeadlessHost : IDisposable
     public RecordingShell Shell { get; } = new();
     public SilentAudioDevice AudioDevice { get; } = new();
 
-    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, DateTime? now = null, bool strictErrors = true)
+    readonly string? ownDataDir;
+
+    /// <summary>The player store, log and other user data of this run; a fresh temporary folder unless one is given.</summary>
+    public string DataDir { get; }
+
+    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, DateTime? now = null, bool strictErrors = true, string? dataDir = null)
     {
+        if (dataDir is null)
+        {
+            ownDataDir = Path.Combine(Path.GetTempPath(), "glimmer-headless-" + Guid.NewGuid().ToString("N")[..12]);
+            dataDir = ownDataDir;
+        }
+        DataDir = Path.GetFullPath(dataDir);
+        GameFiles.UserDataDir = DataDir;
+        PrefStore.Close();
         Runtime = new Runtime { StrictErrors = strictErrors };
         Clock = new FakeClock(now ?? new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Local));
         GlimmerDrift.Engine.Clock.Current = Clock;
@@ -102,6 +115,13 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        PrefStore.Close();
+        if (ownDataDir is not null)
+        {
+            try { Directory.Delete(ownDataDir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
         GlimmerDrift.Engine.Clock.Current = new SystemClock();
         Audio.Device = new SilentAudioDevice();
     }

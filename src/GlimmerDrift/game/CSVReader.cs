@@ -48,23 +48,23 @@ public static class CSVReader
             if (file.Contains("Level", StringComparison.Ordinal) && isLevelEditor)
             {
                 fullPath = Path.Combine(GameFiles.ShippedDir, levelFolder, file + ".csv");
-                if (!hideLog) Log.Info(LevelsLog.Prefix(nameof(CSVReader)) + string.Format(CultureInfo.InvariantCulture, "StreamingAssets/{0}/{1}.csv", levelFolder, file));
+                if (!hideLog) Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "StreamingAssets/{0}/{1}.csv", levelFolder, file));
                 text = File.Exists(fullPath) ? File.ReadAllText(fullPath) : null;
                 if (text is null)
                 {
-                    Log.Error(LevelsLog.Prefix(nameof(CSVReader)) + $"file not found: {fullPath}");
+                    Log.Error(CodeManager.GetMethodName() + $"file not found: {fullPath}");
                     return new();
                 }
             }
             else
             {
                 string name = file.Contains("Level", StringComparison.Ordinal) ? levelFolder + "/" + file : file;
-                if (!hideLog) Log.Info(LevelsLog.Prefix(nameof(CSVReader)) + string.Format(CultureInfo.InvariantCulture, "Resources/{0}.csv", name));
+                if (!hideLog) Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Resources/{0}.csv", name));
                 fullPath = GameFiles.FindTextAsset(name) ?? name;
                 text = GameFiles.LoadTextAsset(name);
                 if (text is null)
                 {
-                    Log.Error(LevelsLog.Prefix(nameof(CSVReader)) + $"no packaged text asset '{name}'");
+                    Log.Error(CodeManager.GetMethodName() + $"no packaged text asset '{name}'");
                     return new();
                 }
             }
@@ -72,7 +72,7 @@ public static class CSVReader
             var lines = SplitLines(text);
             if (lines.Length < 2)
             {
-                Log.Error(LevelsLog.Prefix(nameof(CSVReader)) + "lines : Empty !!");
+                Log.Error(CodeManager.GetMethodName() + "lines : Empty !!");
                 return new();
             }
             return ParseRows(lines);
@@ -92,25 +92,25 @@ public static class CSVReader
         var ui = gameManager?.uiManager;
         if (ui is null)
         {
-            Log.Error(LevelsLog.Prefix(nameof(CSVReader)) + $"no game controller or user interface to take the mission type from ({file})");
+            Log.Error(CodeManager.GetMethodName() + $"no game controller or user interface to take the mission type from ({file})");
             return new();
         }
         int type = ui.dailyMissionType;
         if (type < 0 || type >= missionFolders.Length)
         {
-            Log.Error(LevelsLog.Prefix(nameof(CSVReader)) + $"mission type {type} is not 0..{missionFolders.Length - 1} ({file})");
+            Log.Error(CodeManager.GetMethodName() + $"mission type {type} is not 0..{missionFolders.Length - 1} ({file})");
             return new();
         }
         string name = missionFolders[type] + file;
         var text = GameFiles.LoadTextAsset(name);
         if (text is null)
         {
-            Log.Error(LevelsLog.Prefix(nameof(CSVReader)) + $"no packaged text asset '{name}'");
+            Log.Error(CodeManager.GetMethodName() + $"no packaged text asset '{name}'");
             return new();
         }
         var lines = SplitLines(text);
         if (lines.Length <= 1) return new();
-        if (!hideLog) Log.Info(LevelsLog.Prefix(nameof(CSVReader)) + string.Format(CultureInfo.InvariantCulture, "Resources/{0}.csv", name));
+        if (!hideLog) Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Resources/{0}.csv", name));
         return ParseRows(lines);
     }
 

@@ -29,11 +29,11 @@ public partial class GameManager : Component
         var text = GameFiles.LoadTextAsset("LevelCount");
         if (text is null)
         {
-            Log.Error(LevelsLog.Prefix(nameof(GameManager)) + "no packaged text asset 'LevelCount'");
+            Log.Error(CodeManager.GetMethodName() + "no packaged text asset 'LevelCount'");
             return 0;
         }
         if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0) return count;
-        Log.Error(LevelsLog.Prefix(nameof(GameManager)) + $"LevelCount '{text.Trim()}' is not a number of levels");
+        Log.Error(CodeManager.GetMethodName() + $"LevelCount '{text.Trim()}' is not a number of levels");
         return 0;
     }
 
@@ -55,7 +55,7 @@ public partial class GameManager : Component
                 && row.TryGetValue("REWARD_ITEM", out var item))
                 levelSummaries.Add(new LevelSummary(lv, difficulty, coin, CSVReader.ValueText(item)));
             else
-                Log.Warning(LevelsLog.Prefix(nameof(GameManager)) + $"{name}: row {string.Join(",", row.Select(kv => kv.Key + "=" + CSVReader.ValueText(kv.Value)))} is not LEVEL, LEVEL_DIFFICULTY, REWARD_COIN, REWARD_ITEM");
+                Log.Warning(CodeManager.GetMethodName() + $"{name}: row {string.Join(",", row.Select(kv => kv.Key + "=" + CSVReader.ValueText(kv.Value)))} is not LEVEL, LEVEL_DIFFICULTY, REWARD_COIN, REWARD_ITEM");
         }
     }
 }

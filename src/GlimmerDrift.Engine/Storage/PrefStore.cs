@@ -1,0 +1,72 @@
+namespace GlimmerDrift.Engine;
+
+/// <summary>The kinds of value the preference store keeps; the letter is what a row records.</summary>
+public enum PrefType
+{
+    Int = 'i',
+    Long = 'l',
+    Float = 'f',
+    Bool = 'b',
+    String = 's',
+}
+
+/// <summary>
+/// The player's preference store as the game calls it: <c>PrefStore.GetInt("COIN", 3)</c>.
+/// All calls go to <see cref="Current"/>, which opens "prefs.db" in <see cref="GameFiles.UserDataDir"/>
+/// on first use. Hosts and tests point it elsewhere with <see cref="Open"/> and let go of it with
+/// <see cref="Close"/> (the next call then opens the data folder of that moment).
+/// Every set is on disk when it returns; there is nothing to flush or save.
+/// </summary>
+public static class PrefStore
+{
+    public const string FileName = "prefs.db";
+    public const string SecretFileName = "prefs.key";
+
+    static readonly object gate = new();
+    static PrefDatabase? current;
+
+    /// <summary>The open store; opened in the user data folder on first use.</summary>
+    public static PrefDatabase Current
+    {
+        get
+        {
+            lock (gate) return current ??= PrefDatabase.Open(GameFiles.UserDataDir);
+        }
+    }
+
+    /// <summary>Close the current store and open the one in <paramref name="folder"/> in its place.</summary>
+    public static PrefDatabase Open(string folder)
+    {
+        lock (gate)
+        {
+            current?.Dispose();
+            current = null;
+            current = PrefDatabase.Open(folder);
+            return current;
+        }
+    }
+
+    /// <summary>Close the current store (if any); the next call opens the user data folder again.</summary>
+    public static void Close()
+    {
+        lock (gate)
+        {
+            current?.Dispose();
+            current = null;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static long GetLong(string key, long defaultValue = 0) => Current.GetLong(key, defaultValue);
+    public static void SetLong(string key, long value) => Current.SetLong(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+    public static bool GetBool(string key, bool defaultValue = false) => Current.GetBool(key, defaultValue);
+    public static void SetBool(string key, bool value) => Current.SetBool(key, value);
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static bool HasKey(string key) => Current.HasKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteAll() => Current.DeleteAll();
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift;
+
+/// <summary>
+/// The outside services' application keys and ids. They are settings, not code: read from the packaged
+/// "ServiceSettings.json" (shipped in data/), each overridden by its environment variable when that is set.
+/// A value not of its service's form is kept but reported, since only the service can say it is wrong.
+/// </summary>
+public sealed partial class ServiceSettings
+{
+    public const string AssetName = "ServiceSettings";
+
+    public string adAppKey_AOS { get; private init; } = "";
+    public string adAppKey_iOS { get; private init; } = "";
+    public string adNetworkAppID_AOS { get; private init; } = "";
+    public string adNetworkAppID_iOS { get; private init; } = "";
+    public string attribution_dev_key { get; private init; } = "";
+
+    /// <summary>Setting name, environment variable, its form as a pattern and in words.</summary>
+    public static readonly IReadOnlyList<(string name, string variable, Regex form, string formText)> Settings =
+    [
+        ("adAppKey_AOS", "GLIMMER_AD_APP_KEY_AOS", AppKeyForm(), "9 lower-case hexadecimal characters"),
+        ("adAppKey_iOS", "GLIMMER_AD_APP_KEY_IOS", AppKeyForm(), "9 lower-case hexadecimal characters"),
+        ("adNetworkAppID_AOS", "GLIMMER_AD_NETWORK_APP_ID_AOS", NetworkIdForm(), "38 characters: a publisher prefix, 16 digits, '~' and 10 digits"),
+        ("adNetworkAppID_iOS", "GLIMMER_AD_NETWORK_APP_ID_IOS", NetworkIdForm(), "38 characters: a publisher prefix, 16 digits, '~' and 10 digits"),
+        ("attribution_dev_key", "GLIMMER_ATTRIBUTION_DEV_KEY", DevKeyForm(), "22 letters and digits"),
+    ];
+
+    [GeneratedRegex("^[0-9a-f]{9}$")]
+    private static partial Regex AppKeyForm();
+
+    [GeneratedRegex("^(?=.{38}$)[a-z-]+-[0-9]{16}~[0-9]{10}$")]
+    private static partial Regex NetworkIdForm();
+
+    [GeneratedRegex("^[A-Za-z0-9]{22}$")]
+    private static partial Regex DevKeyForm();
+
+    static ServiceSettings? current;
+
+    /// <summary>The settings of this run, read on first use.</summary>
+    public static ServiceSettings Current => current ??= Load(GameFiles.LoadTextAsset(AssetName), Environment.GetEnvironmentVariable);
+
+    /// <summary>Forget the settings read, so the next use reads the file and environment again.</summary>
+    public static void Reload() => current = null;
+
+    /// <summary>
+    /// Settings from the text of the settings file (null when there is none) and an environment look-up.
+    /// Problems are logged; whatever is missing reads as the empty text.
+    /// </summary>
+    public static ServiceSettings Load(string? json, Func<string, string?> environment)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (json is null)
+            Log.Warning($"[ServiceSettings.Load] The settings file {AssetName}.json is missing from {GameFiles.PackagedDir}; outside services have no keys unless the environment gives them.");
+        else
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    if (p.Name.StartsWith('_')) continue;
+                    if (!Settings.Any(s => s.name == p.Name))
+                        Log.Warning($"[ServiceSettings.Load] Unknown setting '{p.Name}' in {AssetName}.json is ignored.");
+                    else if (p.Value.ValueKind != JsonValueKind.String)
+                        Log.Warning($"[ServiceSettings.Load] The setting '{p.Name}' in {AssetName}.json must be a text; it is ignored.");
+                    else values[p.Name] = p.Value.GetString()!;
+                }
+            }
+            catch (JsonException e)
+            {
+                Log.Warning($"[ServiceSettings.Load] {AssetName}.json cannot be read ({e.Message}); outside services have no keys unless the environment gives them.");
+            }
+        }
+
+        foreach (var (name, variable, form, formText) in Settings)
+        {
+            if (environment(variable) is { Length: > 0 } overridden) values[name] = overridden.Trim();
+            if (values.TryGetValue(name, out var v) && !form.IsMatch(v))
+                Log.Warning($"[ServiceSettings.Load] The setting {name} ('{v}') is not of its form: {formText}.");
+        }
+
+        string Get(string name) => values.GetValueOrDefault(name, "");
+        return new ServiceSettings
+        {
+            adAppKey_AOS = Get("adAppKey_AOS"),
+            adAppKey_iOS = Get("adAppKey_iOS"),
+            adNetworkAppID_AOS = Get("adNetworkAppID_AOS"),
+            adNetworkAppID_iOS = Get("adNetworkAppID_iOS"),
+            attribution_dev_key = Get("attribution_dev_key"),
+        };
+    }
+}
