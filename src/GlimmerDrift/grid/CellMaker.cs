@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift;
 
@@ -35,8 +36,8 @@ public class CellMaker : Component
     public float loadingPercent;
     /// <summary>Shares of the progress bar: set-up, pools, rows.</summary>
     public float loadStep1 = 0.1f, loadStep2 = 0.1f, loadStep3 = 0.8f;
-    /// <summary>Where the loading bar stands over the title screen and during play.</summary>
-    public Vector2 loadingPositionTitle, loadingPositionAddCells;
+    /// <summary>Where the loading bar stands over the title screen and during play (canvas units from the centre).</summary>
+    public Vector2 loadingPositionTitle = new(0f, -640f), loadingPositionAddCells = Vector2.Zero;
     /// <summary>Colour of the loading backdrop over the title and during play.</summary>
     public Color hideColor = Color.black, showColor = new(0f, 0f, 0f, 0.5f);
     /// <summary>Index of the last cell built (cell count − 1).</summary>
@@ -55,16 +56,14 @@ public class CellMaker : Component
 
     /// <summary>The loading overlay; shown while a step-wise build runs.</summary>
     public GameObject? loadingPanel;
-    /// <summary>The overlay's caption; hidden over the title, shown during play.</summary>
-    public GameObject? loadingText;
-    /// <summary>The overlay's anchor; placed at <see cref="loadingAnchor"/> when set.</summary>
-    public Transform? loadingPosition;
-    /// <summary>The value the loading bar shows (0…1).</summary>
-    public float loadingBar { get; private set; }
-    /// <summary>The colour the overlay's backdrop shows (<see cref="hideColor"/> or <see cref="showColor"/>).</summary>
-    public Color loadingBackdropColor { get; private set; } = Color.black;
-    /// <summary>Where the overlay stands (<see cref="loadingPositionTitle"/> or <see cref="loadingPositionAddCells"/>).</summary>
-    public Vector2 loadingAnchor { get; private set; }
+    /// <summary>The overlay's backdrop.</summary>
+    public Image? loadingBlack;
+    /// <summary>The anchor of the bar and its caption.</summary>
+    public RectTransform? loadingPosition;
+    /// <summary>The caption; hidden over the title, shown during play.</summary>
+    public Text? loadingText;
+    /// <summary>The progress bar (0…1).</summary>
+    public Slider? loadingSlider;
 
     /// <summary>Left [0] and right [1] walls the flying bubble bounces off.</summary>
     public Transform?[] wallBallBounce = new Transform?[2];
@@ -317,12 +316,14 @@ public class CellMaker : Component
     /// </summary>
     public void SetLoadingStatus(bool isTitle)
     {
-        loadingAnchor = isTitle ? loadingPositionTitle : loadingPositionAddCells;
-        if (loadingPosition is not null) loadingPosition.localPosition = loadingAnchor;
-        loadingBackdropColor = isTitle ? hideColor : showColor;
-        loadingText?.SetActive(!isTitle);
+        if (loadingPosition is not null) loadingPosition.anchoredPosition = isTitle ? loadingPositionTitle : loadingPositionAddCells;
+        if (loadingBlack is not null) loadingBlack.color = isTitle ? hideColor : showColor;
+        loadingText?.gameObject.SetActive(!isTitle);
         if (isTitle) loadingPanel?.SetActive(true);
     }
 
-    void SetBar(float value) => loadingBar = Math.Min(value, 1f);
+    void SetBar(float value)
+    {
+        if (loadingSlider is not null) loadingSlider.value = Math.Min(value, 1f);
+    }
 }

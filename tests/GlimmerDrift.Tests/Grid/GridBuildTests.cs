@@ -133,7 +133,7 @@ public class GridBuildTests
     {
         using var t = new GridTestScene();
         var trace = new List<(float bar, int cells, bool panel, bool loading)>();
-        void Note() => trace.Add((t.Maker.loadingBar, t.Pool.Count, t.Scene.loadingPanel.activeSelf, t.Maker.isLoading));
+        void Note() => trace.Add((t.Maker.loadingSlider!.value, t.Pool.Count, t.Scene.loadingPanel.activeSelf, t.Maker.isLoading));
 
         t.Maker.CreateGrid(11, 90);
         Note();
@@ -182,7 +182,7 @@ public class GridBuildTests
         t.Maker.AddCells(t.Pool[^1].transform.position.Y);
         Assert.Equal(stepWise, t.Maker.isLoading);
         // Rows added during play show the caption; the overlay only comes up for a step-wise addition.
-        Assert.True(t.Maker.loadingText!.activeSelf);
+        Assert.True(t.Maker.loadingText!.gameObject.activeSelf);
         Assert.Equal(stepWise, t.Scene.loadingPanel.activeSelf);
         Assert.True(t.Host.RunUntil(() => !t.Maker.isLoading, 600));
         Assert.False(t.Scene.loadingPanel.activeSelf);
