@@ -3,7 +3,7 @@ using GlimmerDrift.Desktop.Text;
 using GlimmerDrift.Engine;
 using SkiaSharp;
 
-namespace GlimmerDrift.Tests.Text;
+namespace GlimmerDrift.Tests.TextShaping;
 
 /// <summary>Collects the rasterizer's warnings while a test runs.</summary>
 sealed class TextWarnings : IDisposable
