@@ -225,6 +225,24 @@ public class GridBuildTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Loading_status_over_the_title_and_during_play(bool isTitle)
+    {
+        using var t = new GridTestScene();
+        var m = t.Maker;
+        t.Scene.loadingPanel.SetActive(false);
+
+        m.SetLoadingStatus(isTitle);
+
+        Assert.Equal(isTitle ? m.loadingPositionTitle : m.loadingPositionAddCells, m.loadingPosition!.anchoredPosition);
+        Assert.Equal(isTitle ? m.hideColor : m.showColor, m.loadingBlack!.color);
+        Assert.Equal(!isTitle, m.loadingText!.gameObject.activeSelf);
+        // Over the title the overlay comes up; during play its visibility is left to the build.
+        Assert.Equal(isTitle, t.Scene.loadingPanel.activeSelf);
+    }
+
+    [Theory]
     [InlineData(0, 90)]
     [InlineData(11, -1)]
     public void A_size_that_is_not_positive_is_refused_with_a_message(int gridX, int gridY)
