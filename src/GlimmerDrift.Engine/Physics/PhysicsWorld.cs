@@ -2,42 +2,207 @@ using System.Numerics;
 
 namespace GlimmerDrift.Engine;
 
-/// <summary>The 2D physics of one runtime: registered colliders and bodies, queries and the per-frame step.</summary>
+/// <summary>
+/// The 2D physics of one runtime: the registered colliders and bodies, a spatial index over the colliders,
+/// the queries behind <see cref="Physics2D"/> and the per-frame step with its trigger and contact callbacks.
+/// The index is brought up to date lazily, before a query or step, whenever
+/// <see cref="Transform.GlobalChangeStamp"/> moved or colliders changed shape since the last sync.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
     public Vector2 gravity = new(0, -9.81f);
-    readonly List<Collider2D> colliders = new();
-    readonly List<Rigidbody2D> bodies = new();
+    public bool queriesHitTriggers = true;
+    public bool queriesStartInColliders = true;
+
+    // Colliders in registration order, with holes (null) left by removals until the next compaction.
+    readonly List<Collider2D?> colliders = new();
+    readonly List<Rigidbody2D?> bodies = new();
+    readonly List<Collider2D> pendingPlace = new();
+    readonly SpatialGrid grid = new();
+    readonly int[] layerIgnore = new int[32];
+    int colliderHoles, bodyHoles, liveColliders;
     long nextSerial;
+    long syncedStamp = -1;
+    bool shapesDirty;
+    int tunedCount;
+    int markStamp;
+
+    /// <summary>Queries use the spatial index (true) or test every collider (false); both give the same answers.</summary>
+    internal bool UseIndex { get; set; } = true;
+
+    public int ColliderCount => liveColliders;
+    internal float CellSize => grid.cellSize;
+
+    bool IsRegistered(Collider2D c) => c.worldIndex >= 0 && c.worldIndex < colliders.Count && ReferenceEquals(colliders[c.worldIndex], c);
+    bool IsRegistered(Rigidbody2D b) => b.worldIndex >= 0 && b.worldIndex < bodies.Count && ReferenceEquals(bodies[b.worldIndex], b);
 
     internal void Register(Collider2D c)
     {
-        if (c.worldIndex >= 0) return;
+        if (IsRegistered(c)) return;
         c.serial = ++nextSerial;
         c.worldIndex = colliders.Count;
+        c.inGrid = c.inLarge = false;
+        c.mark = 0;
         colliders.Add(c);
+        liveColliders++;
+        var b = c.gameObject.GetComponent<Rigidbody2D>();
+        c.body = b is not null && IsRegistered(b) ? b : null;
+        c.body?.colliders.Add(c);
+        pendingPlace.Add(c);
     }
 
     internal void Unregister(Collider2D c)
     {
-        if (c.worldIndex < 0) return;
-        colliders.Remove(c);
+        if (!IsRegistered(c)) return;
+        grid.Remove(c);
+        colliders[c.worldIndex] = null;
         c.worldIndex = -1;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].worldIndex = i;
+        c.body?.colliders.Remove(c);
+        c.body = null;
+        colliderHoles++;
+        liveColliders--;
+        pendingPlace.Remove(c);
+        if (colliderHoles > 64 && colliderHoles * 2 > colliders.Count) Compact(colliders, ref colliderHoles, (x, i) => x.worldIndex = i);
     }
 
-    internal void Register(Rigidbody2D b) { if (!bodies.Contains(b)) bodies.Add(b); }
-    internal void Unregister(Rigidbody2D b) => bodies.Remove(b);
-
-    public int ColliderCount => colliders.Count;
-
-    internal void Step(float dt)
+    internal void Register(Rigidbody2D b)
     {
-        foreach (var b in bodies.ToArray())
+        if (IsRegistered(b)) return;
+        b.worldIndex = bodies.Count;
+        bodies.Add(b);
+        b.colliders = new List<Collider2D>();
+        foreach (var comp in b.gameObject.Components)
+            if (comp is Collider2D c && IsRegistered(c) && c.body is null)
+            {
+                c.body = b;
+                b.colliders.Add(c);
+            }
+    }
+
+    internal void Unregister(Rigidbody2D b)
+    {
+        if (!IsRegistered(b)) return;
+        bodies[b.worldIndex] = null;
+        b.worldIndex = -1;
+        foreach (var c in b.colliders) c.body = null;
+        b.colliders.Clear();
+        bodyHoles++;
+        if (bodyHoles > 16 && bodyHoles * 2 > bodies.Count) Compact(bodies, ref bodyHoles, (x, i) => x.worldIndex = i);
+    }
+
+    static void Compact<T>(List<T?> list, ref int holes, Action<T, int> setIndex) where T : class
+    {
+        list.RemoveAll(x => x is null);
+        for (int i = 0; i < list.Count; i++) setIndex(list[i]!, i);
+        holes = 0;
+    }
+
+    internal void MarkShapeDirty() => shapesDirty = true;
+
+    /// <summary>Layers whose colliders do not meet in contacts and triggers (queries are not affected).</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31)
+            throw new ArgumentOutOfRangeException(nameof(layer1), $"Layers are numbered 0..31 (got {layer1} and {layer2}).");
+        if (ignore)
         {
-            if (!b.simulated || b.bodyType != RigidbodyType2D.Dynamic) continue;
-            b.velocity += gravity * b.gravityScale * dt;
-            b.transform.position += b.velocity * dt;
+            layerIgnore[layer1] |= 1 << layer2;
+            layerIgnore[layer2] |= 1 << layer1;
         }
+        else
+        {
+            layerIgnore[layer1] &= ~(1 << layer2);
+            layerIgnore[layer2] &= ~(1 << layer1);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+        layer1 is >= 0 and <= 31 && layer2 is >= 0 and <= 31 && (layerIgnore[layer1] & (1 << layer2)) != 0;
+
+    bool LayersMeet(Collider2D a, Collider2D b)
+    {
+        int la = a.gameObject.layer & 31, lb = b.gameObject.layer & 31;
+        return (layerIgnore[la] & (1 << lb)) == 0;
+    }
+
+    /// <summary>Bring every collider's world shape and index cells up to date.</summary>
+    internal void Sync()
+    {
+        long stamp = Transform.GlobalChangeStamp;
+        if (stamp == syncedStamp && !shapesDirty)
+        {
+            if (pendingPlace.Count == 0) return;
+            foreach (var c in pendingPlace) Refresh(c);
+            pendingPlace.Clear();
+            MaybeRetune();
+            return;
+        }
+        pendingPlace.Clear();
+        shapesDirty = false;
+        syncedStamp = stamp;
+        if (MaybeRetune()) return;
+        // Siblings share their parent's placement: reuse it while consecutive colliders have the same parent.
+        Transform? lastParent = null;
+        var parentPlacement = WorldPlacement.Identity;
+        bool haveParent = false;
+        foreach (var c in colliders)
+        {
+            if (c is null) continue;
+            var parent = c.transform.parent;
+            if (!haveParent || !ReferenceEquals(parent, lastParent))
+            {
+                parentPlacement = WorldPlacement.Of(parent);
+                lastParent = parent;
+                haveParent = true;
+            }
+            c.shape = c.BuildShape(WorldPlacement.Compose(c.transform, parentPlacement));
+            grid.Place(c);
+        }
+    }
+
+    void Refresh(Collider2D c)
+    {
+        c.shape = c.ComputeShape();
+        grid.Place(c);
+    }
+
+    /// <summary>
+    /// Pick the cell size from the colliders' typical size (twice the median bounding-box side) when their
+    /// number has halved or doubled since the last choice, and rebuild the index. True when it rebuilt.
+    /// </summary>
+    bool MaybeRetune()
+    {
+        int n = liveColliders;
+        if (n == 0 || (tunedCount > 0 && n < tunedCount * 2 && n * 2 > tunedCount)) return false;
+        var sides = new float[n];
+        int k = 0;
+        foreach (var c in colliders)
+        {
+            if (c is null) continue;
+            c.shape = c.ComputeShape();
+            sides[k++] = MathF.Max(c.shape.max.X - c.shape.min.X, c.shape.max.Y - c.shape.min.Y);
+        }
+        Array.Sort(sides, 0, k);
+        float cell = Math.Clamp(sides[k / 2] * 2f, 1e-3f, 1e6f);
+        if (!(cell > 0f) || float.IsNaN(cell)) cell = 1f;
+        grid.Clear(cell);
+        foreach (var c in colliders)
+        {
+            if (c is null) continue;
+            c.inGrid = c.inLarge = false;
+            grid.Place(c);
+        }
+        tunedCount = n;
+        pendingPlace.Clear();
+        syncedStamp = Transform.GlobalChangeStamp;
+        shapesDirty = false;
+        return true;
+    }
+
+    /// <summary>After the step moved one body (and no one else changed anything), re-place just its colliders.</summary>
+    void RefreshBody(Rigidbody2D b, bool wasSynced)
+    {
+        foreach (var c in b.colliders) Refresh(c);
+        if (wasSynced && b.transform.childCount == 0) syncedStamp = Transform.GlobalChangeStamp;
     }
 }
