@@ -167,11 +167,13 @@ internal static class Geometry
         if (s.kind == ShapeKind.Circle)
         {
             var m = o - s.c;
+            float rr = s.r * s.r;
+            if (Vector2.Dot(m, m) <= rr) { inside = true; normal = -d; return true; }
             float b = Vector2.Dot(m, d);
-            float cc = Vector2.Dot(m, m) - s.r * s.r;
-            if (cc <= 0f) { inside = true; normal = -d; return true; }
             if (b > 0f) return false;
-            float disc = b * b - cc;
+            // Through the perpendicular from the centre: no cancellation far from the origin.
+            var q = m - b * d;
+            float disc = rr - Vector2.Dot(q, q);
             if (disc < 0f) return false;
             t = MathF.Max(0f, -b - MathF.Sqrt(disc));
             var p = o + d * t - s.c;

@@ -7,21 +7,13 @@ public sealed partial class PhysicsWorld
     // Candidates of the query in progress; queries never call game code, so one buffer serves them all.
     readonly List<Collider2D> scratch = new();
 
-    sealed class BySerial : IComparer<Collider2D>
+    // Cached delegates: sorting through an IComparer would make a new delegate on every call.
+    static readonly Comparison<Collider2D> BySerial = (a, b) => a.serial.CompareTo(b.serial);
+    static readonly Comparison<RaycastHit2D> ByDistanceThenSerial = (a, b) =>
     {
-        public static readonly BySerial Instance = new();
-        public int Compare(Collider2D? a, Collider2D? b) => a!.serial.CompareTo(b!.serial);
-    }
-
-    sealed class ByDistanceThenSerial : IComparer<RaycastHit2D>
-    {
-        public static readonly ByDistanceThenSerial Instance = new();
-        public int Compare(RaycastHit2D a, RaycastHit2D b)
-        {
-            int c = a.distance.CompareTo(b.distance);
-            return c != 0 ? c : a.collider!.serial.CompareTo(b.collider!.serial);
-        }
-    }
+        int c = a.distance.CompareTo(b.distance);
+        return c != 0 ? c : a.collider!.serial.CompareTo(b.collider!.serial);
+    };
 
     bool Accept(Collider2D c, int mask) =>
         (mask & (1 << (c.gameObject.layer & 31))) != 0
@@ -41,7 +33,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in scratch)
                 if (Accept(c, mask) && Geometry.Overlaps(q, c.shape)) results.Add(c);
             scratch.Clear();
-            if (results.Count > 1) results.Sort(BySerial.Instance);
+            if (results.Count > 1) results.Sort(BySerial);
         }
         else
         {
@@ -96,7 +88,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in colliders)
                 if (c is not null) TestRay(c, ref s);
         }
-        if (all is { Count: > 1 }) all.Sort(ByDistanceThenSerial.Instance);
+        if (all is { Count: > 1 }) all.Sort(ByDistanceThenSerial);
         return s.best;
     }
 
