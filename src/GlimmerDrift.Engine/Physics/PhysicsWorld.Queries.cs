@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace GlimmerDrift.Engine;
 
@@ -7,8 +8,22 @@ public sealed partial class PhysicsWorld
     // Candidates of the query in progress; queries never call game code, so one buffer serves them all.
     readonly List<Collider2D> scratch = new();
 
-    // Cached delegates: sorting through an IComparer would make a new delegate on every call.
-    static readonly Comparison<Collider2D> BySerial = (a, b) => a.serial.CompareTo(b.serial);
+    long[] sortKeys = new long[64];
+
+    /// <summary>Sort colliders into registration order (by serial keys: no comparer calls, no allocation).</summary>
+    void SortBySerial(List<Collider2D> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        bool sorted = true;
+        for (int i = 1; i < items.Length && sorted; i++) sorted = items[i - 1].serial <= items[i].serial;
+        if (sorted) return;
+        if (sortKeys.Length < items.Length) sortKeys = new long[Math.Max(items.Length, sortKeys.Length * 2)];
+        var keys = sortKeys.AsSpan(0, items.Length);
+        for (int i = 0; i < items.Length; i++) keys[i] = items[i].serial;
+        keys.Sort(items);
+    }
+
+    // A cached delegate: sorting through an IComparer would make a new delegate on every call.
     static readonly Comparison<RaycastHit2D> ByDistanceThenSerial = (a, b) =>
     {
         int c = a.distance.CompareTo(b.distance);
@@ -33,7 +48,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in scratch)
                 if (Accept(c, mask) && Geometry.Overlaps(q, c.shape)) results.Add(c);
             scratch.Clear();
-            if (results.Count > 1) results.Sort(BySerial);
+            if (results.Count > 1) SortBySerial(results);
         }
         else
         {

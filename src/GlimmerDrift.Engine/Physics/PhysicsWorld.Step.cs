@@ -127,13 +127,13 @@ public sealed partial class PhysicsWorld
         Sync();
         stepOwn.Clear();
         stepOwn.AddRange(b.colliders);
-        if (stepOwn.Count > 1) stepOwn.Sort(BySerial);
+        if (stepOwn.Count > 1) SortBySerial(stepOwn);
         foreach (var c in stepOwn)
         {
             if (!IsRegistered(c)) continue;
             stepCandidates.Clear();
             grid.Gather(c.shape.min, c.shape.max, ++markStamp, stepCandidates);
-            if (stepCandidates.Count > 1) stepCandidates.Sort(BySerial);
+            if (stepCandidates.Count > 1) SortBySerial(stepCandidates);
             foreach (var o in stepCandidates)
             {
                 if (ReferenceEquals(o, c) || ReferenceEquals(o.body, b) || o.body is { simulated: false } || !LayersMeet(c, o)) continue;

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
     int tunedCount;
     int markStamp;
 
+    /// <summary>Grid cell side as a multiple of the median collider's bounding-box side.</summary>
+    internal static float CellSizeFactor = 1f;
+
     /// <summary>Queries use the spatial index (true) or test every collider (false); both give the same answers.</summary>
     internal bool UseIndex { get; set; } = true;
 
@@ -167,7 +170,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Pick the cell size from the colliders' typical size (twice the median bounding-box side) when their
+    /// Pick the cell size from the colliders' typical size (<see cref="CellSizeFactor"/> times the median bounding-box side) when their
     /// number has halved or doubled since the last choice, and rebuild the index. True when it rebuilt.
     /// </summary>
     bool MaybeRetune()
@@ -176,6 +179,8 @@ public sealed partial class PhysicsWorld
         if (n == 0 || (tunedCount > 0 && n < tunedCount * 2 && n * 2 > tunedCount)) return false;
         var sides = new float[n];
         int k = 0;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (var c in colliders)
         {
             if (c is null) continue;
@@ -183,9 +188,19 @@ public sealed partial class PhysicsWorld
             sides[k++] = MathF.Max(c.shape.max.X - c.shape.min.X, c.shape.max.Y - c.shape.min.Y);
         }
         Array.Sort(sides, 0, k);
-        float cell = Math.Clamp(sides[k / 2] * 2f, 1e-3f, 1e6f);
-        if (!(cell > 0f) || float.IsNaN(cell)) cell = 1f;
-        grid.Clear(cell);
+        float cell = sides[k / 2] * CellSizeFactor;
+        if (!(cell >= 1e-3f)) cell = 1e-3f;
+        if (cell > 1e6f) cell = 1e6f;
+        // The flat part of the grid spans the colliders of ordinary size (huge ones go to the side list).
+        foreach (var c in colliders)
+        {
+            if (c is null) continue;
+            var s = c.shape;
+            if ((s.max.X - s.min.X) * (s.max.Y - s.min.Y) > SpatialGrid.LargeCellLimit * cell * cell) continue;
+            min = Vector2.Min(min, s.min);
+            max = Vector2.Max(max, s.max);
+        }
+        grid.Clear(cell, min, max, n);
         foreach (var c in colliders)
         {
             if (c is null) continue;
