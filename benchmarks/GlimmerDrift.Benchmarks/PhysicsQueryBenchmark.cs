@@ -17,6 +17,7 @@ public class PhysicsQueryBenchmark
     const int Columns = 11, Rows = 100;
     HeadlessHost host = null!;
     PhysicsWorld world = null!;
+    int mask;
     readonly List<Collider2D> overlaps = new(256);
     static readonly Vector2[] RayDirections = MakeDirections();
 
@@ -32,6 +33,7 @@ public class PhysicsQueryBenchmark
         host = new HeadlessHost();
         world = host.Runtime.Physics;
         Layers.Name(8, "CellOn");
+        mask = Layers.GetMask("CellOn");
         var field = new GameObject("field");
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
@@ -48,7 +50,6 @@ public class PhysicsQueryBenchmark
 
     int AimingFrame()
     {
-        int mask = Layers.GetMask("CellOn");
         int found = 0;
         var origin = new Vector2(Columns / 2f, -3f);
         foreach (var d in RayDirections)

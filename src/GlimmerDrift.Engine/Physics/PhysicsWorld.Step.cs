@@ -17,8 +17,9 @@ namespace GlimmerDrift.Engine;
 /// </list>
 /// Callbacks found in one sub-step run in the order found: the body's colliders in registration order, then
 /// the other colliders in registration order. A callback may change the body's velocity or position, or
-/// disable it; the sweep goes on from there. Contacts and triggers need at least one side on a dynamic or
-/// kinematic body; kinematic and static bodies are never pushed. Static bodies do not move.
+/// disable it; the sweep goes on from there with what it finds. Triggers need at least one side on a dynamic
+/// or kinematic body, solid contacts at least one dynamic side; kinematic and static bodies are never pushed,
+/// and static bodies do not move. Nothing is stepped while the frame's delta is zero (time scale 0).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -177,6 +178,18 @@ public sealed partial class PhysicsWorld
 
     void Fire()
     {
+        try
+        {
+            FireAll();
+        }
+        finally
+        {
+            events.Clear();
+        }
+    }
+
+    void FireAll()
+    {
         for (int i = 0; i < events.Count; i++)
         {
             var ev = events[i];
@@ -198,7 +211,6 @@ public sealed partial class PhysicsWorld
                 SendCollision(ev.other.gameObject, new Collision2D(ev.self, ev.other, ev.point, -ev.normal, ev.relativeVelocity));
             }
         }
-        events.Clear();
     }
 
     void EndPairs(PairSet set, bool sendExit)
