@@ -28,8 +28,9 @@ public abstract class Collider2D : Component
 
     public int layer => gameObject.layer;
 
-    /// <summary>The enabled <see cref="Rigidbody2D"/> on the same object, if any.</summary>
-    public Rigidbody2D? attachedRigidbody => worldIndex >= 0 ? body : gameObject.GetComponent<Rigidbody2D>();
+    /// <summary>The body this collider moves with: the nearest enabled <see cref="Rigidbody2D"/> on its object or
+    /// a parent, while the collider is enabled.</summary>
+    public Rigidbody2D? attachedRigidbody => worldIndex >= 0 ? body : gameObject.GetComponentInParent<Rigidbody2D>();
 
     protected override void OnEnable() => Runtime.Current?.Physics.Register(this);
     protected override void OnDisable() => Runtime.Current?.Physics.Unregister(this);
@@ -108,9 +109,9 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 /// <summary>
 /// Moves its object each physics step. Dynamic bodies fall with the world gravity times <see cref="gravityScale"/>,
 /// bounce off solid colliders and push other dynamic bodies; kinematic bodies move by their velocity and push
-/// nothing (dynamic bodies still bounce off them); static bodies do not move. Only colliders on the body's own
-/// object belong to it. A body that is not <see cref="simulated"/> takes no part in physics: its colliders are
-/// left out of contacts, triggers and queries.
+/// nothing (dynamic bodies still bounce off them); static bodies do not move. The body's colliders are those on
+/// its object and below it that no nearer body holds; they are swept with it. A body that is not
+/// <see cref="simulated"/> takes no part in physics: its colliders are left out of contacts, triggers and queries.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

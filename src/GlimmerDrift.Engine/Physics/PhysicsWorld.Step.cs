@@ -9,8 +9,9 @@ namespace GlimmerDrift.Engine;
 /// sub-step the body's colliders are tested against the others:
 /// <list type="bullet">
 /// <item>an overlap where either side is a trigger is a trigger pair: when it begins, OnTriggerEnter2D runs at
-/// once on the enabled components of both objects (the moving body's object first); a pair not found during a
-/// whole step ends, and OnTriggerExit2D runs on both at the end of that step;</item>
+/// once on the enabled components of both colliders' objects (the moving body's side first; each side's
+/// collider object, then its body's object if that is another one); a pair not found during a whole step
+/// ends, and OnTriggerExit2D runs on both at the end of that step;</item>
 /// <item>a solid dynamic body that penetrates a solid collider is pushed out along the contact normal (shared
 /// by mass with another dynamic body) and its velocity along the normal is reflected, scaled by the larger
 /// bounciness; when the contact begins, OnCollisionEnter2D runs on both objects.</item>
@@ -63,6 +64,8 @@ public sealed partial class PhysicsWorld
     readonly List<Rigidbody2D> stepBodies = new();
     readonly List<Collider2D> stepCandidates = new();
     readonly List<Collider2D> stepOwn = new();
+    readonly List<Collider2D> moving = new();
+    readonly List<Collider2D> pushed = new();
     readonly List<PendingEvent> events = new();
     readonly List<PairKey> ended = new();
     int stepNumber;
@@ -84,15 +87,18 @@ public sealed partial class PhysicsWorld
             StepBody(b, dt);
         }
         stepBodies.Clear();
+        moving.Clear();
+        pushed.Clear();
         EndPairs(triggers, sendExit: true);
         EndPairs(contacts, sendExit: false);
     }
 
     void StepBody(Rigidbody2D b, float dt)
     {
+        CollectSubtreeColliders(b.transform, moving);
         if (b.colliders.Count == 0)
         {
-            if (b.velocity != Vector2.Zero) Move(b, b.velocity * dt);
+            if (b.velocity != Vector2.Zero) Move(b, b.velocity * dt, moving);
             return;
         }
         float remaining = dt;
@@ -110,20 +116,22 @@ public sealed partial class PhysicsWorld
             float h = n == 1 ? remaining : remaining / n;
             remaining = n == 1 ? 0f : remaining - h;
             taken++;
-            if (v != Vector2.Zero) Move(b, v * h);
-            Detect(b);
+            if (v != Vector2.Zero) Move(b, v * h, moving);
+            // Callbacks may have rebuilt the body's tree: look again at what moves with it.
+            if (Detect(b)) CollectSubtreeColliders(b.transform, moving);
         }
     }
 
-    void Move(Rigidbody2D b, Vector2 delta)
+    void Move(Rigidbody2D b, Vector2 delta, List<Collider2D> movesWithIt)
     {
         bool wasSynced = IsSynced;
         b.transform.position += delta;
-        RefreshBody(b, wasSynced);
+        RefreshMoved(movesWithIt, wasSynced);
     }
 
-    /// <summary>Test the body's colliders against the rest, respond to solid contacts, then run the callbacks found.</summary>
-    void Detect(Rigidbody2D b)
+    /// <summary>Test the body's colliders against the rest, respond to solid contacts, then run the callbacks
+    /// found; true when any callback ran.</summary>
+    bool Detect(Rigidbody2D b)
     {
         Sync();
         stepOwn.Clear();
@@ -148,7 +156,9 @@ public sealed partial class PhysicsWorld
         }
         stepCandidates.Clear();
         stepOwn.Clear();
+        if (events.Count == 0) return false;
         Fire();
+        return true;
     }
 
     void Resolve(Rigidbody2D b, Collider2D c, Collider2D o)
@@ -162,8 +172,12 @@ public sealed partial class PhysicsWorld
         var vB = ob is null || ob.bodyType == RigidbodyType2D.Static ? Vector2.Zero : ob.velocity;
         var rel = vA - vB;
         float sum = invA + invB;
-        if (invA > 0f) Move(b, n * (depth * invA / sum));
-        if (invB > 0f) Move(ob!, -n * (depth * invB / sum));
+        if (invA > 0f) Move(b, n * (depth * invA / sum), moving);
+        if (invB > 0f)
+        {
+            CollectSubtreeColliders(ob!.transform, pushed);
+            Move(ob, -n * (depth * invB / sum), pushed);
+        }
         float vn = Vector2.Dot(rel, n);
         if (vn < 0f)
         {
@@ -202,13 +216,13 @@ public sealed partial class PhysicsWorld
             }
             if (ev.kind == EventKind.Trigger)
             {
-                SendTrigger(ev.self.gameObject, ev.other, enter: true);
-                SendTrigger(ev.other.gameObject, ev.self, enter: true);
+                SendTrigger(ev.self, ev.other, enter: true);
+                SendTrigger(ev.other, ev.self, enter: true);
             }
             else
             {
-                SendCollision(ev.self.gameObject, new Collision2D(ev.other, ev.self, ev.point, ev.normal, -ev.relativeVelocity));
-                SendCollision(ev.other.gameObject, new Collision2D(ev.self, ev.other, ev.point, -ev.normal, ev.relativeVelocity));
+                SendCollision(ev.self, new Collision2D(ev.other, ev.self, ev.point, ev.normal, -ev.relativeVelocity));
+                SendCollision(ev.other, new Collision2D(ev.self, ev.other, ev.point, -ev.normal, ev.relativeVelocity));
             }
         }
     }
@@ -231,10 +245,18 @@ public sealed partial class PhysicsWorld
         if (!sendExit) return;
         foreach (var k in ended)
         {
-            SendTrigger(k.a.gameObject, k.b, enter: false);
-            SendTrigger(k.b.gameObject, k.a, enter: false);
+            SendTrigger(k.a, k.b, enter: false);
+            SendTrigger(k.b, k.a, enter: false);
         }
         ended.Clear();
+    }
+
+    /// <summary>Tell the collider's object, and its body's object when that is another one.</summary>
+    static void SendTrigger(Collider2D receiver, Collider2D other, bool enter)
+    {
+        SendTrigger(receiver.gameObject, other, enter);
+        var bodyObject = receiver.body?.gameObject;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, receiver.gameObject)) SendTrigger(bodyObject, other, enter);
     }
 
     static void SendTrigger(GameObject go, Collider2D other, bool enter)
@@ -246,6 +268,13 @@ public sealed partial class PhysicsWorld
             if (enter) Call(comp, "OnTriggerEnter2D", () => comp.OnTriggerEnter2D(other));
             else Call(comp, "OnTriggerExit2D", () => comp.OnTriggerExit2D(other));
         }
+    }
+
+    static void SendCollision(Collider2D receiver, Collision2D collision)
+    {
+        SendCollision(receiver.gameObject, collision);
+        var bodyObject = receiver.body?.gameObject;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, receiver.gameObject)) SendCollision(bodyObject, collision);
     }
 
     static void SendCollision(GameObject go, Collision2D collision)

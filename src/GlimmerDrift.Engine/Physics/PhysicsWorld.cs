@@ -48,9 +48,8 @@ public sealed partial class PhysicsWorld
         c.mark = 0;
         colliders.Add(c);
         liveColliders++;
-        var b = c.gameObject.GetComponent<Rigidbody2D>();
-        c.body = b is not null && IsRegistered(b) ? b : null;
-        c.body?.colliders.Add(c);
+        c.body = null;
+        Attach(c);
         pendingPlace.Add(c);
     }
 
@@ -74,12 +73,10 @@ public sealed partial class PhysicsWorld
         b.worldIndex = bodies.Count;
         bodies.Add(b);
         b.colliders = new List<Collider2D>();
-        foreach (var comp in b.gameObject.Components)
-            if (comp is Collider2D c && IsRegistered(c) && c.body is null)
-            {
-                c.body = b;
-                b.colliders.Add(c);
-            }
+        // Colliders below the new body now belong to it, unless a nearer body holds them.
+        CollectSubtreeColliders(b.transform, walkBuffer);
+        foreach (var c in walkBuffer) Attach(c);
+        walkBuffer.Clear();
     }
 
     internal void Unregister(Rigidbody2D b)
@@ -87,10 +84,49 @@ public sealed partial class PhysicsWorld
         if (!IsRegistered(b)) return;
         bodies[b.worldIndex] = null;
         b.worldIndex = -1;
-        foreach (var c in b.colliders) c.body = null;
+        walkBuffer.Clear();
+        walkBuffer.AddRange(b.colliders);
         b.colliders.Clear();
+        foreach (var c in walkBuffer)
+        {
+            c.body = null;
+            Attach(c); // to a body further up, if any
+        }
+        walkBuffer.Clear();
         bodyHoles++;
         if (bodyHoles > 16 && bodyHoles * 2 > bodies.Count) Compact(bodies, ref bodyHoles, (x, i) => x.worldIndex = i);
+    }
+
+    readonly List<Collider2D> walkBuffer = new();
+    readonly Stack<Transform> walkStack = new();
+
+    /// <summary>Give a collider to the nearest enabled body on its object or above it (a collider moved under
+    /// another body while enabled keeps its old one until it is enabled again).</summary>
+    void Attach(Collider2D c)
+    {
+        Rigidbody2D? found = null;
+        for (var t = c.transform; t is not null && found is null; t = t.parent)
+            foreach (var comp in t.gameObject.Components)
+                if (comp is Rigidbody2D rb && IsRegistered(rb)) { found = rb; break; }
+        if (ReferenceEquals(found, c.body)) return;
+        c.body?.colliders.Remove(c);
+        c.body = found;
+        found?.colliders.Add(c);
+    }
+
+    /// <summary>The registered colliders on a transform and everything below it.</summary>
+    void CollectSubtreeColliders(Transform root, List<Collider2D> into)
+    {
+        into.Clear();
+        walkStack.Clear();
+        walkStack.Push(root);
+        while (walkStack.Count > 0)
+        {
+            var t = walkStack.Pop();
+            foreach (var comp in t.gameObject.Components)
+                if (comp is Collider2D c && IsRegistered(c)) into.Add(c);
+            for (int i = t.childCount - 1; i >= 0; i--) walkStack.Push(t.GetChild(i));
+        }
     }
 
     static void Compact<T>(List<T?> list, ref int holes, Action<T, int> setIndex) where T : class
@@ -214,10 +250,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>After the step moved one body (and no one else changed anything), re-place just its colliders.</summary>
-    void RefreshBody(Rigidbody2D b, bool wasSynced)
+    /// <summary>After the step moved a body: re-place the colliders that moved with it (<paramref name="moved"/>:
+    /// those on its object and below). When no one else changed anything since the last sync, the index is
+    /// then up to date again without a full pass.</summary>
+    void RefreshMoved(List<Collider2D> moved, bool wasSynced)
     {
-        foreach (var c in b.colliders) Refresh(c);
-        if (wasSynced && b.transform.childCount == 0) syncedStamp = Transform.GlobalChangeStamp;
+        foreach (var c in moved)
+            if (IsRegistered(c)) Refresh(c);
+        if (wasSynced) syncedStamp = Transform.GlobalChangeStamp;
     }
 }

@@ -198,4 +198,34 @@ public class PhysicsBodyTests
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2, 0), 1 << 4));
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.IgnoreLayerCollision(32, 0));
     }
+
+    [Fact]
+    public void Colliders_below_a_body_are_swept_with_it_and_both_objects_hear_their_callbacks()
+    {
+        using var host = new HeadlessHost();
+        var bubble = new GameObject("bubble");
+        bubble.AddComponent<CircleCollider2D>().radius = 0.5f;
+        var body = bubble.AddComponent<Rigidbody2D>();
+        body.gravityScale = 0;
+        body.velocity = new Vector2(300, 0); // 5 units a frame
+        var sensor = Circle("sensor", 0, 0, 0.4f, trigger: true, parent: bubble.transform);
+        var bodyProbe = bubble.AddComponent<PhysicsProbe>();
+        var sensorProbe = sensor.gameObject.AddComponent<PhysicsProbe>();
+        Box("strip", 2.6f, 0, 0.1f, 3, trigger: true);
+        Box("wall", 9f, 0, 0.2f, 10);
+        Assert.Same(body, sensor.attachedRigidbody);
+
+        host.Step(2);
+        // The body's object hears its own collider and the sensor; the sensor's object only the sensor.
+        Assert.Equal(["enter strip", "enter strip", "hit wall", "exit strip", "exit strip"], bodyProbe.log);
+        Assert.Equal(["enter strip", "exit strip"], sensorProbe.log);
+        Near(-300f, body.velocity.X, 1e-2f);
+        var at = bubble.transform.position;
+        Assert.Equal(["bubble", "sensor"], Names(Physics2D.OverlapCircleAll(at, 0.1f)));
+
+        body.enabled = false;
+        Assert.Null(sensor.attachedRigidbody);
+        body.enabled = true;
+        Assert.Same(body, sensor.attachedRigidbody);
+    }
 }
