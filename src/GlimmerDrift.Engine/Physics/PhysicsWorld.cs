@@ -63,7 +63,6 @@ public sealed partial class PhysicsWorld
         c.body = null;
         colliderHoles++;
         liveColliders--;
-        pendingPlace.Remove(c);
         if (colliderHoles > 64 && colliderHoles * 2 > colliders.Count) Compact(colliders, ref colliderHoles, (x, i) => x.worldIndex = i);
     }
 
@@ -171,7 +170,8 @@ public sealed partial class PhysicsWorld
         if (stamp == syncedStamp && !shapesDirty)
         {
             if (pendingPlace.Count == 0) return;
-            foreach (var c in pendingPlace) Refresh(c);
+            foreach (var c in pendingPlace)
+                if (IsRegistered(c)) Refresh(c);
             pendingPlace.Clear();
             MaybeRetune();
             return;
