@@ -27,14 +27,14 @@ public sealed partial class PhysicsWorld
     int tunedCount;
     int markStamp;
 
-    /// <summary>Grid cell side as a multiple of the median collider's bounding-box side.</summary>
-    internal static float CellSizeFactor = 1f;
+    /// <summary>Grid cell side as a multiple of the median collider's bounding-box side (measured: 1 beats 2
+    /// for a field of equal circles).</summary>
+    const float CellSizeFactor = 1f;
 
     /// <summary>Queries use the spatial index (true) or test every collider (false); both give the same answers.</summary>
     internal bool UseIndex { get; set; } = true;
 
     public int ColliderCount => liveColliders;
-    internal float CellSize => grid.cellSize;
 
     bool IsRegistered(Collider2D c) => c.worldIndex >= 0 && c.worldIndex < colliders.Count && ReferenceEquals(colliders[c.worldIndex], c);
     bool IsRegistered(Rigidbody2D b) => b.worldIndex >= 0 && b.worldIndex < bodies.Count && ReferenceEquals(bodies[b.worldIndex], b);
