@@ -11,7 +11,7 @@ namespace GlimmerDrift.Engine;
 /// <item>an overlap where either side is a trigger is a trigger pair: when it begins, OnTriggerEnter2D runs at
 /// once on the enabled components of both colliders' objects (the moving body's side first; each side's
 /// collider object, then its body's object if that is another one); a pair not found during a whole step
-/// ends, and OnTriggerExit2D runs on both at the end of that step;</item>
+/// ends, and OnTriggerExit2D runs on both at the end of that step, in the order the pairs began;</item>
 /// <item>a solid dynamic body that penetrates a solid collider is pushed out along the contact normal (shared
 /// by mass with another dynamic body) and its velocity along the normal is reflected, scaled by the larger
 /// bounciness; when the contact begins, OnCollisionEnter2D runs on both objects.</item>
@@ -35,23 +35,27 @@ public sealed partial class PhysicsWorld
         public static PairKey Of(Collider2D x, Collider2D y) => x.serial <= y.serial ? new(x, y) : new(y, x);
     }
 
+    /// <summary>When a pair was last seen, and the objects of the bodies its colliders had then (told of its end
+    /// even if a collider has left the world since).</summary>
+    record struct PairState(int lastSeen, GameObject? bodyA, GameObject? bodyB);
+
     sealed class PairSet
     {
-        public readonly Dictionary<PairKey, int> lastSeen = new();
+        public readonly Dictionary<PairKey, PairState> state = new();
         public readonly List<PairKey> order = new();
 
         /// <summary>Mark the pair seen in this step; true when it is new.</summary>
         public bool Touch(PairKey k, int step)
         {
-            bool isNew = !lastSeen.ContainsKey(k);
-            lastSeen[k] = step;
+            bool isNew = !state.ContainsKey(k);
+            state[k] = new PairState(step, k.a.body?.gameObject, k.b.body?.gameObject);
             if (isNew) order.Add(k);
             return isNew;
         }
 
         public void Drop(PairKey k)
         {
-            if (lastSeen.Remove(k)) order.Remove(k);
+            if (state.Remove(k)) order.Remove(k);
         }
     }
 
@@ -67,7 +71,7 @@ public sealed partial class PhysicsWorld
     readonly List<Collider2D> moving = new();
     readonly List<Collider2D> pushed = new();
     readonly List<PendingEvent> events = new();
-    readonly List<PairKey> ended = new();
+    readonly List<(PairKey key, PairState state)> ended = new();
     int stepNumber;
 
     bool IsSynced => syncedStamp == Transform.GlobalChangeStamp && !shapesDirty && pendingPlace.Count == 0;
@@ -227,6 +231,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>End the pairs not seen in this step, in the order they began.</summary>
     void EndPairs(PairSet set, bool sendExit)
     {
         ended.Clear();
@@ -234,28 +239,31 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < set.order.Count; i++)
         {
             var k = set.order[i];
-            if (set.lastSeen[k] == stepNumber) set.order[keep++] = k;
+            var st = set.state[k];
+            if (st.lastSeen == stepNumber) set.order[keep++] = k;
             else
             {
-                set.lastSeen.Remove(k);
-                ended.Add(k);
+                set.state.Remove(k);
+                ended.Add((k, st));
             }
         }
         set.order.RemoveRange(keep, set.order.Count - keep);
         if (!sendExit) return;
-        foreach (var k in ended)
+        foreach (var (k, st) in ended)
         {
-            SendTrigger(k.a, k.b, enter: false);
-            SendTrigger(k.b, k.a, enter: false);
+            SendTrigger(k.a, st.bodyA, k.b, enter: false);
+            SendTrigger(k.b, st.bodyB, k.a, enter: false);
         }
         ended.Clear();
     }
 
     /// <summary>Tell the collider's object, and its body's object when that is another one.</summary>
-    static void SendTrigger(Collider2D receiver, Collider2D other, bool enter)
+    static void SendTrigger(Collider2D receiver, Collider2D other, bool enter) =>
+        SendTrigger(receiver, receiver.body?.gameObject, other, enter);
+
+    static void SendTrigger(Collider2D receiver, GameObject? bodyObject, Collider2D other, bool enter)
     {
         SendTrigger(receiver.gameObject, other, enter);
-        var bodyObject = receiver.body?.gameObject;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, receiver.gameObject)) SendTrigger(bodyObject, other, enter);
     }
 

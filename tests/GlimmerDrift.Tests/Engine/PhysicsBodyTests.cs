@@ -227,5 +227,16 @@ public class PhysicsBodyTests
         Assert.Null(sensor.attachedRigidbody);
         body.enabled = true;
         Assert.Same(body, sensor.attachedRigidbody);
+
+        // A sensor switched off inside a zone: its object and the body's object both hear the end.
+        body.velocity = Vector2.Zero;
+        Circle("zone", at.X, at.Y, 2, trigger: true);
+        host.Step();
+        bodyProbe.log.Clear();
+        sensorProbe.log.Clear();
+        sensor.enabled = false;
+        host.Step();
+        Assert.Equal(["exit zone"], sensorProbe.log);
+        Assert.Equal(["exit zone"], bodyProbe.log);
     }
 }
