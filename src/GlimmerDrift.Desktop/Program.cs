@@ -76,6 +76,20 @@ public static class Program
         using var audio = new RaylibAudioDevice();
         GlimmerDrift.Engine.Audio.Device = audio;
         if (o.Seed is { } seed) Rng.InitState(seed);
+
+        using var art = Art.ArtAtlas.LoadOrPaint();
+        art.InstallAsProvider();
+        using var gpu = new Rendering.GpuAtlas(art);
+        using var rasterizer = new Text.TextRasterizer { DefaultLanguage = o.Language ?? Application.Shell.LanguageCode };
+        using var texts = new Rendering.TextTextures(rasterizer);
+        GlimmerDrift.Engine.UI.TextMeasurer.Current = new Rendering.RasterTextMeasurer(rasterizer);
+        var world = new Rendering.WorldRenderer(gpu, texts);
+        var ui = new Rendering.UIRenderer(gpu, texts);
+        host.AddDrawPass(() => world.Draw(host.Runtime));
+        host.AddDrawPass(ui.Draw);
+
+        DemoScene.Register();
+        SceneManager.LoadScene(DemoScene.Name);
         return host.Run();
     }
 }

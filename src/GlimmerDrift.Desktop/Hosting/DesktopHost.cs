@@ -82,6 +82,7 @@ sealed class DesktopHost : IDisposable
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // drawing is batched: flush it before reading the pixels back
         var image = RL.LoadImageFromScreen();
         try
         {

@@ -1,0 +1,174 @@
+using System.Numerics;
+using GlimmerDrift.Desktop.Text;
+using GlimmerDrift.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace GlimmerDrift.Desktop.Rendering;
+
+/// <summary>
+/// Paints the user interface's draw list over the world: sprites (stretched, nine-sliced, partly filled or
+/// radially filled), solid boxes and shaped texts, scissored to their scroll viewports.
+/// </summary>
+sealed class UIRenderer(ITextureResolver textures, TextTextures text)
+{
+    readonly List<UIDrawItem> items = new();
+    Rect? activeClip;
+
+    public IReadOnlyList<UIDrawItem> LastItems => items;
+
+    public void Draw()
+    {
+        UIDrawList.Build(items);
+        int h = RL.GetScreenHeight();
+        activeClip = null;
+        foreach (var item in items)
+        {
+            SetClip(item.clip, h);
+            switch (item)
+            {
+                case UIImageItem img: DrawImage(img, h); break;
+                case UITextItem t: DrawText(t, h); break;
+            }
+        }
+        SetClip(null, h);
+    }
+
+    void SetClip(Rect? clip, int h)
+    {
+        if (clip == activeClip) return;
+        if (activeClip is not null) RL.EndScissorMode();
+        activeClip = clip;
+        if (clip is { } c)
+            RL.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+    }
+
+    static Vector2 ToWindow(Vector2 p, int h) => new(p.X, h - p.Y);
+
+    void DrawImage(UIImageItem img, int h)
+    {
+        var tint = WorldRenderer.ToRaylib(img.color);
+        var r = img.rect;
+        var pivot = ToWindow(img.pivot, h);
+        var topLeft = new Vector2(r.x, h - r.yMax);
+        if (img.sprite is null || !textures.TryResolve(img.sprite, out var region))
+        {
+            if (img.sprite is not null) return; // a sprite without pixels draws nothing
+            RL.DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, r.width, r.height), pivot - topLeft, -img.rotation, tint);
+            return;
+        }
+        if (img.radialFill is { } radial)
+        {
+            DrawRadial(region, r, radial, tint, h);
+            return;
+        }
+        if (img.isSliced && img.sprite.border != default)
+        {
+            DrawSliced(region, img, tint, h);
+            return;
+        }
+        var src = SubRect(region.Source, img.uv);
+        RL.DrawTexturePro(region.Texture, src, new Rectangle(pivot.X, pivot.Y, r.width, r.height), pivot - topLeft, -img.rotation, tint);
+    }
+
+    /// <summary>A part of a texture region given as fractions from its lower-left corner.</summary>
+    static Rectangle SubRect(Rectangle src, Rect uv) =>
+        new(src.X + uv.x * src.Width, src.Y + (1f - uv.yMax) * src.Height, uv.width * src.Width, uv.height * src.Height);
+
+    static void DrawSliced(TextureRegion region, UIImageItem img, Raylib_cs.Color tint, int h)
+    {
+        var (sl, sb, sr, st) = img.sprite!.border;
+        var (dl, db, dr, dt) = img.sliceBorder;
+        var s = region.Source;
+        var r = img.rect;
+        // Columns and rows of the source and of the destination (window coordinates, y down).
+        Span<float> sx = [s.X, s.X + sl, s.X + s.Width - sr, s.X + s.Width];
+        Span<float> sy = [s.Y, s.Y + st, s.Y + s.Height - sb, s.Y + s.Height];
+        float top = h - r.yMax;
+        Span<float> dx = [r.x, r.x + dl, r.xMax - dr, r.xMax];
+        Span<float> dy = [top, top + dt, top + r.height - db, top + r.height];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], hh = dy[j + 1] - dy[j];
+                if (w <= 0 || hh <= 0) continue;
+                RL.DrawTexturePro(region.Texture, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    new Rectangle(dx[i], dy[j], w, hh), Vector2.Zero, 0f, tint);
+            }
+    }
+
+    /// <summary>A radial fill as a fan of textured triangles around the box's centre.</summary>
+    static void DrawRadial(TextureRegion region, Rect r, RadialFill fill, Raylib_cs.Color tint, int h)
+    {
+        float amount = Math.Clamp(fill.amount, 0f, 1f);
+        if (amount <= 0f) return;
+        // Start angle (radians, counter-clockwise from +x in y-up space): 0 bottom, 1 right, 2 top, 3 left.
+        float start = fill.origin switch { 0 => -MathF.PI / 2, 1 => 0f, 2 => MathF.PI / 2, _ => MathF.PI };
+        float sweep = amount * MathF.Tau * (fill.clockwise ? -1f : 1f);
+        int segments = Math.Max(2, (int)MathF.Ceiling(64 * amount));
+        var c = r.center;
+        float radius = MathF.Sqrt(r.width * r.width + r.height * r.height); // reaches past the corners; clipped below
+        var tex = region.Texture;
+        var s = region.Source;
+        Vector2 Clip(Vector2 p) => new(Math.Clamp(p.X, r.x, r.xMax), Math.Clamp(p.Y, r.y, r.yMax));
+        Vector2 Uv(Vector2 p) => new((s.X + (p.X - r.x) / r.width * s.Width) / tex.Width, (s.Y + (1f - (p.Y - r.y) / r.height) * s.Height) / tex.Height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // Begin before binding: a change of drawing mode starts a new draw call with the default texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = start + sweep * i / segments, a1 = start + sweep * (i + 1) / segments;
+            // Each wedge is cut to the box by clamping its rim points; fine wedges keep the shape right.
+            var p0 = Clip(c + radius * new Vector2(MathF.Cos(a0), MathF.Sin(a0)));
+            var p1 = Clip(c + radius * new Vector2(MathF.Cos(a1), MathF.Sin(a1)));
+            // Window space has y down: counter-clockwise there is clockwise here, so order the corners for it.
+            var (q0, q1) = fill.clockwise ? (p0, p1) : (p1, p0);
+            Vertex(c, Uv(c), h); Vertex(q0, Uv(q0), h); Vertex(q1, Uv(q1), h);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Vertex(Vector2 p, Vector2 uv, int h)
+        {
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(p.X, h - p.Y);
+        }
+    }
+
+    void DrawText(UITextItem t, int h)
+    {
+        var align = t.alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => TextAlign.Left,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => TextAlign.Right,
+            _ => TextAlign.Centre,
+        };
+        var r = t.rect;
+        var style = new TextStyle(t.fontSize, TextTextures.ToSk(t.color), t.bold, TextTextures.ToSk(t.outlineColor), t.outlineWidth, align,
+            t.wrap ? r.width : 0f, t.lineSpacing);
+        var (img, _) = text.Get(t.text, style);
+        var size = img.Size;
+        float x = align switch { TextAlign.Left => r.x, TextAlign.Right => r.xMax - size.X, _ => r.x + (r.width - size.X) / 2f };
+        float top = h - r.yMax;
+        float y = t.alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => top,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => top + r.height - size.Y,
+            _ => top + (r.height - size.Y) / 2f,
+        };
+        text.DrawAt(t.text, style, new Vector2(x, y), Engine.Color.white);
+    }
+}
+
+/// <summary>The UI toolkit's text measurer, answered by the real shaping rasteriser.</summary>
+sealed class RasterTextMeasurer(TextRasterizer rasterizer) : ITextMeasurer
+{
+    public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth) =>
+        fontSize <= 0 ? Vector2.Zero : rasterizer.Measure(text, fontSize, bold, maxWidth);
+}
