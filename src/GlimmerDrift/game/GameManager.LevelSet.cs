@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
@@ -61,7 +62,7 @@ public partial class GameManager : Component
         var rows = openingMission ? CSVReader.ReadDailyMission(file, false) : CSVReader.Read(file, false);
         if (rows.Count == 0)
         {
-            Log.Error($"[GameManager.LevelSet] {file}: the level file has no data row; the level is not set.");
+            Log.Error(CodeManager.GetMethodName() + $"{file}: the level file has no data row; the level is not set.");
             return false;
         }
         levelData = rows;
@@ -80,7 +81,7 @@ public partial class GameManager : Component
         usedSpecialNum_1.Clear();
 
         var pool = cellManager?.cellControlPool ?? [];
-        if (pool.Count == 0) Log.Warning($"[GameManager.LevelSet] {file}: the grid has no cells yet; only the level's values are set.");
+        if (pool.Count == 0) Log.Warning(CodeManager.GetMethodName() + $"{file}: the grid has no cells yet; only the level's values are set.");
         int filled = Math.Min(cellData.Length, Math.Min(pool.Count, gridSizeX * gridSizeY));
         for (int i = 0; i < filled; i++)
             ApplyCellCode(pool[i], cellData[i], i);
@@ -103,7 +104,7 @@ public partial class GameManager : Component
             {
                 int color = sequence[k] - '0';
                 if (BubbleKinds.IsColor(color)) shooter.levelBubbleColorNum.Add(color);
-                else Log.Warning($"[GameManager.LevelSet] {file}: BUBBLE_COLOR \"{sequence}\" has '{sequence[k]}' at {k}, not a colour 0 … 5; skipped.");
+                else Log.Warning(CodeManager.GetMethodName() + $"{file}: BUBBLE_COLOR \"{sequence}\" has '{sequence[k]}' at {k}, not a colour 0 … 5; skipped.");
             }
             for (int k = 0; k < 2 && k < shooter.levelBubbleColorNum.Count; k++)
             {
@@ -112,7 +113,7 @@ public partial class GameManager : Component
             }
             shooter.PrintStartColor();
         }
-        else Log.Error($"[GameManager.LevelSet] {file}: no BubbleShooter; shots and opening colours not set.");
+        else Log.Error(CodeManager.GetMethodName() + $"{file}: no BubbleShooter; shots and opening colours not set.");
 
         for (int i = 0; i < starScore.Length; i++)
             starScore[i] = Int(row, "STAR_SCORE_" + i.ToString(CultureInfo.InvariantCulture));
@@ -143,18 +144,19 @@ public partial class GameManager : Component
             for (int k = 0; k < rewardItem.Length; k++)
             {
                 if (k + 1 < reward.Length && char.IsAsciiDigit(reward[k + 1])) rewardItem[k] = reward[k + 1] - '0';
-                else Log.Warning($"[GameManager.LevelSet] {file}: REWARD_ITEM \"{reward}\" has no digit for item {k}; 0 taken.");
+                else Log.Warning(CodeManager.GetMethodName() + $"{file}: REWARD_ITEM \"{reward}\" has no digit for item {k}; 0 taken.");
             }
         }
         return true;
     }
 
-    /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty.</summary>
+    /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty (reported as LevelSet's).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void ApplyCellCode(CellControl cell, string code, int i)
     {
         if (!CellCode.TryParse(code, out var c, out var error))
         {
-            Log.Warning($"[GameManager.LevelSet] Cell {i}: code \"{code}\" {error}; the cell is left empty.");
+            Log.Warning(CodeManager.GetMethodName(index: 1) + $"Cell {i}: code \"{code}\" {error}; the cell is left empty.");
             cell.BubbleOn = false;
             cell.CellSet();
             return;
@@ -186,12 +188,13 @@ public partial class GameManager : Component
     static string? Text(Dictionary<string, object> row, string column) =>
         row.TryGetValue(column, out var v) ? Convert.ToString(v, CultureInfo.InvariantCulture) : null;
 
-    /// <summary>A column as an integer; a missing or unreadable value is reported and taken as 0.</summary>
+    /// <summary>A column as an integer; a missing or unreadable value is reported (as LevelSet's) and taken as 0.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     static int Int(Dictionary<string, object> row, string column)
     {
         string? text = Text(row, column);
         if (text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
-        Log.Warning($"[GameManager.LevelSet] Column {column}: {(text is null ? "missing" : $"\"{text}\" is not an integer")}; 0 taken.");
+        Log.Warning(CodeManager.GetMethodName(index: 1) + $"Column {column}: {(text is null ? "missing" : $"\"{text}\" is not an integer")}; 0 taken.");
         return 0;
     }
 }

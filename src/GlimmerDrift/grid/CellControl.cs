@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
@@ -97,7 +98,7 @@ public partial class CellControl : Component
         var controllers = GameObject.Find(GameManagerObjectName);
         if (controllers is null)
         {
-            Log.Error($"[CellControl.Awake] {name}: no active object named \"{GameManagerObjectName}\"; the cell cannot draw or look up its neighbours.");
+            Log.Error(CodeManager.GetMethodName() + $"{name}: no active object named \"{GameManagerObjectName}\"; the cell cannot draw or look up its neighbours.");
             return;
         }
         gameManager = controllers.GetComponent<GameManager>();
@@ -114,7 +115,7 @@ public partial class CellControl : Component
     {
         if (cellManager is null)
         {
-            Log.Error($"[CellControl.AroundCellSet] {name}: no CellManager; neighbours not looked up.");
+            Log.Error(CodeManager.GetMethodName() + $"{name}: no CellManager; neighbours not looked up.");
             return;
         }
         var here = transform.position;
@@ -194,12 +195,13 @@ public partial class CellControl : Component
         if (renderer is not null) renderer.sprite = sprite;
     }
 
-    /// <summary>The entry <paramref name="index"/> of a picture table; a number outside the table is reported and draws nothing.</summary>
+    /// <summary>The entry <paramref name="index"/> of a picture table; a number outside the table is reported (as CellSet's) and draws nothing.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     Sprite? Picture(IReadOnlyList<Sprite?>? table, int index, string what)
     {
         if (table is null) return null;
         if (index >= 0 && index < table.Count) return table[index];
-        Log.Warning($"[CellControl.CellSet] {name}: {what} {index} has no picture (0 … {table.Count - 1}); drawn without it.");
+        Log.Warning(CodeManager.GetMethodName(index: 1) + $"{name}: {what} {index} has no picture (0 … {table.Count - 1}); drawn without it.");
         return null;
     }
 }

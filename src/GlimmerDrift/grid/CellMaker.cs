@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
 
@@ -83,8 +82,6 @@ public class CellMaker : Component
     /// <summary>The roof colliders of the current build.</summary>
     public readonly List<GameObject> roofColliders = new();
 
-    static string Prefix([CallerMemberName] string method = "") => $"[CellMaker.{method}] ";
-
     protected override void Awake() => Resolve();
 
     void Resolve()
@@ -100,7 +97,7 @@ public class CellMaker : Component
     /// <summary>Build the grid of <paramref name="gridX"/> × <paramref name="gridY"/>, replacing any earlier one.</summary>
     public void CreateGrid(int gridX, int gridY)
     {
-        Log.Info(Prefix() + $"{gridX} x {gridY}");
+        Log.Info(CodeManager.GetMethodName() + $"{gridX} x {gridY}");
         StopAllCoroutines();
         Resolve();
         string? problem = gridX < 1 || gridY < 1 ? $"grid size {gridX} x {gridY} is not positive"
@@ -112,7 +109,7 @@ public class CellMaker : Component
             : null;
         if (problem is not null)
         {
-            Log.Error(Prefix() + $"The grid is not built: {problem}.");
+            Log.Error(CodeManager.GetMethodName() + $"The grid is not built: {problem}.");
             isLoading = false;
             return;
         }
@@ -122,12 +119,12 @@ public class CellMaker : Component
     /// <summary>The build routine; spread over frames when <see cref="isAsync"/>, within one call otherwise.</summary>
     public IEnumerator Co_CreateGrid(int gridX, int gridY)
     {
-        Log.Info(Prefix() + "Loading Start");
+        Log.Info(CodeManager.GetMethodName() + "Loading Start");
         isLoading = true;
         isAsync = !CSVReader.isLevelEditor || gridX * gridY > syncLoadMax;
         loadingPercent = 0f;
         cellNumbering = 0;
-        if (syncLines < 2) Log.Warning(Prefix() + $"syncLines {syncLines} is below 2; building one row pair per step.");
+        if (syncLines < 2) Log.Warning(CodeManager.GetMethodName() + $"syncLines {syncLines} is below 2; building one row pair per step.");
         int step = Math.Max(1, syncLines / 2);
 
         SetWall(gridX);
@@ -204,7 +201,7 @@ public class CellMaker : Component
             yield return null;
         }
         isLoading = false;
-        Log.Info(Prefix() + "Loading Complete");
+        Log.Info(CodeManager.GetMethodName() + "Loading Complete");
     }
 
     /// <summary>Append four rows below the last one; <paramref name="lastHeight"/> is the y of the pool's last row.</summary>
@@ -213,7 +210,7 @@ public class CellMaker : Component
         Resolve();
         if (cellManager is null || cellTemplate is null || cellBox is null || Pool.Count == 0)
         {
-            Log.Error(Prefix() + "No grid has been built; no rows added.");
+            Log.Error(CodeManager.GetMethodName() + "No grid has been built; no rows added.");
             return;
         }
         SetLoadingStatus(false);
@@ -224,10 +221,10 @@ public class CellMaker : Component
     public IEnumerator Co_AddCells(float lastHeight, int lines)
     {
         int gridX = gameManager?.gridSizeX ?? 0;
-        Log.Info(Prefix() + $"{gridX} x {lines}");
+        Log.Info(CodeManager.GetMethodName() + $"{gridX} x {lines}");
         if (gridX < 1)
         {
-            Log.Error(Prefix() + $"Grid width {gridX} is not positive; no rows added.");
+            Log.Error(CodeManager.GetMethodName() + $"Grid width {gridX} is not positive; no rows added.");
             yield break;
         }
         isLoading = true;

@@ -45,7 +45,7 @@ public partial class BubbleShooter : Component
         string text = levelBubbleColorNum.Count == 0
             ? "<color=#FFFFFF>Random</color>"
             : string.Join(" - ", levelBubbleColorNum.Select(ConvertColorNumToName));
-        Log.Info("[BubbleShooter.PrintStartColor] " + text);
+        Log.Info(CodeManager.GetMethodName() + text);
     }
 
     /// <summary>Write <see cref="leftBubbleCount"/> to the counter on the launcher.</summary>

@@ -90,7 +90,7 @@ public sealed class LevelSetTests : IDisposable
         Assert.All(t.Pool.Skip(9), c => Assert.False(c.BubbleOn));
         Assert.Equal(GameLayers.CellOff, t.Pool[9].gameObject.layer);
         Assert.Equal(GameLayers.CellOff, t.Pool[20].gameObject.layer);
-        Assert.Contains(GridTestScene.Messages(LogLevel.Warning), m => m.Contains("Cell 6: code \"Q-1-12x\"", StringComparison.Ordinal));
+        Assert.Contains(GridTestScene.Messages(LogLevel.Warning), m => m.StartsWith("[GameManager.LevelSet] Cell 6: code \"Q-1-12x\"", StringComparison.Ordinal));
 
         Assert.Equal(25, shooter.leftBubbleCount);
         Assert.Equal(25, shooter.maxBubbleCount);
