@@ -57,7 +57,7 @@ sealed class DesktopHost : IDisposable
             foreach (var pass in drawPasses) pass();
             bool last = options.Frames is { } n && frames >= n;
             if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
-            else if (RL.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(GameFiles.UserDataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            else if (Input.GetKeyDown(Key.F12)) SaveScreenshot(Path.Combine(GameFiles.UserDataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             RL.EndDrawing();
             if (last || Application.Shell is DesktopShell { QuitRequested: true }) break;
         }

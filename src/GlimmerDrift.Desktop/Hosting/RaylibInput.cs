@@ -8,7 +8,8 @@ namespace GlimmerDrift.Desktop.Hosting;
 /// <summary>Turns the window's mouse, wheel, keys and typed characters into engine input events.</summary>
 sealed class RaylibInput
 {
-    static readonly (KeyboardKey From, Key To)[] keyMap = BuildKeyMap();
+    static readonly Dictionary<KeyboardKey, Key> keyLookup = BuildKeyMap().ToDictionary(p => p.Item1, p => p.Item2);
+    readonly HashSet<KeyboardKey> heldKeys = new();
     bool mouseWasDown;
     Vector2 lastMouse = new(float.NaN);
 
@@ -48,11 +49,20 @@ sealed class RaylibInput
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) Input.Enqueue(new InputEvent(InputEventKind.Wheel, mouse, Wheel: wheel));
 
-        foreach (var (from, to) in keyMap)
-        {
-            if (RL.IsKeyPressed(from)) Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: to));
-            if (RL.IsKeyReleased(from)) Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: to));
-        }
+        // Presses come from raylib's queue, so a press and release within one poll still counts;
+        // a held key is released once raylib no longer reports it down.
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (keyLookup.TryGetValue((KeyboardKey)k, out var key))
+            {
+                Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+                heldKeys.Add((KeyboardKey)k);
+            }
+        foreach (var k in heldKeys.ToArray())
+            if (!RL.IsKeyDown(k))
+            {
+                Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: keyLookup[k]));
+                heldKeys.Remove(k);
+            }
         var typed = new System.Text.StringBuilder();
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c >= 32) typed.Append(char.ConvertFromUtf32(c));

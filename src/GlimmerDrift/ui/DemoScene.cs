@@ -82,7 +82,7 @@ public static class DemoScene
         }
 
         // Widgets.
-        int clicks = 0;
+        var controller = new GameObject("DemoController").AddComponent<DemoController>();
         var btn = UIObject.Create("PlayButton", canvas.transform, new Vector2(420, 140), new Vector2(-250, 100));
         var bImg = btn.AddComponent<Image>();
         bImg.sprite = ui.GetSprite("UI_Button_Green");
@@ -93,7 +93,8 @@ public static class DemoScene
         btnText.outlineWidth = 4;
         var button = btn.AddComponent<Button>();
         button.targetGraphic = bImg;
-        button.onClick.AddListener(() => btnText.text = $"Play ×{++clicks}");
+        controller.playLabel = btnText;
+        button.onClick.AddListener(controller.OnTouchPlayBtn);
 
         var tog = UIObject.Create("SoundToggle", canvas.transform, new Vector2(140, 140), new Vector2(250, 100));
         var tBg = tog.AddComponent<Image>();
@@ -105,6 +106,7 @@ public static class DemoScene
         toggle.targetGraphic = tBg;
         toggle.SetIsOnWithoutNotify(true);
         toggle.onValueChanged.AddListener(on => icon.sprite = ui.GetSprite(on ? "UI_Icon_SoundOn" : "UI_Icon_SoundOff"));
+        toggle.onValueChanged.AddListener(controller.OnTouchSoundToggle);
 
         // A slider that drives a radially filled star.
         var sl = UIObject.Create("Slider", canvas.transform, new Vector2(560, 60), new Vector2(-130, -20));
@@ -135,7 +137,11 @@ public static class DemoScene
         fText.color = new Color(0.2f, 0.15f, 0.3f);
         var field = fieldGo.AddComponent<InputField>();
         field.textComponent = fText;
-        field.text = "Type a name…";
+        field.text = "";
+        var hint = AddText(fieldGo.transform, "Placeholder", "Type a name…", 44, Vector2.Zero, new Vector2(660, 90), TextAnchor.MiddleLeft);
+        hint.color = new Color(0.45f, 0.4f, 0.5f, 0.8f);
+        field.placeholder = hint;
+        field.onEndEdit.AddListener(controller.OnNameEntered);
     }
 
     static void Bubble(SpriteAtlas atlas, string name, Vector2 at, int order = 0)
@@ -155,5 +161,32 @@ public static class DemoScene
         t.alignment = align;
         t.raycastTarget = false;
         return t;
+    }
+}
+
+/// <summary>What the demo's widgets do: they report to the log, and Escape (the back key) closes the demo.</summary>
+public sealed class DemoController : Component
+{
+    public Text? playLabel;
+    int plays;
+
+    public void OnTouchPlayBtn()
+    {
+        plays++;
+        if (playLabel is not null) playLabel.text = $"Play ×{plays}";
+        Log.Info(CodeManager.GetMethodName() + $"Play pressed {plays}");
+    }
+
+    public void OnTouchSoundToggle(bool on) => Log.Info(CodeManager.GetMethodName() + $"Sound {(on ? "on" : "off")}");
+
+    public void OnNameEntered(string name) => Log.Info(CodeManager.GetMethodName() + $"Name: {name}");
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Log.Info(CodeManager.GetMethodName() + "Back key: closing the demo");
+            Application.Quit();
+        }
     }
 }

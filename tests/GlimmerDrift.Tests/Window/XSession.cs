@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace GlimmerDrift.Tests.Window;
+
+/// <summary>
+/// An Xvfb display of our own with the real `glimmer` window on it, driven by real X input events (xdotool).
+/// </summary>
+sealed class XSession : IDisposable
+{
+    readonly Process xvfb;
+    Process? game;
+    public string Display { get; }
+    public string DataDir { get; } = WindowRunner.TempDir();
+    public string? WindowId { get; private set; }
+    public (int x, int y) WindowOrigin { get; private set; }
+
+    public XSession()
+    {
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        xvfb = Process.Start(psi)!;
+        var line = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not report its display");
+        Display = ":" + line.Trim();
+    }
+
+    public void StartGame(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { WindowRunner.GlimmerDll, "--data-dir", DataDir }.Concat(args)) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        psi.Environment["NO_COLOR"] = "1";
+        game = Process.Start(psi)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        WindowId = Xdo("search", "--sync", "--name", "Glimmer Drift Saga").Split('\n')[0].Trim();
+        var geo = Xdo("getwindowgeometry", "--shell", WindowId);
+        int Get(string key) => int.Parse(geo.Split('\n').First(l => l.StartsWith(key + "=")).Split('=')[1], CultureInfo.InvariantCulture);
+        WindowOrigin = (Get("X"), Get("Y"));
+        Xdo("windowfocus", "--sync", WindowId);
+    }
+
+    /// <summary>Wait until the game's log holds a line with the text; false after the timeout.</summary>
+    public bool WaitForLog(string text, TimeSpan timeout)
+    {
+        var path = Path.Combine(DataDir, "glimmer.log");
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(path))
+            {
+                using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (new StreamReader(fs).ReadToEnd().Contains(text, StringComparison.Ordinal)) return true;
+            }
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    public string LogText()
+    {
+        var path = Path.Combine(DataDir, "glimmer.log");
+        if (!File.Exists(path)) return "";
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(fs).ReadToEnd();
+    }
+
+    /// <summary>Click at window pixels (origin top left).</summary>
+    public void Click(int x, int y)
+    {
+        Xdo("mousemove", (WindowOrigin.x + x).ToString(CultureInfo.InvariantCulture), (WindowOrigin.y + y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        Thread.Sleep(80);
+        Xdo("mouseup", "1");
+        Thread.Sleep(60);
+    }
+
+    public void Type(string text) => Xdo("type", "--delay", "40", text);
+    public void Key(string key) => Xdo("key", key);
+
+    public bool WaitForExit(TimeSpan timeout) => game?.WaitForExit(timeout) ?? true;
+    public int ExitCode => game?.ExitCode ?? -1;
+
+    public string Xdo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(30_000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    public void Dispose()
+    {
+        try { if (game is { HasExited: false }) game.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        try { if (!xvfb.HasExited) xvfb.Kill(); } catch (InvalidOperationException) { }
+        game?.Dispose();
+        xvfb.Dispose();
+    }
+}
