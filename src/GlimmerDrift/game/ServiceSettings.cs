@@ -54,7 +54,7 @@ public sealed partial class ServiceSettings
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (json is null)
-            Log.Warning($"[ServiceSettings.Load] The settings file {AssetName}.json is missing from {GameFiles.PackagedDir}; outside services have no keys unless the environment gives them.");
+            Log.Warning(CodeManager.GetMethodName() + $"The settings file {AssetName}.json is missing from {GameFiles.PackagedDir}; outside services have no keys unless the environment gives them.");
         else
         {
             try
@@ -65,15 +65,15 @@ public sealed partial class ServiceSettings
                 {
                     if (p.Name.StartsWith('_')) continue;
                     if (!Settings.Any(s => s.name == p.Name))
-                        Log.Warning($"[ServiceSettings.Load] Unknown setting '{p.Name}' in {AssetName}.json is ignored.");
+                        Log.Warning(CodeManager.GetMethodName() + $"Unknown setting '{p.Name}' in {AssetName}.json is ignored.");
                     else if (p.Value.ValueKind != JsonValueKind.String)
-                        Log.Warning($"[ServiceSettings.Load] The setting '{p.Name}' in {AssetName}.json must be a text; it is ignored.");
+                        Log.Warning(CodeManager.GetMethodName() + $"The setting '{p.Name}' in {AssetName}.json must be a text; it is ignored.");
                     else values[p.Name] = p.Value.GetString()!;
                 }
             }
             catch (JsonException e)
             {
-                Log.Warning($"[ServiceSettings.Load] {AssetName}.json cannot be read ({e.Message}); outside services have no keys unless the environment gives them.");
+                Log.Warning(CodeManager.GetMethodName() + $"{AssetName}.json cannot be read ({e.Message}); outside services have no keys unless the environment gives them.");
             }
         }
 
@@ -81,7 +81,7 @@ public sealed partial class ServiceSettings
         {
             if (environment(variable) is { Length: > 0 } overridden) values[name] = overridden.Trim();
             if (values.TryGetValue(name, out var v) && !form.IsMatch(v))
-                Log.Warning($"[ServiceSettings.Load] The setting {name} ('{v}') is not of its form: {formText}.");
+                Log.Warning(CodeManager.GetMethodName() + $"The setting {name} ('{v}') is not of its form: {formText}.");
         }
 
         string Get(string name) => values.GetValueOrDefault(name, "");

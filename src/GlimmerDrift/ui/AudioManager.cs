@@ -70,7 +70,7 @@ public class AudioManager : Component
         if (pendingMusic is not { IsCompleted: true } task) return;
         pendingMusic = null;
         if (task.IsCompletedSuccessfully) PlayMusic();
-        else Log.Error($"[AudioManager.Update] The music loop could not be made: {task.Exception?.GetBaseException().Message}");
+        else Log.Error(CodeManager.GetMethodName() + $"The music loop could not be made: {task.Exception?.GetBaseException().Message}");
     }
 
     /// <summary>Take every clip and volume the scene left empty from a bank.</summary>
@@ -121,7 +121,7 @@ public class AudioManager : Component
     static AudioClip? Element(AudioClip?[] clips, int num, string caller, string what)
     {
         if (num >= 0 && num < clips.Length) return clips[num];
-        Log.Warning($"[AudioManager.{caller}] There is no {what} {num} (valid: 0 to {clips.Length - 1}); nothing played.");
+        Log.Warning(CodeManager.GetMethodName(index: 1) + $"There is no {what} {num} (valid: 0 to {clips.Length - 1}); nothing played.");
         return null;
     }
 
@@ -150,7 +150,7 @@ public class AudioManager : Component
         if (clip is null) return;
         float volume = 1f;
         if (index < bubble3Volume.Length) volume = bubble3Volume[index];
-        else Log.Warning($"[AudioManager.GD3_SoundPlay] No volume for obstacle sound {index}; playing at full volume.");
+        else Log.Warning(CodeManager.GetMethodName() + $"No volume for obstacle sound {index}; playing at full volume.");
         Play(clip, volume);
     }
 }

@@ -132,7 +132,7 @@ public partial class UIManager : Component
         var gm = FitGame;
         var shooter = FitShooter;
         var cells = FitCells;
-        if (gm is null) Log.Warning("[UIManager.ResolutionSet] No GameManager in the scene: fitting an 11-column grid.");
+        if (gm is null) Log.Warning(CodeManager.GetMethodName() + "No GameManager in the scene: fitting an 11-column grid.");
         int g = gm?.gridSizeX ?? 11;
         double w = Screen.width, h = Screen.height;
         double r = h / w;
@@ -176,7 +176,7 @@ public partial class UIManager : Component
 
         defaultCameraSize = (float)f;
         if (Camera.main is { } cam) cam.orthographicSize = defaultCameraSize;
-        else Log.Warning("[UIManager.ResolutionSet] No camera in the scene to size.");
+        else Log.Warning(CodeManager.GetMethodName() + "No camera in the scene to size.");
         SetResolutionSize();
     }
 
@@ -195,7 +195,7 @@ public partial class UIManager : Component
         if (isEditorTestPlay) FitEditor(r, screenValue, gm);
         else if (phone)
         {
-            Log.Info($"[UIManager.SetResolutionSize] Screen Ratio : {r.ToString(Inv)} (Phone)");
+            Log.Info(CodeManager.GetMethodName() + $"Screen Ratio : {r.ToString(Inv)} (Phone)");
             ScaleBackgrounds(new Vector2(s, s));
             mainBackground?.gameObject.SetActive(true);
             moreGamesWidth = 614f - 216f * r;
@@ -207,7 +207,7 @@ public partial class UIManager : Component
         }
         else
         {
-            Log.Info($"[UIManager.SetResolutionSize] Screen Ratio : {r.ToString(Inv)} (Tablet)");
+            Log.Info(CodeManager.GetMethodName() + $"Screen Ratio : {r.ToString(Inv)} (Tablet)");
             ScaleBackgrounds(new Vector2(s, 1f));
             mainBackground?.gameObject.SetActive(false);
             moreGamesWidth = moreGamesDefaultWidth;
@@ -230,7 +230,7 @@ public partial class UIManager : Component
 
     void FitEditor(float r, float screenValue, GameManager? gm)
     {
-        Log.Info($"[UIManager.SetResolutionSize] Screen Ratio : {r.ToString(Inv)} (Editor)");
+        Log.Info(CodeManager.GetMethodName() + $"Screen Ratio : {r.ToString(Inv)} (Editor)");
         SetComingSoonWidth(screenValue);
         int e = editorGridX;
         var defaultSize = gm?.bgDefaultSize ?? new Vector2(1080f, 2400f);
@@ -261,7 +261,7 @@ public partial class UIManager : Component
     {
         if (sideWallLeft is null || sideWallRight is null)
         {
-            Log.Warning("[UIManager.SetResolutionSize] The side walls are not set: the background keeps its width.");
+            Log.Warning(CodeManager.GetMethodName() + "The side walls are not set: the background keeps its width.");
             return gameBackgroundSize.X * backgroundCanvasScaleX;
         }
         return MathF.Abs(sideWallRight.position.X - sideWallLeft.position.X);
@@ -281,7 +281,7 @@ public partial class UIManager : Component
         int spriteWidth = topBlack.sprite?.width ?? 0;
         if (spriteWidth <= 0)
         {
-            Log.Warning("[UIManager.SetResolutionSize] The top cover has no sprite: its width is left as it is.");
+            Log.Warning(CodeManager.GetMethodName() + "The top cover has no sprite: its width is left as it is.");
             return;
         }
         var t = topBlack.transform;
@@ -309,7 +309,7 @@ public partial class UIManager : Component
     {
         int n = Math.Min(icons.Length, positions.Length);
         if (icons.Length > positions.Length)
-            Log.Warning($"[UIManager.SetResolutionSize] {icons.Length} item icons but {positions.Length} positions: the rest stay where they are.");
+            Log.Warning(CodeManager.GetMethodName() + $"{icons.Length} item icons but {positions.Length} positions: the rest stay where they are.");
         for (int i = 0; i < n; i++)
         {
             var p = positions[i];
@@ -334,8 +334,8 @@ public partial class UIManager : Component
             string name = index < gameBackgroundNames.Length ? gameBackgroundNames[index] : "";
             gameBackground.sprite = atlasBackInGame?.GetSprite(name);
             if (gameBackground.sprite is null)
-                Log.Warning($"[UIManager.SetGameBackground] No background picture '{name}' in the background atlas.");
+                Log.Warning(CodeManager.GetMethodName() + $"No background picture '{name}' in the background atlas.");
         }
-        Log.Info($"[UIManager.SetGameBackground] Change Background : {index}");
+        Log.Info(CodeManager.GetMethodName() + $"Change Background : {index}");
     }
 }
