@@ -68,6 +68,15 @@ public static class Program
 
     static int RunWindow(CommandLine o)
     {
+        if (o.Level is { } wanted && o.Command != "demo")
+        {
+            int count = GameManager.ReadLevelCount();
+            if (wanted < 1 || wanted > count)
+            {
+                Console.Error.WriteLine($"glimmer: there is no level {wanted}; the levels are 1 to {count}");
+                return 2;
+            }
+        }
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
         PrefStore.Open(GameFiles.UserDataDir);
         VersionManager.LogCurrentVersion();
@@ -89,7 +98,13 @@ public static class Program
         host.AddDrawPass(ui.Draw);
 
         DemoScene.Register();
-        SceneManager.LoadScene(DemoScene.Name);
+        GameSceneBuilder.Register();
+        if (o.Command == "demo") SceneManager.LoadScene(DemoScene.Name);
+        else
+        {
+            GameSceneBuilder.startLevel = o.Level ?? 1;
+            SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+        }
         return host.Run();
     }
 }

@@ -41,7 +41,15 @@ sealed class WorldRenderer(ITextureResolver textures, ITextDrawer? text)
         foreach (var (_, _, c) in items)
         {
             var p = c.transform.position;
-            if (MathF.Abs(p.X - cpos.X) > viewHalfW + 4f || MathF.Abs(p.Y - cpos.Y) > viewHalfH + 4f) continue;
+            // Half the larger side of what is drawn, in world units (texts are small: a margin covers them).
+            float reach = 2f;
+            if (c is SpriteRenderer r0)
+            {
+                var sc = r0.transform.lossyScale;
+                var sz = r0.drawSize;
+                reach = MathF.Max(MathF.Abs(sz.X * sc.X), MathF.Abs(sz.Y * sc.Y)) * 0.75f;
+            }
+            if (MathF.Abs(p.X - cpos.X) > viewHalfW + reach || MathF.Abs(p.Y - cpos.Y) > viewHalfH + reach) continue;
             var sx = (p.X - cpos.X) * ppu + w / 2f;
             var sy = h / 2f - (p.Y - cpos.Y) * ppu;
             if (c is SpriteRenderer sr)

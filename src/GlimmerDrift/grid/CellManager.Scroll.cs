@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift;
+
+/// <summary>
+/// The grid stands still and the camera moves: after a level opens, the camera steps half a row per frame until
+/// the lowest bubble row rests on the line <see cref="bottomCellheight"/> above the camera's centre.
+/// </summary>
+public partial class CellManager : Component
+{
+    /// <summary>World y of the on-screen top border, taken at each settle.</summary>
+    public float borderTopCell;
+    /// <summary>The camera is moving.</summary>
+    public bool cellMove;
+    public CellControl? topCell, bottomCell;
+    /// <summary>The last cell (highest index) that holds a bubble; after a clear, cell 0.</summary>
+    public Transform? bottomBubbleTransform;
+    /// <summary>Camera step per frame: half a row pitch.</summary>
+    public Vector3 cellBoxMoveValue = new(0f, 0.433f, 0f);
+    public Transform? cameraTransform;
+    /// <summary>Markers of the top border on screen for wide (12 columns or more) and narrow grids.</summary>
+    public Transform? borderPointUp, borderPointDown;
+    public Routine? runningCellBoxMove;
+    public bool showLog;
+    /// <summary>Number of colour bubbles left (the mission label's number).</summary>
+    public int leftColorBubbles;
+    /// <summary>Raised when the camera has come to rest.</summary>
+    public event Action? settled;
+
+    /// <summary>Find the lowest bubble, count what is left, and move the camera to rest on it.</summary>
+    // The grid width and the camera's half-height belong to the controllers beside this one.
+    int gridSizeX => GetComponent<GameManager>()?.gridSizeX ?? GlobalDefine.gridDefaultX;
+    float defaultCameraSize => GetComponent<UIManager>()?.defaultCameraSize ?? 10.4f;
+
+    public void CellBoxPositionSet()
+    {
+        if (showLog) Log.Info(CodeManager.GetMethodName());
+        if (runningCellBoxMove is { IsRunning: true }) StopCoroutine(runningCellBoxMove);
+        Rng.InitState(unchecked((int)Clock.Now.Ticks));
+
+        int k = -1;
+        for (int i = cellControlPool.Count - 1; i >= 0; i--)
+            if (cellControlPool[i].BubbleOn) { k = i; break; }
+        if (k >= 0)
+        {
+            bottomBubbleTransform = cellControlPool[k].transform;
+            bottomCellIndex = Math.Min(k - k % gridSizeX + gridSizeX - 1, cellControlPool.Count - 1);
+            bottomCell = cellControlPool[bottomCellIndex];
+        }
+        if (cellControlPool.Count > 0)
+        {
+            topCellIndex = 0;
+            topCell = cellControlPool[0];
+        }
+        leftColorBubbles = cellControlPool.Count(c => BubbleKinds.CountsForGoal(c.BubbleOn, c.specialBubbleNumber[0]));
+        if (leftColorBubbles == 0 && cellControlPool.Count > 0) bottomBubbleTransform = cellControlPool[0].transform;
+        runningCellBoxMove = StartCoroutine(cellBoxMoveRoutine());
+    }
+
+    IEnumerator cellBoxMoveRoutine()
+    {
+        var cam = cameraTransform ?? Camera.main?.transform;
+        if (cam is null || bottomBubbleTransform is null) yield break;
+        while (true)
+        {
+            float line = cam.position.Y + bottomCellheight;
+            float bottom = bottomBubbleTransform.position.Y;
+            if (MathF.Abs(bottom - line) <= 0.3f) break;
+            cellMove = true;
+            if (bottom <= line) cam.localPosition3 -= cellBoxMoveValue;
+            else if (cam.position.Y < -0.85f * defaultCameraSize) cam.localPosition3 += cellBoxMoveValue;
+            else break;
+            yield return null;
+        }
+
+        var border = gridSizeX < 12 ? borderPointDown : borderPointUp;
+        borderTopCell = border?.position.Y ?? cam.position.Y + defaultCameraSize;
+        topCellIndex = 0;
+        for (int i = Math.Min(bottomCellIndex, cellControlPool.Count - 1); i >= 0; i--)
+            if (cellControlPool[i].transform.position.Y >= borderTopCell)
+            {
+                topCellIndex = Math.Min(i + 1, cellControlPool.Count - 1);
+                break;
+            }
+        if (cellControlPool.Count > 0) topCell = cellControlPool[topCellIndex];
+        if (showLog) Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "topCell : {0} / bottomCell : {1}", topCellIndex, bottomCellIndex));
+        cellMove = false;
+        settled?.Invoke();
+    }
+}
