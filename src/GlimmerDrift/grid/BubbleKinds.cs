@@ -38,8 +38,7 @@ public static class BubbleKinds
     public const int BaseKindCount = 5;
 
     /// <summary>Picture name of the base picture table, indexed by base kind 0 … 4 (kinds 2 and 3 are drawn otherwise).</summary>
-    public static readonly IReadOnlyList<string> BasePictureNames =
-        ["Bubble_Special_0_00_stone", "Bubble_Special_0_01_iron", "Empty", "Empty", "Bubble_Special_0_04_cloud"];
+    public static readonly IReadOnlyList<string> BasePictureNames = GlobalDefine.atlasBubble_Special_0;
 
     public static bool IsBaseKind(int baseKind) => baseKind is >= BaseNone and < BaseKindCount;
 
@@ -73,50 +72,26 @@ public static class BubbleKinds
     public const int OverlayKindCount = 30;
 
     /// <summary>Picture name of the overlay picture table, indexed by overlay kind 0 … 29.</summary>
-    public static readonly IReadOnlyList<string> OverlayPictureNames = BuildOverlayNames();
-
-    static string[] BuildOverlayNames()
-    {
-        var n = new string[OverlayKindCount];
-        n[0] = "Bubble_Special_1_00_chain";
-        n[1] = "Bubble_Special_1_01_chainLock";
-        n[2] = "Bubble_Special_1_02_glue";
-        n[3] = "Bubble_Special_1_03_web";
-        n[4] = "Bubble_Special_1_04_ice";
-        for (int k = OverlayCounterFirst; k <= OverlayCounterLast; k++) n[k] = "Empty";
-        n[14] = "Bubble_Special_1_14_light";
-        // The combined overlays are looked up under their own numbers.
-        for (int k = OverlayChainOnGlue; k <= OverlayIceOnLockChain; k++) n[k] = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        n[23] = "Bubble_Special_0_01_iron";
-        n[24] = "Bubble_Special_1_24_mask_0";
-        n[25] = "Bubble_Special_1_25_morph";
-        n[26] = "Bubble_Special_1_26_morphbomb";
-        n[27] = "Bubble_Special_1_27_gluebomb";
-        n[28] = "Bubble_Special_1_28_colorbomb";
-        n[29] = "Bubble_Special_1_29_ufo";
-        return n;
-    }
+    public static readonly IReadOnlyList<string> OverlayPictureNames = GlobalDefine.atlasBubble_Special_1;
 
     /// <summary>
     /// The states of curtain and mask: 0 closed curtain, 1 open curtain, 2 … 4 the mask after 0, 1, 2 hits.
     /// </summary>
-    public static readonly IReadOnlyList<string> StatePictureNames =
-        ["Bubble_Special_0_01_iron", "Empty", "Bubble_Special_1_24_mask_0", "Bubble_Special_1_24_mask_1", "Bubble_Special_1_24_mask_2"];
+    public static readonly IReadOnlyList<string> StatePictureNames = GlobalDefine.atlasBubble_Special_2;
 
     public static bool IsOverlayKind(int overlay) => overlay is >= OverlayNone and < OverlayKindCount;
 
     // ---- Pictures of the colour tables -------------------------------------------------------------------------
 
     /// <summary>"Bubble_Default_{colour}" for colours 0 … 5.</summary>
-    public static readonly IReadOnlyList<string> BubblePictureNames = ColorNames.Select(c => "Bubble_Default_" + c).ToArray();
+    public static readonly IReadOnlyList<string> BubblePictureNames = GlobalDefine.atlasBubble_Default;
     /// <summary>"Bubble_Duet_{colour}": the second-colour half of a two-colour bubble.</summary>
-    public static readonly IReadOnlyList<string> DuetPictureNames = ColorNames.Select(c => "Bubble_Duet_" + c).ToArray();
+    public static readonly IReadOnlyList<string> DuetPictureNames = GlobalDefine.atlasBubble_Duet;
 
     // ---- Shot items ---------------------------------------------------------------------------------------------
 
     public const int ItemNone = -1, ItemBomb = 0, ItemRainbow = 1, ItemLightning = 2, ItemLaser = 3;
-    public static readonly IReadOnlyList<string> ItemPictureNames =
-        ["Bubble_Item_0_bomb", "Bubble_Item_1_rainbow", "Bubble_Item_2_lightning", "Bubble_Item_3_laser"];
+    public static readonly IReadOnlyList<string> ItemPictureNames = GlobalDefine.atlasUI_Item;
 
     // ---- Families -----------------------------------------------------------------------------------------------
 

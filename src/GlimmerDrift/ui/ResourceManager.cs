@@ -15,18 +15,14 @@ public class ResourceManager : Component
 
     public static SpriteAtlas DefaultProvider(string atlasName) => SpriteCatalog.BuildHeadlessAtlas(atlasName);
 
-    public static readonly string[] bubbleNames =
-        ["Bubble_Default_red", "Bubble_Default_yellow", "Bubble_Default_green", "Bubble_Default_sky", "Bubble_Default_blue", "Bubble_Default_pink"];
-    public static readonly string[] duetNames =
-        ["Bubble_Duet_red", "Bubble_Duet_yellow", "Bubble_Duet_green", "Bubble_Duet_sky", "Bubble_Duet_blue", "Bubble_Duet_pink"];
-    public static readonly string[] special0Names =
-        ["Bubble_Special_0_00_stone", "Bubble_Special_0_01_iron", "Empty", "Empty", "Bubble_Special_0_04_cloud"];
-    public static readonly string[] special1Names = BuildSpecial1Names();
-    public static readonly string[] special2Names =
-        ["Bubble_Special_0_01_iron", "Empty", "Bubble_Special_1_24_mask_0", "Bubble_Special_1_24_mask_1", "Bubble_Special_1_24_mask_2"];
-    public static readonly string[] itemNames =
-        ["Bubble_Item_0_bomb", "Bubble_Item_1_rainbow", "Bubble_Item_2_lightning", "Bubble_Item_3_laser"];
-    public static readonly string[] backgroundNames = ["bg_01", "bg_02", "bg_03", "bg_04"];
+    // The name tables are the shared ones; these copies are arrays because SetSprites takes arrays.
+    public static readonly string[] bubbleNames = [.. GlobalDefine.atlasBubble_Default];
+    public static readonly string[] duetNames = [.. GlobalDefine.atlasBubble_Duet];
+    public static readonly string[] special0Names = [.. GlobalDefine.atlasBubble_Special_0];
+    public static readonly string[] special1Names = [.. GlobalDefine.atlasBubble_Special_1];
+    public static readonly string[] special2Names = [.. GlobalDefine.atlasBubble_Special_2];
+    public static readonly string[] itemNames = [.. GlobalDefine.atlasUI_Item];
+    public static readonly string[] backgroundNames = [.. GlobalDefine.atlasBackInGame_BGImage];
     /// <summary>Colour-blind bubbles and halves: the same colours, each with its own symbol.</summary>
     public static readonly string[] blindBubbleNames = Enumerable.Range(0, 6).Select(SpriteCatalog.BlindName).ToArray();
     public static readonly string[] blindDuetNames = Enumerable.Range(0, 6).Select(SpriteCatalog.DuetBlindName).ToArray();
@@ -92,25 +88,4 @@ public class ResourceManager : Component
     /// <summary>The play-field background of the given index 0..3 (null when the atlas lacks it).</summary>
     public Sprite? Background(int index) =>
         index >= 0 && index < backgroundNames.Length ? atlasBackInGame?.GetSprite(backgroundNames[index]) : null;
-
-    static string[] BuildSpecial1Names()
-    {
-        var n = new string[30];
-        n[0] = "Bubble_Special_1_00_chain";
-        n[1] = "Bubble_Special_1_01_chainLock";
-        n[2] = "Bubble_Special_1_02_glue";
-        n[3] = "Bubble_Special_1_03_web";
-        n[4] = "Bubble_Special_1_04_ice";
-        for (int i = 5; i <= 13; i++) n[i] = "Empty";
-        n[14] = "Bubble_Special_1_14_light";
-        for (int i = 15; i <= 22; i++) n[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        n[23] = "Bubble_Special_0_01_iron";
-        n[24] = "Bubble_Special_1_24_mask_0";
-        n[25] = "Bubble_Special_1_25_morph";
-        n[26] = "Bubble_Special_1_26_morphbomb";
-        n[27] = "Bubble_Special_1_27_gluebomb";
-        n[28] = "Bubble_Special_1_28_colorbomb";
-        n[29] = "Bubble_Special_1_29_ufo";
-        return n;
-    }
 }

@@ -36,7 +36,7 @@ public partial class UIManager : Component
     /// <summary>Index of the play-field background shown; −1 before the first level picks one.</summary>
     public int gameBackgroundIndex = -1;
     /// <summary>Names of the play-field backgrounds in the background atlas, by index.</summary>
-    public string[] gameBackgroundNames = ["bg_01", "bg_02", "bg_03", "bg_04"];
+    public string[] gameBackgroundNames = [.. GlobalDefine.atlasBackInGame_BGImage];
     /// <summary>The atlas of play-field backgrounds (the resource manager's background atlas).</summary>
     public SpriteAtlas? atlasBackInGame;
     /// <summary>The play-field background picture.</summary>
