@@ -7,9 +7,9 @@ namespace GlimmerDrift;
 public partial class GameManager : Component
 {
     /// <summary>Columns of the current grid (11 in the game; the editor's width during its test play).</summary>
-    public int gridSizeX = 11;
+    public int gridSizeX = GlobalDefine.gridDefaultX;
     /// <summary>Rows of the current grid.</summary>
-    public int gridSizeY = 90;
+    public int gridSizeY = GlobalDefine.gridDefaultY;
     /// <summary>Screen height ÷ width as last fitted: the real ratio on screens taller than 16:9, else 1.7778.</summary>
     public float screenSizeValue = 1.7778f;
     /// <summary>Levels per play-field background picture; 0 keeps the first picture for every level.</summary>

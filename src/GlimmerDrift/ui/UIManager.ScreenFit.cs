@@ -16,11 +16,11 @@ namespace GlimmerDrift;
 public partial class UIManager : Component
 {
     /// <summary>Reference height ÷ width (16:9 portrait).</summary>
-    public const float ExpectedRatio = 1.7778f;
+    public const float ExpectedRatio = GlobalDefine.expectedRatio;
     /// <summary>The same ratio as a double: rounded ratios are compared with it exactly (1.7778f is a little less).</summary>
     const double ExpectedRatio4 = 1.7778;
     /// <summary>Grids up to this many columns are fitted as portrait grids.</summary>
-    public const int PortraitModeMax = 30;
+    public const int PortraitModeMax = GlobalDefine.portraitModeMax;
     /// <summary>The widest grid; it takes fixed launcher offsets instead of the polynomials.</summary>
     public const int WidestGrid = 100;
 
