@@ -20,7 +20,7 @@ public sealed class CommandLine
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
     public const string Usage = """
-        usage: glimmer [play | editor | demo | levels check [DIR] | sim ...] [options]
+        usage: glimmer [play | demo | levels check [DIR]] [options]
           --data-dir DIR        player state, logs and screenshots (default ~/.local/share/glimmer-drift)
           --shipped-dir DIR     the level editor's files (default: the program's data folder)
           --region CC           two-letter region code

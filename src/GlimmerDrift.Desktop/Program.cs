@@ -34,7 +34,7 @@ public static class Program
             }
             return options.Command switch
             {
-                "play" or "demo" or "editor" => RunWindow(options),
+                "play" or "demo" => RunWindow(options),
                 "levels" => RunLevels(options),
                 _ => Fail($"unknown command '{options.Command}'"),
             };
@@ -76,6 +76,14 @@ public static class Program
                 Console.Error.WriteLine($"glimmer: there is no level {wanted}; the levels are 1 to {count}");
                 return 2;
             }
+        }
+        // The window library cannot recover from a missing display, so it is checked first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("glimmer: there is no display to open the window on (DISPLAY is not set).");
+            Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
+            return 1;
         }
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
         PrefStore.Open(GameFiles.UserDataDir);

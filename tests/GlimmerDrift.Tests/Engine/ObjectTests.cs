@@ -160,3 +160,28 @@ public class ObjectTests
         Assert.Single(SceneManager.LoadedScenes, s => s.name == "A");
     }
 }
+
+public class ApplicationPauseTests
+{
+    sealed class Listener : GlimmerDrift.Engine.Component
+    {
+        public readonly List<string> seen = new();
+        protected internal override void OnApplicationPause(bool paused) => seen.Add(paused ? "pause" : "resume");
+        protected internal override void OnApplicationFocus(bool focused) => seen.Add(focused ? "focus" : "blur");
+    }
+
+    [Fact]
+    public void Going_to_the_background_and_back_reaches_live_components_once_each_way()
+    {
+        using var host = new GlimmerDrift.Engine.HeadlessHost();
+        var live = new GlimmerDrift.Engine.GameObject("a").AddComponent<Listener>();
+        var hidden = new GlimmerDrift.Engine.GameObject("b").AddComponent<Listener>();
+        hidden.gameObject.SetActive(false);
+        host.SetPaused(true);
+        host.SetPaused(true);
+        Assert.True(GlimmerDrift.Engine.Application.isPaused);
+        host.SetPaused(false);
+        Assert.Equal(["blur", "pause", "focus", "resume"], live.seen);
+        Assert.Empty(hidden.seen);
+    }
+}

@@ -4,17 +4,19 @@ namespace GlimmerDrift.Tests.Window;
 public class ScreenshotWindowTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 1280)]
-    public void Screenshot_has_the_window_size_and_shows_a_picture(int w, int h)
+    [InlineData(540, 960, "demo")]
+    [InlineData(720, 1280, "demo")]
+    [InlineData(540, 960, "--level 5")]
+    public void Screenshot_has_the_window_size_and_shows_a_picture(int w, int h, string what)
     {
         Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
         var dir = WindowRunner.TempDir();
         var png = Path.Combine(dir, "shot.png");
-        var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), "demo", "--window", $"{w}x{h}", "--frames", "20", "--screenshot", png);
+        var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), [.. what.Split(' '), "--window", $"{w}x{h}", "--frames", "120", "--screenshot", png]);
         Assert.True(r.ExitCode == 0, r.Output);
         var (pw, ph, colours) = WindowRunner.Inspect(png);
         Assert.Equal((w, h), (pw, ph));
         Assert.True(colours > 50, $"the screenshot looks blank ({colours} colours)\n{r.Output}");
+        if (what.StartsWith("--level")) Assert.Contains("[PlayFieldStarter.OnSettled] Level 5 open", r.Output);
     }
 }
