@@ -181,6 +181,9 @@ public sealed class DemoController : Component
 
     public void OnNameEntered(string name) => Log.Info(CodeManager.GetMethodName() + $"Name: {name}");
 
+    protected override void OnApplicationPause(bool paused) =>
+        Log.Info(CodeManager.GetMethodName() + (paused ? "Paused: the window went to the background" : "Resumed: the window is back"));
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape))

@@ -28,6 +28,12 @@ public class InputWindowTests
         x.Key("Return");
         Assert.True(x.WaitForLog("[DemoController.OnNameEntered] Name: Ada", TimeSpan.FromSeconds(10)), x.LogText());
 
+        // Losing the focus sends the game to the background; getting it back resumes it.
+        x.FocusAway();
+        Assert.True(x.WaitForLog("[DemoController.OnApplicationPause] Paused", TimeSpan.FromSeconds(10)), x.LogText());
+        x.FocusGame();
+        Assert.True(x.WaitForLog("[DemoController.OnApplicationPause] Resumed", TimeSpan.FromSeconds(10)), x.LogText());
+
         // F12 saves a screenshot into the data folder; Escape is the back key and closes the demo.
         x.Key("F12");
         Assert.True(x.WaitForLog("[DesktopHost.SaveScreenshot]", TimeSpan.FromSeconds(10)), x.LogText());

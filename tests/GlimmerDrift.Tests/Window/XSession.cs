@@ -78,6 +78,10 @@ sealed class XSession : IDisposable
         Thread.Sleep(60);
     }
 
+    /// <summary>Give the focus to the root window (the desktop), away from the game, then back to the game.</summary>
+    public void FocusAway() => Xdo("windowfocus", Xdo("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim());
+    public void FocusGame() => Xdo("windowfocus", "--sync", WindowId!);
+
     public void Type(string text) => Xdo("type", "--delay", "40", text);
     public void Key(string key) => Xdo("key", key);
 
