@@ -24,6 +24,7 @@ public static class GameSceneBuilder
         var grid = GridSceneBuilder.Build();
         var controllers = grid.controllers;
         var ui = controllers.AddComponent<UIManager>();
+        controllers.AddComponent<AudioManager>();
         grid.gameManager.uiManager = ui;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();

@@ -82,7 +82,9 @@ public static class DemoScene
         }
 
         // Widgets.
-        var controller = new GameObject("DemoController").AddComponent<DemoController>();
+        var controllerObject = new GameObject("DemoController");
+        var controller = controllerObject.AddComponent<DemoController>();
+        controller.audioManager = controllerObject.AddComponent<AudioManager>();
         var btn = UIObject.Create("PlayButton", canvas.transform, new Vector2(420, 140), new Vector2(-250, 100));
         var bImg = btn.AddComponent<Image>();
         bImg.sprite = ui.GetSprite("UI_Button_Green");
@@ -168,16 +170,26 @@ public static class DemoScene
 public sealed class DemoController : Component
 {
     public Text? playLabel;
+    public AudioManager? audioManager;
     int plays;
 
     public void OnTouchPlayBtn()
     {
         plays++;
+        audioManager?.ClickSoundPlay();
         if (playLabel is not null) playLabel.text = $"Play ×{plays}";
         Log.Info(CodeManager.GetMethodName() + $"Play pressed {plays}");
     }
 
-    public void OnTouchSoundToggle(bool on) => Log.Info(CodeManager.GetMethodName() + $"Sound {(on ? "on" : "off")}");
+    public void OnTouchSoundToggle(bool on)
+    {
+        if (audioManager is not null)
+        {
+            if (on) audioManager.PopSoundPlay();
+            audioManager.musicAudioSource!.mute = !on;
+        }
+        Log.Info(CodeManager.GetMethodName() + $"Sound {(on ? "on" : "off")}");
+    }
 
     public void OnNameEntered(string name) => Log.Info(CodeManager.GetMethodName() + $"Name: {name}");
 
