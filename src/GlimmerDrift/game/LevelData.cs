@@ -71,6 +71,12 @@ public sealed class LevelData
         return allowed;
     }
 
+    /// <summary>GRID_X × GRID_Y, without overflow; 0 for a size that is not positive.</summary>
+    public long GridCellCount => gridX < 1 || gridY < 1 ? 0 : (long)gridX * gridY;
+
+    /// <summary>How many of the cells lie inside the grid (the rest are beyond its last cell).</summary>
+    public int CellsInGrid => (int)Math.Min(cells.Count, GridCellCount);
+
     /// <summary>The bubbles that count for the level goal (plain and two-colour).</summary>
     public int CountableBubbles => cells.Count(c => c.Countable);
 
@@ -173,8 +179,8 @@ public sealed class LevelData
 
         if (gridX < 2 || gridX > 100) p.Add(new("GRID_X", $"{gridX} is not 2..100"));
         if (gridY < 2 || gridY > 100) p.Add(new("GRID_Y", $"{gridY} is not 2..100"));
-        if (cells.Count != gridX * gridY)
-            p.Add(new("CELL", $"holds {cells.Count} codes, GRID_X × GRID_Y is {gridX} × {gridY} = {gridX * gridY}"));
+        if (cells.Count != (long)gridX * gridY)
+            p.Add(new("CELL", $"holds {cells.Count} codes, GRID_X × GRID_Y is {gridX} × {gridY} = {(long)gridX * gridY}"));
         for (int i = 0; i < cells.Count; i++)
             if (cells[i].LegalityError() is { } error) p.Add(new("CELL", $"code {i} '{cells[i]}': {error}"));
 
@@ -214,7 +220,7 @@ public sealed class LevelData
     /// </summary>
     public List<int> UnheldCells()
     {
-        int count = Math.Min(cells.Count, gridX * gridY);
+        int count = CellsInGrid;
         var held = new bool[count];
         var queue = new Queue<int>();
         for (int i = 0; i < count; i++)

@@ -72,6 +72,7 @@ public class LevelCheckerTests
         { "stage number out of range", Edit(L1, ",OOOOO,1,", ",OOOOO,1000,"), "column GROUP_COLOR, 1000 is not 0..999" },
         { "mission rate out of range", Edit(L1, ",0.5,11,2", ",1.5,11,2"), "column MATCH_RATE, 1.5 is not 0..1" },
         { "grid not 11 wide", Edit(L1, ",0.5,11,2", ",0.5,22,1"), "LevelData/LevelData_1.csv: column GRID_X, 22: the game plays on 11 columns, so the rows would shift" },
+        { "grid size beyond any grid", Edit(L1, ",0.5,11,2", ",0.5,65536,32768"), "LevelData/LevelData_1.csv: column CELL, holds 22 codes, GRID_X × GRID_Y is 65536 × 32768 = 2147483648" },
         { "level number differs", Edit(L1, "1,O-1-10x", "9,O-1-10x"), "LevelData/LevelData_1.csv: column LEVEL, 9 differs from the file's number 1" },
         // header and rows
         { "renamed column", Edit(L1, ",ITEM,", ",ITEMS,"), "LevelData/LevelData_1.csv: header lacks column ITEM" },
