@@ -5,7 +5,8 @@ namespace GlimmerDrift;
 /// <summary>
 /// A level drawn as text for a quick look: one character per cell, odd rows indented half a cell as on
 /// the grid. R Y G S B P plain bubbles by colour, lower case a two-colour bubble (by its first colour),
-/// # stone, @ iron, o any other kind, . empty. Rows below the last bubble are left out.
+/// # stone, @ iron, o any other kind, . empty (also a cell the level gives no code for). Rows below the
+/// last bubble are left out.
 /// </summary>
 public static class LevelPreview
 {
@@ -13,7 +14,7 @@ public static class LevelPreview
 
     public static string Render(LevelData level)
     {
-        int count = Math.Min(level.cells.Count, level.gridX * level.gridY);
+        int count = level.CellsInGrid;
         int lastRow = -1;
         for (int i = 0; i < count; i++)
             if (level.cells[i].BubbleOn) lastRow = i / level.gridX;
@@ -23,8 +24,9 @@ public static class LevelPreview
             if (r % 2 == 1) sb.Append(' ');
             for (int c = 0; c < level.gridX; c++)
             {
-                var cell = level.cells[r * level.gridX + c];
-                sb.Append(Symbol(cell));
+                int i = r * level.gridX + c;
+                // A file may stop short of its grid: the cells without a code are empty.
+                sb.Append(i < count ? Symbol(level.cells[i]) : Symbol(CellCode.Empty));
                 if (c < level.gridX - 1) sb.Append(' ');
             }
             sb.Append('\n');
