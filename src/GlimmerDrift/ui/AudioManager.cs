@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
@@ -117,8 +118,12 @@ public class AudioManager : Component
 
     void Play(AudioClip? clip, float volumeScale = 1f) => audioSource?.PlayOneShot(clip, volumeScale);
 
-    /// <summary>Element <paramref name="num"/> of a clip array, or null with a warning when there is none.</summary>
-    static AudioClip? Element(AudioClip?[] clips, int num, string caller, string what)
+    /// <summary>
+    /// Element <paramref name="num"/> of a clip array, or null with a warning when there is none. The warning is
+    /// reported as the operation's that asked (one level up), so this must keep a frame of its own.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static AudioClip? Element(AudioClip?[] clips, int num, string what)
     {
         if (num >= 0 && num < clips.Length) return clips[num];
         Log.Warning(CodeManager.GetMethodName(index: 1) + $"There is no {what} {num} (valid: 0 to {clips.Length - 1}); nothing played.");
@@ -128,9 +133,9 @@ public class AudioManager : Component
     public void PopSoundPlay() => Play(popSound);
     public void BubbleSoundPlay() => Play(bubbleSound);
     public void ScrollSoundPlay() => Play(scrollSound);
-    public void SpeCialBubbleSoundPlay(int num) => Play(Element(specialBubbleSound, num, nameof(SpeCialBubbleSoundPlay), "item sound"));
+    public void SpeCialBubbleSoundPlay(int num) => Play(Element(specialBubbleSound, num, "item sound"));
     public void ShootSoundSoundPlay() => Play(shootSound);
-    public void StarSoundPlay(int num) => Play(Element(starSound, num, nameof(StarSoundPlay), "star sound"));
+    public void StarSoundPlay(int num) => Play(Element(starSound, num, "star sound"));
     public void BubbleRotateSoundSoundPlay() => Play(bubbleRotateSound);
     public void ClickSoundPlay() => Play(clickSound);
     public void GetSoundPlay() => Play(getSound);
@@ -146,7 +151,7 @@ public class AudioManager : Component
     /// (full volume, with a warning, when that table is shorter).</summary>
     public void GD3_SoundPlay(int index)
     {
-        var clip = Element(gd3SoundClips, index, nameof(GD3_SoundPlay), "obstacle sound");
+        var clip = Element(gd3SoundClips, index, "obstacle sound");
         if (clip is null) return;
         float volume = 1f;
         if (index < bubble3Volume.Length) volume = bubble3Volume[index];

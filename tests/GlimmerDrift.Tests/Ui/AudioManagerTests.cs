@@ -103,14 +103,17 @@ public class AudioManagerTests
     {
         var (host, audio) = Make();
         using var _ = host;
+        string operation;
         switch (kind)
         {
-            case "special": audio.SpeCialBubbleSoundPlay(num); break;
-            case "star": audio.StarSoundPlay(num); break;
-            default: audio.GD3_SoundPlay(num); break;
+            case "special": audio.SpeCialBubbleSoundPlay(num); operation = nameof(AudioManager.SpeCialBubbleSoundPlay); break;
+            case "star": audio.StarSoundPlay(num); operation = nameof(AudioManager.StarSoundPlay); break;
+            default: audio.GD3_SoundPlay(num); operation = nameof(AudioManager.GD3_SoundPlay); break;
         }
         Assert.Empty(host.AudioDevice.Played);
         var warning = Assert.Single(Log.Recent, l => l.Level == LogLevel.Warning);
+        // The line names the operation that was asked, not the helper that looked the clip up.
+        Assert.StartsWith($"[AudioManager.{operation}] There is no ", warning.Message);
         Assert.Contains($" {num} (valid: 0 to ", warning.Message);
     }
 
