@@ -15,21 +15,24 @@ public readonly record struct CellCode(bool BubbleOn, int special0, int special1
     public static readonly CellCode Empty = new(false, -1, -1, 0, -1);
     public const string EmptyText = "X-1-10x";
 
-    /// <summary>Highest base kind of the catalogue (stone 0, iron 1, two-colour 2, black hole 3, cloud 4).</summary>
-    public const int MaxBaseKind = 4;
-    /// <summary>Highest overlay kind of the catalogue (chains, glue, webs, ice, counters … UFO 29).</summary>
-    public const int MaxOverlayKind = 29;
-    /// <summary>Colours 0 red … 5 pink.</summary>
-    public const int MaxColor = 5;
+    // The numbers are the kind catalogue's (BubbleKinds); these names are the ones level code reads best with.
 
-    public const int Stone = 0, Iron = 1, TwoColor = 2, BlackHole = 3, Cloud = 4;
+    /// <summary>Highest base kind of the catalogue (stone 0, iron 1, two-colour 2, black hole 3, cloud 4).</summary>
+    public const int MaxBaseKind = BubbleKinds.BaseKindCount - 1;
+    /// <summary>Highest overlay kind of the catalogue (chains, glue, webs, ice, counters … UFO 29).</summary>
+    public const int MaxOverlayKind = BubbleKinds.OverlayKindCount - 1;
+    /// <summary>Colours 0 red … 5 pink.</summary>
+    public const int MaxColor = BubbleKinds.ColorCount - 1;
+
+    public const int Stone = BubbleKinds.BaseStone, Iron = BubbleKinds.BaseIron, TwoColor = BubbleKinds.BaseDuet,
+        BlackHole = BubbleKinds.BaseBlackHole, Cloud = BubbleKinds.BaseCloud;
 
     public static CellCode Plain(int color) => new(true, -1, -1, color, -1);
     public static CellCode Duet(int color0, int color1) => new(true, TwoColor, -1, color0, color1);
     public static CellCode Block(int kind) => new(true, kind, -1, 0, -1);
 
     /// <summary>A bubble that counts for the level goal: occupied, base kind plain or two-colour.</summary>
-    public bool Countable => BubbleOn && (special0 == -1 || special0 == TwoColor);
+    public bool Countable => BubbleKinds.CountsForGoal(BubbleOn, special0);
 
     /// <summary>Read a code; on failure <paramref name="error"/> says what is wrong and <paramref name="cell"/> is <see cref="Empty"/>.</summary>
     public static bool TryParse(string? code, out CellCode cell, out string error)
@@ -92,10 +95,10 @@ public readonly record struct CellCode(bool BubbleOn, int special0, int special1
     /// </summary>
     public string? LegalityError()
     {
-        if (special0 < -1 || special0 > MaxBaseKind) return $"base kind {special0} is not -1 or 0..{MaxBaseKind}";
-        if (special1 < -1 || special1 > MaxOverlayKind) return $"overlay kind {special1} is not -1 or 0..{MaxOverlayKind}";
-        if (color0 < 0 || color0 > MaxColor) return $"colour {color0} is not 0..{MaxColor}";
-        if (color1 > MaxColor || color1 < -1) return $"second colour {color1} is not 0..{MaxColor}";
+        if (!BubbleKinds.IsBaseKind(special0)) return $"base kind {special0} is not -1 or 0..{MaxBaseKind}";
+        if (!BubbleKinds.IsOverlayKind(special1)) return $"overlay kind {special1} is not -1 or 0..{MaxOverlayKind}";
+        if (!BubbleKinds.IsColor(color0)) return $"colour {color0} is not 0..{MaxColor}";
+        if (color1 != BubbleKinds.NoColor && !BubbleKinds.IsColor(color1)) return $"second colour {color1} is not 0..{MaxColor}";
         if (BubbleOn && special0 == TwoColor && color1 == -1) return "a two-colour bubble needs a second colour 0..5";
         return null;
     }

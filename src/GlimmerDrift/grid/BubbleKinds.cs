@@ -124,7 +124,4 @@ public static class BubbleKinds
 
     /// <summary>The bubble counts for the level goal: the cell is occupied and its base kind matches by colour.</summary>
     public static bool CountsForGoal(bool bubbleOn, int baseKind) => bubbleOn && IsMatchableBase(baseKind);
-
-    /// <summary>Base kinds 0, 1, 3 and 4 carry no colour; the cell drops colour 0 when it draws them.</summary>
-    public static bool BaseHasColor(int baseKind) => baseKind is BaseNone or BaseDuet;
 }
