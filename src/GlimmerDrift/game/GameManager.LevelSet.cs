@@ -119,9 +119,9 @@ public partial class GameManager : Component
             starScore[i] = Int(row, "STAR_SCORE_" + i.ToString(CultureInfo.InvariantCulture));
         maxScore = Int(row, "STAR_MAX");
 
-        string items = Text(row, "ITEM") ?? "";
+        var allowed = LevelData.ItemUseAble(Text(row, "ITEM") ?? "", itemUseAble.Length);
         for (int k = 0; k < itemUseAble.Length; k++)
-            itemUseAble[k] = playingMission || (k < items.Length && items[k] == 'O');
+            itemUseAble[k] = playingMission || allowed[k];
 
         levelDifficulty = playingMission ? uiManager!.dailyMissionType - 1 : Int(row, "LEVEL_DIFFICULTY");
 
@@ -141,11 +141,9 @@ public partial class GameManager : Component
         {
             rewardCoin = Int(row, "REWARD_COIN");
             string reward = Text(row, "REWARD_ITEM") ?? "";
-            for (int k = 0; k < rewardItem.Length; k++)
-            {
-                if (k + 1 < reward.Length && char.IsAsciiDigit(reward[k + 1])) rewardItem[k] = reward[k + 1] - '0';
-                else Log.Warning(CodeManager.GetMethodName() + $"{file}: REWARD_ITEM \"{reward}\" has no digit for item {k}; 0 taken.");
-            }
+            LevelData.RewardItemCounts(reward, rewardItem.Length, out bool complete).CopyTo(rewardItem, 0);
+            if (!complete)
+                Log.Warning(CodeManager.GetMethodName() + $"{file}: REWARD_ITEM \"{reward}\" lacks a digit for some of the {rewardItem.Length} items; 0 taken for those.");
         }
         return true;
     }
@@ -186,14 +184,14 @@ public partial class GameManager : Component
     }
 
     static string? Text(Dictionary<string, object> row, string column) =>
-        row.TryGetValue(column, out var v) ? Convert.ToString(v, CultureInfo.InvariantCulture) : null;
+        row.TryGetValue(column, out var v) ? CSVReader.ValueText(v) : null;
 
     /// <summary>A column as an integer; a missing or unreadable value is reported (as LevelSet's) and taken as 0.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     static int Int(Dictionary<string, object> row, string column)
     {
+        if (CSVReader.TryGetInt(row, column, out int n)) return n;
         string? text = Text(row, column);
-        if (text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
         Log.Warning(CodeManager.GetMethodName(index: 1) + $"Column {column}: {(text is null ? "missing" : $"\"{text}\" is not an integer")}; 0 taken.");
         return 0;
     }

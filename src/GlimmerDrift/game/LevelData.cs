@@ -55,19 +55,32 @@ public sealed class LevelData
     public string CellText => string.Join(";", cells.Select(c => c.ToString()));
 
     /// <summary>Element k: how many of item k (bomb, rainbow, lightning, laser) the first clear grants.</summary>
-    public int[] RewardItemCounts()
+    public int[] RewardItemCounts() => RewardItemCounts(rewardItem, RewardItemKinds, out _);
+
+    /// <summary>
+    /// Element k of a "REWARD_ITEM" text: the digit at position k + 1 (the leading character is skipped), 0 where
+    /// there is none; <paramref name="complete"/> is false when some item has no digit. Level setup reads it so too.
+    /// </summary>
+    public static int[] RewardItemCounts(string rewardItem, int kinds, out bool complete)
     {
-        var counts = new int[RewardItemKinds];
-        for (int k = 0; k < RewardItemKinds; k++)
+        var counts = new int[kinds];
+        complete = true;
+        for (int k = 0; k < kinds; k++)
+        {
             if (k + 1 < rewardItem.Length && char.IsAsciiDigit(rewardItem[k + 1])) counts[k] = rewardItem[k + 1] - '0';
+            else complete = false;
+        }
         return counts;
     }
 
     /// <summary>Element k: item slot k may be used in this level.</summary>
-    public bool[] ItemUseAble()
+    public bool[] ItemUseAble() => ItemUseAble(item, ItemSlots);
+
+    /// <summary>Element k of an "ITEM" text: the character at position k is "O" (a slot beyond the text is not allowed).</summary>
+    public static bool[] ItemUseAble(string item, int slots)
     {
-        var allowed = new bool[ItemSlots];
-        for (int k = 0; k < ItemSlots; k++) allowed[k] = k < item.Length && item[k] == 'O';
+        var allowed = new bool[slots];
+        for (int k = 0; k < slots; k++) allowed[k] = k < item.Length && item[k] == 'O';
         return allowed;
     }
 

@@ -29,6 +29,9 @@ public sealed class LevelSetTests : IDisposable
     {
         Write("LevelData/LevelData_1.csv", Header + "\n" +
             $"1,{string.Join(';', Codes)},25,x40,2,1000,2000,3000,4000,0,x1010,OOXOX,3,0.5,3,3\n");
+        // Short item and reward texts: the slots and items they do not reach are off and 0.
+        Write("LevelData/LevelData_3.csv", Header + "\n" +
+            "3,O-1-13x,12,x5,0,100,200,300,400,0,x1,OO,3,0.5,3,3\n");
         Write("VeryHard/LevelData_1.csv", Header + "\n" +
             "1,O-1-13x,30,x,0,100,200,300,400,9,x1111,XXXXX,3,0.5,3,3\n");
         // The test play reads level files from the shipped-files folder, daily missions from the packaged assets.
@@ -146,6 +149,19 @@ public sealed class LevelSetTests : IDisposable
         Assert.Equal(shots, t.Scene.bubbleShooter.leftBubbleCount);
         Assert.True(t.Pool[0].BubbleOn);
         Assert.Contains(GridTestScene.Messages(LogLevel.Error), m => m.StartsWith("[GameManager.LevelSet] LevelData_2:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Short_item_and_reward_texts_leave_the_rest_off_and_say_so_once()
+    {
+        using var t = ThreeByThree();
+        var gm = t.Scene.gameManager;
+        Assert.True(gm.LevelSet(3));
+        Assert.Equal([true, true, false, false, false], gm.itemUseAble);
+        Assert.Equal([1, 0, 0, 0], gm.rewardItem);
+        Assert.Equal([5], t.Scene.bubbleShooter.levelBubbleColorNum);
+        var warning = Assert.Single(GridTestScene.Messages(LogLevel.Warning));
+        Assert.StartsWith("[GameManager.LevelSet] LevelData_3: REWARD_ITEM \"x1\"", warning);
     }
 
     [Fact]
