@@ -26,8 +26,8 @@ public sealed class LevelData
     public const int StarCount = 3;
     public const int RewardItemKinds = 4;
     public const int ItemSlots = 5;
-    public const string NoRewardItem = "x0000";
-    public const int DefaultGridX = 11, DefaultGridY = 90;
+    public const string NoRewardItem = GlobalDefine.itemDefaultFormat;
+    public const int DefaultGridX = GlobalDefine.gridDefaultX, DefaultGridY = GlobalDefine.gridDefaultY;
 
     public int level = 1;
     /// <summary>Every cell of the grid in index order (row × GRID_X + column, row 0 at the top).</summary>
@@ -190,8 +190,9 @@ public sealed class LevelData
         var p = new List<LevelProblem>();
         if (level < 1) p.Add(new("LEVEL", $"{level} is below 1"));
 
-        if (gridX < 2 || gridX > 100) p.Add(new("GRID_X", $"{gridX} is not 2..100"));
-        if (gridY < 2 || gridY > 100) p.Add(new("GRID_Y", $"{gridY} is not 2..100"));
+        const int min = GlobalDefine.gridSizeMin, max = GlobalDefine.gridSizeMax;
+        if (gridX < min || gridX > max) p.Add(new("GRID_X", $"{gridX} is not {min}..{max}"));
+        if (gridY < min || gridY > max) p.Add(new("GRID_Y", $"{gridY} is not {min}..{max}"));
         if (cells.Count != (long)gridX * gridY)
             p.Add(new("CELL", $"holds {cells.Count} codes, GRID_X × GRID_Y is {gridX} × {gridY} = {(long)gridX * gridY}"));
         for (int i = 0; i < cells.Count; i++)

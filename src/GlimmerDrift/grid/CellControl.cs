@@ -88,7 +88,7 @@ public partial class CellControl : Component
     public CellControl? cellControl;
 
     /// <summary>Name of the scene object that carries the controllers.</summary>
-    public const string GameManagerObjectName = "GameManager";
+    public const string GameManagerObjectName = GlobalDefine.gameManagerObject;
 
     protected override void Awake()
     {

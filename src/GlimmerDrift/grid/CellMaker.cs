@@ -19,7 +19,7 @@ namespace GlimmerDrift;
 public class CellMaker : Component
 {
     /// <summary>Grids of the editor's test play with more cells than this are built over several frames.</summary>
-    public const int syncLoadMax = 2000;
+    public const int syncLoadMax = GlobalDefine.syncLoadMax;
     /// <summary>Added rows with more cells than this are built over several frames.</summary>
     public const int syncAddMax = 110;
     /// <summary>Rows appended by <see cref="AddCells"/>.</summary>

@@ -17,13 +17,13 @@ public static class GameLayers
     /// <summary>The flying bubble's trigger.</summary>
     public const int Shooter = 15;
 
-    public const string CellOnName = "CellOn";
-    public const string CellOffName = "CellOff";
-    public const string LineReflectWallName = "LineReflectWall";
+    public const string CellOnName = GlobalDefine.layerCellOn;
+    public const string CellOffName = GlobalDefine.layerCellOff;
+    public const string LineReflectWallName = GlobalDefine.layerLineReflectWall;
     public const string ShooterName = "Shooter";
 
-    public const string TagCell = "Cell";
-    public const string TagWall = "Wall";
+    public const string TagCell = GlobalDefine.tagCell;
+    public const string TagWall = GlobalDefine.tagWall;
 
     /// <summary>Sorting layers, back to front.</summary>
     public const string SortBackground = "Background";

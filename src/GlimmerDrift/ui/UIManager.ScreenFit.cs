@@ -22,7 +22,7 @@ public partial class UIManager : Component
     /// <summary>Grids up to this many columns are fitted as portrait grids.</summary>
     public const int PortraitModeMax = GlobalDefine.portraitModeMax;
     /// <summary>The widest grid; it takes fixed launcher offsets instead of the polynomials.</summary>
-    public const int WidestGrid = 100;
+    public const int WidestGrid = GlobalDefine.gridSizeMax;
 
     // ---- Camera ----
     /// <summary>The camera's orthographic half-height chosen by the last fit.</summary>
