@@ -9,7 +9,9 @@ public class GlobalDefineTests
     {
         var day13 = GlobalDefine.presentListDailyBonus[13];
         Assert.Equal([new Reward(-1, 20), new Reward(1, 1), new Reward(2, 1)], day13);
-        Assert.Equal(0, (13 + 1) % GlobalDefine.DAILYBONUS_COUNT);
+        // Day 13 is the last of the fourteen: the day index wraps from it to day 0, which grants one bomb.
+        Assert.Equal(14, GlobalDefine.presentListDailyBonus.Count);
+        Assert.Same(day13, GlobalDefine.presentListDailyBonus[^1]);
         Assert.Equal([new Reward(0, 1)], GlobalDefine.presentListDailyBonus[0]);
     }
 
