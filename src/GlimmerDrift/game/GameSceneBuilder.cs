@@ -132,6 +132,8 @@ public sealed class PlayFieldStarter : Component
     public TopBar? hud;
     /// <summary>True once the camera has come to rest on the opened level.</summary>
     public bool isReady;
+    bool opened;
+    int fittedWidth, fittedHeight;
 
     protected override void Start() => StartCoroutine(OpenRoutine());
 
@@ -146,10 +148,8 @@ public sealed class PlayFieldStarter : Component
         maker.CreateGrid(gm.gridSizeX, gm.gridSizeY);
         yield return new WaitUntil(() => !maker.isLoading);
 
-        ui.ResolutionSet();
-        FitBackground(ui);
+        FitScreen(ui);
         ui.SetGameBackground(level);
-        if (launcher is not null) launcher.localPosition = new Vector2(0f, -ui.defaultCameraSize + 2.3f);
         if (maker.cellBox is { } box) box.position = new Vector2(gm.gridSizeX % 2 == 1 ? -0.25f : 0.25f, 0f);
         if (Camera.main is { } cam) cam.transform.localPosition3 = new Vector3(0f, 0.84f * ui.defaultCameraSize, -10f);
 
@@ -161,6 +161,27 @@ public sealed class PlayFieldStarter : Component
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();
         hud?.Show(level, cells.leftColorBubbles);
+        opened = true;
+    }
+
+    /// <summary>
+    /// A window that changes its size (the desktop window is resizable) is fitted again: the camera, the
+    /// background and the launcher follow the new shape, and the camera comes to rest on the lowest row again.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!opened || (Screen.width == fittedWidth && Screen.height == fittedHeight)) return;
+        var ui = GetComponent<UIManager>()!;
+        FitScreen(ui);
+        GetComponent<CellManager>()!.CellBoxPositionSet();
+    }
+
+    void FitScreen(UIManager ui)
+    {
+        (fittedWidth, fittedHeight) = (Screen.width, Screen.height);
+        ui.ResolutionSet();
+        FitBackground(ui);
+        if (launcher is not null) launcher.localPosition = new Vector2(0f, -ui.defaultCameraSize + 2.3f);
     }
 
     void OnSettled()
@@ -177,8 +198,12 @@ public sealed class PlayFieldStarter : Component
         float h = 2f * ui.defaultCameraSize;
         float w = h * Screen.width / Screen.height;
         // Keep the picture's 9:16 shape: cover the view, cropping the longer side.
-        float pictureAspect = 9f / 16f;
-        background.size = w / h > pictureAspect ? new Vector2(w, w / pictureAspect) : new Vector2(h * pictureAspect, h);
+        const float pictureAspect = 9f / 16f;
+        var cover = w / h > pictureAspect ? new Vector2(w, w / pictureAspect) : new Vector2(h * pictureAspect, h);
+        // The screen fit scales the background's transform (it was made for a canvas-sized picture); the size is
+        // given before that scale, so that what is drawn still covers the view in the picture's own shape.
+        var scale = background.transform.localScale;
+        background.size = new Vector2(cover.X / MathF.Max(1e-4f, MathF.Abs(scale.X)), cover.Y / MathF.Max(1e-4f, MathF.Abs(scale.Y)));
         background.transform.localPosition = Vector2.Zero;
     }
 }
