@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift.Tests.Desktop;
 
@@ -71,6 +72,44 @@ public class WindowShapeTests
             Assert.True(host.RunUntil(() => !cells.cellMove, 600), $"the camera did not come to rest after the resize to {w} x {h}");
             AssertPlayFieldFitsTheWindow(cells, ui);
             Assert.True(starter.isReady);
+        }
+    }
+
+    static void AssertDemoIsWhole(HeadlessHost host)
+    {
+        var cam = Camera.main!;
+        float half = cam.orthographicSize, halfW = half * Screen.width / Screen.height;
+        var bg = GameObject.Find("Background")!.GetComponent<SpriteRenderer>()!;
+        foreach (var sr in host.Runtime.LiveComponents<SpriteRenderer>())
+        {
+            if (sr == bg) continue;
+            var p = sr.transform.position;
+            var reach = sr.drawSize / 2f;
+            Assert.True(MathF.Abs(p.X) + reach.X <= halfW + 1e-3f && MathF.Abs(p.Y) + reach.Y <= half + 1e-3f,
+                $"{sr.name} at {p} is cut off by the {2 * halfW} x {2 * half} view at {Screen.width} x {Screen.height}");
+        }
+        Assert.True(bg.drawSize.X >= 2 * halfW - 1e-3f && bg.drawSize.Y >= 2 * half - 1e-3f, "the background does not cover the view");
+
+        var screen = new Rect(-1, -1, Screen.width + 2, Screen.height + 2);
+        foreach (var item in UIDrawList.Build())
+            Assert.True(screen.Contains(item.rect.min) && screen.Contains(item.rect.max),
+                $"{item.source.name} at {item.rect} is cut off at {Screen.width} x {Screen.height}");
+    }
+
+    [Fact]
+    public void The_demo_stays_whole_in_every_shape_and_after_a_resize()
+    {
+        Log.ConsoleEnabled = false;
+        using var host = new HeadlessHost(540, 960);
+        DemoScene.Register();
+        SceneManager.LoadScene(DemoScene.Name);
+        host.Step(2);
+        AssertDemoIsWhole(host);
+        foreach (var (w, h) in new[] { (600, 800), (400, 900), (1080, 1920), (900, 600) })
+        {
+            host.Resize(w, h);
+            host.Step();
+            AssertDemoIsWhole(host);
         }
     }
 }
