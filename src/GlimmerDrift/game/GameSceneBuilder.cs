@@ -92,6 +92,16 @@ public static class GameSceneBuilder
     static TopBar BuildTopBar(SpriteAtlas? ui)
     {
         var canvas = UIObject.CreateCanvas("GameCanvas", sortingOrder: 10);
+        // A strip in the roof's colour from the top edge to below the bar: bubbles scrolled up under the bar are
+        // hidden, not seen through it or in the gap above it.
+        var strip = UIObject.Create("TopBarBacking", canvas.transform, new Vector2(0, 182));
+        strip.rectTransform.anchorMin = new Vector2(0f, 1f);
+        strip.rectTransform.anchorMax = new Vector2(1f, 1f);
+        strip.rectTransform.pivot = new Vector2(0.5f, 1f);
+        strip.rectTransform.anchoredPosition = Vector2.Zero;
+        var stripImage = strip.AddComponent<Image>();
+        stripImage.color = new Color(0.07f, 0.03f, 0.14f, 1f);
+        stripImage.raycastTarget = false;
         var bar = UIObject.Create("TopBarPanel", canvas.transform, new Vector2(1040, 150));
         bar.rectTransform.anchorMin = bar.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         bar.rectTransform.pivot = new Vector2(0.5f, 1f);
@@ -99,7 +109,6 @@ public static class GameSceneBuilder
         var img = bar.AddComponent<Image>();
         img.sprite = ui?.GetSprite("UI_Panel_Purple");
         img.type = ImageType.Sliced;
-        img.color = new Color(1, 1, 1, 0.9f);
         img.raycastTarget = false;
         var hud = bar.AddComponent<TopBar>();
         hud.levelLabel = Label(bar.transform, "LevelLabel", new Vector2(-250, 0), TextAnchor.MiddleLeft);

@@ -47,6 +47,12 @@ public class WindowShapeTests
         Assert.InRange(launcher.position.Y - cam.transform.position.Y, -half, -half + 4f);
         var lowest = cells.cellControlPool.Last(c => c.BubbleOn);
         Assert.InRange(lowest.transform.position.Y - (cam.transform.position.Y + cells.bottomCellheight), -0.3f, 0.3f);
+
+        // Bubbles scrolled up under the top bar are covered from the top edge to below the bar, across the width.
+        var items = UIDrawList.Build().OfType<UIImageItem>().ToList();
+        var bar = items.Single(i => i.source.name == "TopBarPanel");
+        Assert.Contains(items, i => i.sprite is null && i.color.a >= 1f && i.rect.xMin <= 0 && i.rect.xMax >= Screen.width
+            && i.rect.yMax >= Screen.height && i.rect.yMin <= bar.rect.yMin);
     }
 
     [Theory]
