@@ -195,8 +195,13 @@ public sealed class PlayFieldStarter : Component
     {
         if (!opened || (Screen.width == fittedWidth && Screen.height == fittedHeight)) return;
         var ui = GetComponent<UIManager>()!;
+        var cells = GetComponent<CellManager>()!;
         FitScreen(ui);
-        GetComponent<CellManager>()!.CellBoxPositionSet();
+        // Straight to the new resting place: the scroll only climbs back from deep down, and dragging the
+        // window's edge should not replay the opening scroll.
+        if (cells.bottomBubbleTransform is { } lowest && Camera.main is { } cam)
+            cam.transform.localPosition3 += new Vector3(0f, lowest.position.Y - (cam.transform.position.Y + cells.bottomCellheight), 0f);
+        cells.CellBoxPositionSet();
     }
 
     void FitScreen(UIManager ui)

@@ -71,7 +71,7 @@ public class WindowShapeTests
         Log.ConsoleEnabled = false;
         using var host = new HeadlessHost(540, 960);
         var (starter, cells, ui) = OpenLevel(host, 12);
-        foreach (var (w, h) in new[] { (400, 900), (800, 800), (720, 1280) })
+        foreach (var (w, h) in new[] { (400, 900), (800, 800), (720, 1280), (400, 900) })
         {
             host.Resize(w, h);
             host.Step();
