@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using GlimmerDrift.Engine;
@@ -155,21 +154,37 @@ public sealed class PlayFieldStarter : Component
     public TopBar? hud;
     /// <summary>True once the camera has come to rest on the opened level.</summary>
     public bool isReady;
-    bool opened;
+    bool building, opened;
     int fittedWidth, fittedHeight;
 
-    protected override void Start() => StartCoroutine(OpenRoutine());
+    protected override void Start()
+    {
+        var gm = GetComponent<GameManager>()!;
+        var maker = GetComponent<CellMaker>()!;
+        maker.SetLoadingStatus(true);
+        maker.CreateGrid(gm.gridSizeX, gm.gridSizeY);
+        building = true;
+    }
 
-    IEnumerator OpenRoutine()
+    /// <summary>
+    /// The level is opened in the frame the grid is complete (after the frame's routines, so before drawing),
+    /// still behind the full bar: no frame shows the bare field between the overlay going away and the level.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!building) return;
+        var maker = GetComponent<CellMaker>()!;
+        if (maker.isLoading && maker.loadingPercent < 1f) return;
+        building = false;
+        Open();
+    }
+
+    void Open()
     {
         var gm = GetComponent<GameManager>()!;
         var maker = GetComponent<CellMaker>()!;
         var cells = GetComponent<CellManager>()!;
         var ui = GetComponent<UIManager>()!;
-
-        maker.SetLoadingStatus(true);
-        maker.CreateGrid(gm.gridSizeX, gm.gridSizeY);
-        yield return new WaitUntil(() => !maker.isLoading);
 
         FitScreen(ui);
         ui.SetGameBackground(level);
@@ -179,7 +194,7 @@ public sealed class PlayFieldStarter : Component
         if (!gm.LevelSet(level))
         {
             Log.Error(CodeManager.GetMethodName() + $"Level {level} could not be opened.");
-            yield break;
+            return;
         }
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();

@@ -43,4 +43,31 @@ public class LoadingBarTests
         }
         Assert.True(checkedFrames > 3, $"only {checkedFrames} frames of the bar were seen");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void No_frame_shows_the_bare_field_between_the_loading_bar_and_the_level(int level)
+    {
+        Log.ConsoleEnabled = false;
+        using var host = new HeadlessHost(540, 960);
+        GameSceneBuilder.Register();
+        GameSceneBuilder.startLevel = level;
+        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+        var gm = GameObject.Find("GameManager")!;
+        var starter = gm.GetComponent<PlayFieldStarter>()!;
+        var maker = gm.GetComponent<CellMaker>()!;
+        var ui = gm.GetComponent<UIManager>()!;
+        var hud = GameObject.FindObjectOfType<TopBar>()!;
+        for (int frame = 1; !starter.isReady && frame < 900; frame++)
+        {
+            host.Step();
+            // What the frame draws: the overlay over everything, or the level with its background and its numbers.
+            bool overlay = maker.loadingPanel!.activeInHierarchy;
+            bool level_shown = ui.gameBackground!.sprite is not null && hud.levelLabel!.text == $"Level {level}"
+                && gm.GetComponent<CellManager>()!.cellControlPool.Any(c => c.BubbleOn);
+            Assert.True(overlay || level_shown, $"frame {frame} shows neither the loading bar nor the level");
+        }
+        Assert.True(starter.isReady);
+    }
 }
