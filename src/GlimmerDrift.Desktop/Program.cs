@@ -106,6 +106,13 @@ public static class Program
             Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
             return 1;
         }
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !DisplayProbe.CanOpenX11(display))
+        {
+            Console.Error.WriteLine($"glimmer: the display {display} cannot be opened (no X server there, or it refused the connection).");
+            Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
+            return 1;
+        }
         if (PrepareDataDir() is { } bad)
         {
             Console.Error.WriteLine($"glimmer: {bad}");
