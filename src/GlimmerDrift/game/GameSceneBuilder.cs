@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         starter.background = background;
         starter.launcher = grid.launcher;
         starter.hud = BuildTopBar(grid.resourceManager.atlasUI);
+        starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
         return controllers;
     }
 
@@ -150,6 +151,8 @@ public sealed class PlayFieldStarter : Component
 {
     public int level = 1;
     public SpriteRenderer? background;
+    /// <summary>The canvas of the top bar.</summary>
+    public Canvas? canvas;
     public Transform? launcher;
     public TopBar? hud;
     /// <summary>True once the camera has come to rest on the opened level.</summary>
@@ -161,6 +164,7 @@ public sealed class PlayFieldStarter : Component
     {
         var gm = GetComponent<GameManager>()!;
         var maker = GetComponent<CellMaker>()!;
+        FitCanvas();
         maker.SetLoadingStatus(true);
         maker.CreateGrid(gm.gridSizeX, gm.gridSizeY);
         building = true;
@@ -222,6 +226,7 @@ public sealed class PlayFieldStarter : Component
     void FitScreen(UIManager ui)
     {
         (fittedWidth, fittedHeight) = (Screen.width, Screen.height);
+        FitCanvas();
         ui.ResolutionSet();
         FitBackground(ui);
         if (launcher is not null) launcher.localPosition = new Vector2(0f, -ui.defaultCameraSize + 2.3f);
@@ -232,6 +237,16 @@ public sealed class PlayFieldStarter : Component
         GetComponent<CellManager>()!.settled -= OnSettled;
         isReady = true;
         Log.Info(CodeManager.GetMethodName() + $"Level {level} open");
+    }
+
+    /// <summary>
+    /// The canvas keeps the reference width in a window as tall as a phone or taller, and the reference height in
+    /// a wider one (a tablet's shape, a landscape window), where the play field keeps the view's height: the bar
+    /// then stays as wide as the field instead of growing with the window's width over the grid.
+    /// </summary>
+    void FitCanvas()
+    {
+        if (canvas is not null) canvas.matchWidthOrHeight = UIManager.IsPhoneRatio(Screen.height / (double)Screen.width) ? 0f : 1f;
     }
 
     /// <summary>The background covers the whole view, whatever the window's shape.</summary>

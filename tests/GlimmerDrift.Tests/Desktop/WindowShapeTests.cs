@@ -11,7 +11,7 @@ namespace GlimmerDrift.Tests.Desktop;
 /// </summary>
 public class WindowShapeTests
 {
-    public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 } };
+    public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 } };
 
     static (PlayFieldStarter starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
     {
@@ -53,6 +53,9 @@ public class WindowShapeTests
         var bar = items.Single(i => i.source.name == "TopBarPanel");
         Assert.Contains(items, i => i.sprite is null && i.color.a >= 1f && i.rect.xMin <= 0 && i.rect.xMax >= Screen.width
             && i.rect.yMax >= Screen.height && i.rect.yMin <= bar.rect.yMin);
+        // The bar stays over the field, however wide the window: no wider than the field between the walls.
+        float fieldPixels = (11 + 0.5f) * Screen.height / (2 * half);
+        Assert.True(bar.rect.width <= fieldPixels + 1f, $"the top bar is {bar.rect.width} pixels wide over a field of {fieldPixels}");
     }
 
     [Theory]
