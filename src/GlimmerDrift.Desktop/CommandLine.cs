@@ -60,7 +60,14 @@ public sealed class CommandLine
                 {
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--shipped-dir": o.ShippedDir = Next(); break;
-                    case "--region": o.Region = Next().ToUpperInvariant(); break;
+                    case "--region":
+                    {
+                        var v = Next();
+                        if (v.Length != 2 || !char.IsAsciiLetter(v[0]) || !char.IsAsciiLetter(v[1]))
+                            throw new FormatException($"--region needs a two-letter region code such as US or KR, not '{v}'");
+                        o.Region = v.ToUpperInvariant();
+                        break;
+                    }
                     case "--language": o.Language = Next(); break;
                     case "--seed": o.Seed = NextInt(); break;
                     case "--frames":

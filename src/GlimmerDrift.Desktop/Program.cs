@@ -66,8 +66,29 @@ public static class Program
         return new LevelChecker().Run(dir, Console.Out);
     }
 
+    /// <summary>
+    /// Make sure the data folder can hold the player store, the log and screenshots; a message naming the folder
+    /// when it cannot (a file of that name, no permission), else null.
+    /// </summary>
+    internal static string? PrepareDataDir()
+    {
+        try
+        {
+            var dir = GameFiles.UserDataDir; // made on first use
+            var probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"the data folder cannot be used: {e.Message}";
+        }
+    }
+
     static int RunWindow(CommandLine o)
     {
+        if (o.Arguments.Count > 0) return Fail($"{o.Command} takes no arguments, not '{string.Join(' ', o.Arguments)}'");
         if (o.Level is { } wanted && o.Command != "demo")
         {
             int count = GameManager.ReadLevelCount();
@@ -83,6 +104,19 @@ public static class Program
         {
             Console.Error.WriteLine("glimmer: there is no display to open the window on (DISPLAY is not set).");
             Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
+            return 1;
+        }
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !DisplayProbe.CanOpenX11(display))
+        {
+            Console.Error.WriteLine($"glimmer: the display {display} cannot be opened (no X server there, or it refused the connection).");
+            Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
+            return 1;
+        }
+        if (PrepareDataDir() is { } bad)
+        {
+            Console.Error.WriteLine($"glimmer: {bad}");
+            Console.Error.WriteLine("glimmer: choose another folder with --data-dir DIR");
             return 1;
         }
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));

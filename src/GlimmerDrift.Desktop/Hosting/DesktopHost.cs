@@ -42,6 +42,7 @@ sealed class DesktopHost : IDisposable
     public int Run()
     {
         long frames = 0;
+        int exitCode = 0;
         while (!RL.WindowShouldClose())
         {
             TrackFocus();
@@ -56,12 +57,13 @@ sealed class DesktopHost : IDisposable
             RL.ClearBackground(Rendering.WorldRenderer.ToRaylib(Camera.main?.backgroundColor ?? ClearColour));
             foreach (var pass in drawPasses) pass();
             bool last = options.Frames is { } n && frames >= n;
-            if (last && options.ScreenshotPath is not null) SaveScreenshot(options.ScreenshotPath);
-            else if (Input.GetKeyDown(Key.F12)) SaveScreenshot(Path.Combine(GameFiles.UserDataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            // A capture asked for on the command line that cannot be written fails the run.
+            if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
+            else if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NewScreenshotPath(GameFiles.UserDataDir, DateTime.Now));
             RL.EndDrawing();
             if (last || Application.Shell is DesktopShell { QuitRequested: true }) break;
         }
-        return 0;
+        return exitCode;
     }
 
     void TrackFocus()
@@ -77,11 +79,28 @@ sealed class DesktopHost : IDisposable
         Runtime.SetPaused(away);
     }
 
-    /// <summary>Write the current back buffer as a PNG.</summary>
+    /// <summary>A screenshot file in the folder named by the time, never one that is there already (two in one second).</summary>
+    internal static string NewScreenshotPath(string folder, DateTime now)
+    {
+        var stem = Path.Combine(folder, $"screenshot-{now:yyyyMMdd-HHmmss}");
+        var path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
+    }
+
+    /// <summary>Write the current back buffer as a PNG; false (and an error in the log) when it cannot be written.</summary>
     public static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive(); // drawing is batched: flush it before reading the pixels back
         var image = RL.LoadImageFromScreen();
         try

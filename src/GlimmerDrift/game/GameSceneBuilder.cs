@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using GlimmerDrift.Engine;
@@ -40,6 +39,7 @@ public static class GameSceneBuilder
         ui.atlasBackInGame = grid.resourceManager.atlasBackInGame;
 
         BuildRoof(grid.cellBox, grid.resourceManager.atlasUI);
+        SliceLoadingFill(grid.cellMaker.loadingSlider);
 
         // The launcher rides with the camera near the bottom of the view.
         grid.launcher.SetParent(camera.transform, worldPositionStays: false);
@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         starter.background = background;
         starter.launcher = grid.launcher;
         starter.hud = BuildTopBar(grid.resourceManager.atlasUI);
+        starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
         return controllers;
     }
 
@@ -75,9 +76,32 @@ public static class GameSceneBuilder
         edge.sortingOrder = 1;
     }
 
+    /// <summary>
+    /// The loading bar's fill sprite is a short rounded bar: stretched across the long bar and cut (a filled
+    /// image) its rounded end smears into a long point. Nine-sliced and sized by the slider instead, both ends
+    /// keep their round shape at every fill.
+    /// </summary>
+    static void SliceLoadingFill(Slider? slider)
+    {
+        if (slider?.fillRect?.gameObject.GetComponent<Image>() is not { } fill) return;
+        fill.type = ImageType.Sliced;
+        fill.fillAmount = 1f;
+        slider.UpdateVisuals();
+    }
+
     static TopBar BuildTopBar(SpriteAtlas? ui)
     {
         var canvas = UIObject.CreateCanvas("GameCanvas", sortingOrder: 10);
+        // A strip in the roof's colour from the top edge to below the bar: bubbles scrolled up under the bar are
+        // hidden, not seen through it or in the gap above it.
+        var strip = UIObject.Create("TopBarBacking", canvas.transform, new Vector2(0, 182));
+        strip.rectTransform.anchorMin = new Vector2(0f, 1f);
+        strip.rectTransform.anchorMax = new Vector2(1f, 1f);
+        strip.rectTransform.pivot = new Vector2(0.5f, 1f);
+        strip.rectTransform.anchoredPosition = Vector2.Zero;
+        var stripImage = strip.AddComponent<Image>();
+        stripImage.color = new Color(0.07f, 0.03f, 0.14f, 1f);
+        stripImage.raycastTarget = false;
         var bar = UIObject.Create("TopBarPanel", canvas.transform, new Vector2(1040, 150));
         bar.rectTransform.anchorMin = bar.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         bar.rectTransform.pivot = new Vector2(0.5f, 1f);
@@ -85,7 +109,6 @@ public static class GameSceneBuilder
         var img = bar.AddComponent<Image>();
         img.sprite = ui?.GetSprite("UI_Panel_Purple");
         img.type = ImageType.Sliced;
-        img.color = new Color(1, 1, 1, 0.9f);
         img.raycastTarget = false;
         var hud = bar.AddComponent<TopBar>();
         hud.levelLabel = Label(bar.transform, "LevelLabel", new Vector2(-250, 0), TextAnchor.MiddleLeft);
@@ -128,39 +151,85 @@ public sealed class PlayFieldStarter : Component
 {
     public int level = 1;
     public SpriteRenderer? background;
+    /// <summary>The canvas of the top bar.</summary>
+    public Canvas? canvas;
     public Transform? launcher;
     public TopBar? hud;
     /// <summary>True once the camera has come to rest on the opened level.</summary>
     public bool isReady;
+    bool building, opened;
+    int fittedWidth, fittedHeight;
 
-    protected override void Start() => StartCoroutine(OpenRoutine());
+    protected override void Start()
+    {
+        var gm = GetComponent<GameManager>()!;
+        var maker = GetComponent<CellMaker>()!;
+        FitCanvas();
+        maker.SetLoadingStatus(true);
+        maker.CreateGrid(gm.gridSizeX, gm.gridSizeY);
+        building = true;
+    }
 
-    IEnumerator OpenRoutine()
+    /// <summary>
+    /// The level is opened in the frame the grid is complete (after the frame's routines, so before drawing),
+    /// still behind the full bar: no frame shows the bare field between the overlay going away and the level.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!building) return;
+        var maker = GetComponent<CellMaker>()!;
+        if (maker.isLoading && maker.loadingPercent < 1f) return;
+        building = false;
+        Open();
+    }
+
+    void Open()
     {
         var gm = GetComponent<GameManager>()!;
         var maker = GetComponent<CellMaker>()!;
         var cells = GetComponent<CellManager>()!;
         var ui = GetComponent<UIManager>()!;
 
-        maker.SetLoadingStatus(true);
-        maker.CreateGrid(gm.gridSizeX, gm.gridSizeY);
-        yield return new WaitUntil(() => !maker.isLoading);
-
-        ui.ResolutionSet();
-        FitBackground(ui);
+        FitScreen(ui);
         ui.SetGameBackground(level);
-        if (launcher is not null) launcher.localPosition = new Vector2(0f, -ui.defaultCameraSize + 2.3f);
         if (maker.cellBox is { } box) box.position = new Vector2(gm.gridSizeX % 2 == 1 ? -0.25f : 0.25f, 0f);
         if (Camera.main is { } cam) cam.transform.localPosition3 = new Vector3(0f, 0.84f * ui.defaultCameraSize, -10f);
 
         if (!gm.LevelSet(level))
         {
             Log.Error(CodeManager.GetMethodName() + $"Level {level} could not be opened.");
-            yield break;
+            return;
         }
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();
         hud?.Show(level, cells.leftColorBubbles);
+        opened = true;
+    }
+
+    /// <summary>
+    /// A window that changes its size (the desktop window is resizable) is fitted again: the camera, the
+    /// background and the launcher follow the new shape, and the camera comes to rest on the lowest row again.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!opened || (Screen.width == fittedWidth && Screen.height == fittedHeight)) return;
+        var ui = GetComponent<UIManager>()!;
+        var cells = GetComponent<CellManager>()!;
+        FitScreen(ui);
+        // Straight to the new resting place: the scroll only climbs back from deep down, and dragging the
+        // window's edge should not replay the opening scroll.
+        if (cells.bottomBubbleTransform is { } lowest && Camera.main is { } cam)
+            cam.transform.localPosition3 += new Vector3(0f, lowest.position.Y - (cam.transform.position.Y + cells.bottomCellheight), 0f);
+        cells.CellBoxPositionSet();
+    }
+
+    void FitScreen(UIManager ui)
+    {
+        (fittedWidth, fittedHeight) = (Screen.width, Screen.height);
+        FitCanvas();
+        ui.ResolutionSet();
+        FitBackground(ui);
+        if (launcher is not null) launcher.localPosition = new Vector2(0f, -ui.defaultCameraSize + 2.3f);
     }
 
     void OnSettled()
@@ -170,6 +239,16 @@ public sealed class PlayFieldStarter : Component
         Log.Info(CodeManager.GetMethodName() + $"Level {level} open");
     }
 
+    /// <summary>
+    /// The canvas keeps the reference width in a window as tall as a phone or taller, and the reference height in
+    /// a wider one (a tablet's shape, a landscape window), where the play field keeps the view's height: the bar
+    /// then stays as wide as the field instead of growing with the window's width over the grid.
+    /// </summary>
+    void FitCanvas()
+    {
+        if (canvas is not null) canvas.matchWidthOrHeight = UIManager.IsPhoneRatio(Screen.height / (double)Screen.width) ? 0f : 1f;
+    }
+
     /// <summary>The background covers the whole view, whatever the window's shape.</summary>
     void FitBackground(UIManager ui)
     {
@@ -177,8 +256,12 @@ public sealed class PlayFieldStarter : Component
         float h = 2f * ui.defaultCameraSize;
         float w = h * Screen.width / Screen.height;
         // Keep the picture's 9:16 shape: cover the view, cropping the longer side.
-        float pictureAspect = 9f / 16f;
-        background.size = w / h > pictureAspect ? new Vector2(w, w / pictureAspect) : new Vector2(h * pictureAspect, h);
+        const float pictureAspect = 9f / 16f;
+        var cover = w / h > pictureAspect ? new Vector2(w, w / pictureAspect) : new Vector2(h * pictureAspect, h);
+        // The screen fit scales the background's transform (it was made for a canvas-sized picture); the size is
+        // given before that scale, so that what is drawn still covers the view in the picture's own shape.
+        var scale = background.transform.localScale;
+        background.size = new Vector2(cover.X / MathF.Max(1e-4f, MathF.Abs(scale.X)), cover.Y / MathF.Max(1e-4f, MathF.Abs(scale.Y)));
         background.transform.localPosition = Vector2.Zero;
     }
 }

@@ -1,4 +1,5 @@
 using GlimmerDrift.Desktop;
+using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Desktop;
 
@@ -28,10 +29,53 @@ public class CommandLineTests
     [InlineData("--level two", "--level needs a whole number, not 'two'")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--colour red", "unknown option --colour")]
+    [InlineData("--region 1", "--region needs a two-letter region code")]
+    [InlineData("--region USA", "--region needs a two-letter region code")]
     public void Bad_arguments_are_named(string args, string message)
     {
         var (o, error) = CommandLine.Parse(args.Split(' '));
         Assert.Null(o);
         Assert.StartsWith(message, error);
+    }
+
+    [Theory]
+    [InlineData("demo extra", "demo takes no arguments, not 'extra'")]
+    [InlineData("play 3", "play takes no arguments, not '3'")]
+    [InlineData("levels", "levels needs: levels check [DIR]")]
+    public void Commands_refuse_arguments_they_do_not_take(string args, string message)
+    {
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(args.Split(' ')));
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+        Assert.Contains(message, error.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_before_anything_starts()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "glimmer-cl-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "a-file");
+        File.WriteAllText(file, "");
+        try
+        {
+            GameFiles.UserDataDir = Path.Combine(file, "data");
+            Assert.Contains(file, Program.PrepareDataDir());
+            GameFiles.UserDataDir = Path.Combine(dir, "data");
+            Assert.Null(Program.PrepareDataDir());
+            Assert.Empty(Directory.GetFiles(Path.Combine(dir, "data"), "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -19,4 +19,16 @@ public class ScreenshotWindowTests
         Assert.True(colours > 50, $"the screenshot looks blank ({colours} colours)\n{r.Output}");
         if (what.StartsWith("--level")) Assert.Contains("[PlayFieldStarter.OnSettled] Level 5 open", r.Output);
     }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
+        var dir = WindowRunner.TempDir();
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), "demo", "--frames", "2", "--screenshot", Path.Combine(file, "shot.png"));
+        Assert.True(r.ExitCode == 1, r.Output);
+        Assert.Contains("[DesktopHost.SaveScreenshot] Could not write", r.Output);
+    }
 }

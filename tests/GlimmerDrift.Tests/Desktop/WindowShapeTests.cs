@@ -1,0 +1,124 @@
+using System.Numerics;
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+
+namespace GlimmerDrift.Tests.Desktop;
+
+/// <summary>
+/// The two scenes the desktop window shows, in windows of other shapes than a phone's and after the window
+/// changes its size: the play field keeps its width in view, the background covers the view without being
+/// stretched out of shape, and the demo's layout stays whole.
+/// </summary>
+public class WindowShapeTests
+{
+    public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 } };
+
+    static (PlayFieldStarter starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
+    {
+        GameSceneBuilder.Register();
+        GameSceneBuilder.startLevel = level;
+        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+        var gm = GameObject.Find("GameManager")!;
+        var starter = gm.GetComponent<PlayFieldStarter>()!;
+        Assert.True(host.RunUntil(() => starter.isReady, 900), "the level never settled");
+        return (starter, gm.GetComponent<CellManager>()!, gm.GetComponent<UIManager>()!);
+    }
+
+    static void AssertPlayFieldFitsTheWindow(CellManager cells, UIManager ui)
+    {
+        var cam = Camera.main!;
+        float half = cam.orthographicSize, halfW = half * Screen.width / Screen.height;
+        Assert.Equal(ui.defaultCameraSize, half);
+        // The field between the bubble walls is in view.
+        Assert.True(halfW >= (11 + 0.5f) / 2f - 0.01f, $"the view is {2 * halfW} wide, narrower than the field");
+
+        // The background sits on the camera and covers the view in the picture's 9:16 shape.
+        var bg = ui.gameBackground!;
+        var scale = bg.transform.lossyScale;
+        var drawn = new Vector2(bg.drawSize.X * MathF.Abs(scale.X), bg.drawSize.Y * MathF.Abs(scale.Y));
+        Assert.True(drawn.X >= 2 * halfW - 1e-3f && drawn.Y >= 2 * half - 1e-3f,
+            $"background {drawn} does not cover the view {2 * halfW} x {2 * half} at {Screen.width} x {Screen.height}");
+        Assert.InRange(drawn.X / drawn.Y, 9f / 16f - 1e-3f, 9f / 16f + 1e-3f);
+        Assert.Equal(cam.transform.position.X, bg.transform.position.X, 4);
+        Assert.Equal(cam.transform.position.Y, bg.transform.position.Y, 4);
+
+        // The launcher rides at the bottom of this view, and the lowest row rests on this view's line.
+        var launcher = GameObject.Find("Launcher")!.transform;
+        Assert.InRange(launcher.position.Y - cam.transform.position.Y, -half, -half + 4f);
+        var lowest = cells.cellControlPool.Last(c => c.BubbleOn);
+        Assert.InRange(lowest.transform.position.Y - (cam.transform.position.Y + cells.bottomCellheight), -0.3f, 0.3f);
+
+        // Bubbles scrolled up under the top bar are covered from the top edge to below the bar, across the width.
+        var items = UIDrawList.Build().OfType<UIImageItem>().ToList();
+        var bar = items.Single(i => i.source.name == "TopBarPanel");
+        Assert.Contains(items, i => i.sprite is null && i.color.a >= 1f && i.rect.xMin <= 0 && i.rect.xMax >= Screen.width
+            && i.rect.yMax >= Screen.height && i.rect.yMin <= bar.rect.yMin);
+        // The bar stays over the field, however wide the window: no wider than the field between the walls.
+        float fieldPixels = (11 + 0.5f) * Screen.height / (2 * half);
+        Assert.True(bar.rect.width <= fieldPixels + 1f, $"the top bar is {bar.rect.width} pixels wide over a field of {fieldPixels}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_play_field_fits_windows_of_every_shape(int w, int h)
+    {
+        Log.ConsoleEnabled = false;
+        using var host = new HeadlessHost(w, h);
+        var (_, cells, ui) = OpenLevel(host, 12);
+        AssertPlayFieldFitsTheWindow(cells, ui);
+    }
+
+    [Fact]
+    public void A_resized_window_is_fitted_again()
+    {
+        Log.ConsoleEnabled = false;
+        using var host = new HeadlessHost(540, 960);
+        var (starter, cells, ui) = OpenLevel(host, 12);
+        foreach (var (w, h) in new[] { (400, 900), (800, 800), (720, 1280), (400, 900) })
+        {
+            host.Resize(w, h);
+            host.Step();
+            Assert.True(host.RunUntil(() => !cells.cellMove, 600), $"the camera did not come to rest after the resize to {w} x {h}");
+            AssertPlayFieldFitsTheWindow(cells, ui);
+            Assert.True(starter.isReady);
+        }
+    }
+
+    static void AssertDemoIsWhole(HeadlessHost host)
+    {
+        var cam = Camera.main!;
+        float half = cam.orthographicSize, halfW = half * Screen.width / Screen.height;
+        var bg = GameObject.Find("Background")!.GetComponent<SpriteRenderer>()!;
+        foreach (var sr in host.Runtime.LiveComponents<SpriteRenderer>())
+        {
+            if (sr == bg) continue;
+            var p = sr.transform.position;
+            var reach = sr.drawSize / 2f;
+            Assert.True(MathF.Abs(p.X) + reach.X <= halfW + 1e-3f && MathF.Abs(p.Y) + reach.Y <= half + 1e-3f,
+                $"{sr.name} at {p} is cut off by the {2 * halfW} x {2 * half} view at {Screen.width} x {Screen.height}");
+        }
+        Assert.True(bg.drawSize.X >= 2 * halfW - 1e-3f && bg.drawSize.Y >= 2 * half - 1e-3f, "the background does not cover the view");
+
+        var screen = new Rect(-1, -1, Screen.width + 2, Screen.height + 2);
+        foreach (var item in UIDrawList.Build())
+            Assert.True(screen.Contains(item.rect.min) && screen.Contains(item.rect.max),
+                $"{item.source.name} at {item.rect} is cut off at {Screen.width} x {Screen.height}");
+    }
+
+    [Fact]
+    public void The_demo_stays_whole_in_every_shape_and_after_a_resize()
+    {
+        Log.ConsoleEnabled = false;
+        using var host = new HeadlessHost(540, 960);
+        DemoScene.Register();
+        SceneManager.LoadScene(DemoScene.Name);
+        host.Step(2);
+        AssertDemoIsWhole(host);
+        foreach (var (w, h) in new[] { (600, 800), (400, 900), (1080, 1920), (900, 600) })
+        {
+            host.Resize(w, h);
+            host.Step();
+            AssertDemoIsWhole(host);
+        }
+    }
+}
