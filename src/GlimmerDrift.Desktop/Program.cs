@@ -86,6 +86,27 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// The window library has captures of its own (F12, Ctrl+F12) that it writes into the working folder. The game's
+    /// F12 saves into the data folder already, so the window runs in a scratch folder of the data folder, emptied at
+    /// each start, instead of strewing files wherever it was started. Paths from the command line are made whole first.
+    /// </summary>
+    static void UseScratchWorkingFolder(CommandLine o)
+    {
+        if (o.ScreenshotPath is not null) o.ScreenshotPath = Path.GetFullPath(o.ScreenshotPath);
+        var scratch = Path.Combine(GameFiles.UserDataDir, "window-scratch");
+        try
+        {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+            Directory.CreateDirectory(scratch);
+            Directory.SetCurrentDirectory(scratch);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Program.UseScratchWorkingFolder] {scratch} cannot be used ({e.Message}); the window library's own captures go to {Environment.CurrentDirectory}");
+        }
+    }
+
     static int RunWindow(CommandLine o)
     {
         if (o.Arguments.Count > 0) return Fail($"{o.Command} takes no arguments, not '{string.Join(' ', o.Arguments)}'");
@@ -122,6 +143,7 @@ public static class Program
         Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
         PrefStore.Open(GameFiles.UserDataDir);
         VersionManager.LogCurrentVersion();
+        UseScratchWorkingFolder(o);
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
