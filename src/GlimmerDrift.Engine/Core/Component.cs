@@ -59,6 +59,8 @@ public abstract class Component
             Runtime.Current?.Guard(this, "Awake", Awake);
             if (destroyedFlag || !gameObject.activeInHierarchy) return;
         }
+        // Deactivation stops routines whether or not the component itself was enabled.
+        if (!objectActive && routines.Count > 0) StopAllCoroutines();
         bool shouldLive = objectActive && enabledSelf && awoken;
         if (shouldLive == live) return;
         live = shouldLive;
@@ -70,7 +72,6 @@ public abstract class Component
         else
         {
             Runtime.Current?.Unregister(this);
-            if (!objectActive) StopAllCoroutines();
             Runtime.Current?.Guard(this, "OnDisable", OnDisable);
         }
     }

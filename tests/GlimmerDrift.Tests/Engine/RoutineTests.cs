@@ -107,6 +107,21 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Deactivating_the_object_stops_the_routines_of_a_disabled_component_too()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("r");
+        var r = go.AddComponent<Runner>();
+        var handle = r.StartCoroutine(Body(r, Wait.GameSeconds, () => false));
+        r.enabled = false;
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Step(20);
+        Assert.Equal(["0:begin"], r.trace);
+        Assert.True(handle.IsDone);
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_a_warning()
     {
         using var host = new HeadlessHost();
