@@ -85,11 +85,7 @@ public sealed class RoutineScheduler
                     return;
             }
         }
-        if (!r.finished)
-        {
-            r.finished = true;
-            r.Owner.routines.Remove(r);
-        }
+        if (!r.finished) r.End();
     }
 
     internal void Clear()

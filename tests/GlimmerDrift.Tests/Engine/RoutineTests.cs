@@ -121,6 +121,26 @@ public class RoutineTests
         Assert.True(handle.IsDone);
     }
 
+    // The awaited routine runs earlier in the frame than its waiter: the waiter still goes on only in the next frame.
+    [Fact]
+    public void Waiting_on_a_handle_resumes_the_frame_after_it_ended_whatever_the_start_order()
+    {
+        using var host = new HeadlessHost();
+        var first = new GameObject("first").AddComponent<Runner>();
+        var second = new GameObject("second").AddComponent<Runner>();
+        var inner = first.StartCoroutine(Inner(first));
+        second.StartCoroutine(WaitOn(second, inner));
+        host.Step(5);
+        Assert.Equal(["0:inner", "2:inner-end"], first.trace);
+        Assert.Equal(["3:end"], second.trace);
+
+        static IEnumerator WaitOn(Runner r, Routine other)
+        {
+            yield return other;
+            r.Mark("end");
+        }
+    }
+
     [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_a_warning()
     {
