@@ -20,13 +20,13 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
     internal override bool Ready() => Time.timeAsDouble >= until - 1e-9;
 }
 
-/// <summary>Waits seconds of real time, whatever the time scale.</summary>
+/// <summary>Waits seconds of real time, whatever the time scale; a stall counts in full.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
     double until;
     public float Seconds { get; } = seconds;
-    internal override void Begin() => until = Time.unscaledTimeAsDouble + Seconds;
-    internal override bool Ready() => Time.unscaledTimeAsDouble >= until - 1e-9;
+    internal override void Begin() => until = Time.realtimeSinceStartupAsDouble + Seconds;
+    internal override bool Ready() => Time.realtimeSinceStartupAsDouble >= until - 1e-9;
 }
 
 /// <summary>Waits until the condition holds; it is tested once per frame.</summary>

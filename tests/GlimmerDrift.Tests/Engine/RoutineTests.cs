@@ -142,6 +142,31 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_stall_counts_in_real_time_waits_while_game_time_moves_at_most_a_third_of_a_second()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        r.StartCoroutine(RealWait(r));
+        host.Runtime.Frame(5f);
+        Assert.Equal(1f / 3f, Time.deltaTime, 5);
+        Assert.Equal(1f / 3f, Time.time, 5);
+        Assert.Equal(5f, Time.realtimeSinceStartup, 5);
+        Assert.Equal(["1:end"], r.trace);
+
+        host.Runtime.Frame(float.NaN);
+        host.Runtime.Frame(-1f);
+        Assert.Equal(1f / 3f, Time.time, 5);
+        Assert.Equal(5f, Time.realtimeSinceStartup, 5);
+        Assert.Equal(0f, Time.deltaTime);
+
+        static IEnumerator RealWait(Runner r)
+        {
+            yield return new WaitForSecondsRealtime(2f);
+            r.Mark("end");
+        }
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_a_warning()
     {
         using var host = new HeadlessHost();
