@@ -96,6 +96,62 @@ public class ObjectTests
         Assert.Equal(new System.Numerics.Vector2(1, 1), copyKid.transform.position);
     }
 
+    sealed class Ticker : Component
+    {
+        public Routine? loop;
+        public int ticks, pings;
+        public Action? pinged;
+        public Action? outsideListener;
+        public Transform?[,] grid = new Transform?[2, 2];
+
+        public void Begin()
+        {
+            if (loop is not null) StopCoroutine(loop);
+            loop = StartCoroutine(Loop());
+        }
+
+        System.Collections.IEnumerator Loop()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        public void OnPing() => pings++;
+    }
+
+    [Fact]
+    public void A_clone_of_a_live_template_gets_no_routine_handles_and_its_own_event_targets()
+    {
+        using var host = new HeadlessHost();
+        int outsideCalls = 0;
+        var template = new GameObject("t").AddComponent<Ticker>();
+        var kid = new GameObject("kid", template.transform).AddComponent<Ticker>();
+        kid.pinged += template.OnPing;
+        kid.pinged += kid.OnPing;
+        kid.outsideListener = () => outsideCalls++;
+        template.grid[1, 0] = kid.transform;
+        template.Begin();
+
+        var copy = GameObject.Instantiate(template.gameObject).GetComponent<Ticker>()!;
+        var copyKid = copy.transform.GetChild(0).gameObject.GetComponent<Ticker>()!;
+        Assert.Null(copy.loop);
+        copy.ticks = 0;
+        copy.Begin();
+        host.Step(3);
+        Assert.Equal(4, template.ticks);
+        Assert.Equal(4, copy.ticks);
+
+        copyKid.pinged?.Invoke();
+        copyKid.outsideListener?.Invoke();
+        Assert.Equal((1, 1, 0, 0), (copy.pings, copyKid.pings, template.pings, kid.pings));
+        Assert.Equal(1, outsideCalls);
+        Assert.Same(copyKid.transform, copy.grid[1, 0]);
+        Assert.Same(kid.transform, template.grid[1, 0]);
+    }
+
     [Fact]
     public void Find_sees_active_objects_by_name_and_path()
     {
