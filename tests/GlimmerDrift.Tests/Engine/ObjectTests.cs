@@ -188,6 +188,24 @@ public class ObjectTests
     }
 
     [Fact]
+    public void Reparenting_with_the_world_placement_kept_keeps_the_world_scale()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a");
+        a.transform.localScale = new(2, 4);
+        var b = new GameObject("b");
+        b.transform.localScale = new(0.5f, 0.5f);
+        var c = new GameObject("c", a.transform);
+        c.transform.localScale = new(1, 0.5f);
+        c.transform.SetParent(b.transform);
+        Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.lossyScale);
+        c.transform.SetParent(null);
+        Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.localScale);
+        c.transform.SetParent(a.transform, worldPositionStays: false);
+        Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.localScale);
+    }
+
+    [Fact]
     public void Scenes_load_alone_additively_and_asynchronously_and_keep_persistent_objects()
     {
         using var host = new HeadlessHost();
