@@ -210,12 +210,17 @@ public sealed class GameObject
         components.Remove(c);
     }
 
-    /// <summary>Keep this root object alive when scenes change.</summary>
+    /// <summary>Keep this object (and its children) alive when scenes change. An object that has a parent is
+    /// first taken out to the root, its world placement kept: its parents stay in their scene.</summary>
     public static void DontDestroyOnLoad(GameObject go)
     {
-        var root = go;
-        while (root.transform.parent is { } p) root = p.gameObject;
-        SceneManager.MoveToPersistent(root);
+        if (go.destroyed) return;
+        if (go.transform.parent is { } p)
+        {
+            Log.Warning($"[GameObject.DontDestroyOnLoad] '{go.name}' is not a root object: it leaves '{p.name}' to outlive scene loads.");
+            go.transform.SetParent(null);
+        }
+        SceneManager.MoveToPersistent(go);
     }
 
     public override string ToString() => $"GameObject({name})";

@@ -205,6 +205,34 @@ public class ObjectTests
         Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.localScale);
     }
 
+    // Reloading the active scene builds it afresh; a child kept across loads leaves its parent, which does not survive.
+    [Fact]
+    public void Reloading_a_scene_gives_fresh_objects_and_a_kept_child_leaves_its_parent_behind()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ =>
+        {
+            var root = new GameObject("root");
+            root.transform.localPosition = new(5, 0);
+            new GameObject("kid", root.transform).transform.localPosition = new(1, 0);
+        });
+        var first = SceneManager.LoadScene("A");
+        var oldRoot = GameObject.Find("root")!;
+        var kid = GameObject.Find("kid")!;
+        GameObject.DontDestroyOnLoad(kid);
+        var second = SceneManager.LoadScene("A");
+
+        Assert.NotSame(first, second);
+        Assert.False(first.isLoaded);
+        Assert.True(oldRoot.IsDestroyed);
+        Assert.NotSame(oldRoot, GameObject.Find("root"));
+        Assert.Single(SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()), g => g.name == "root");
+        Assert.False(kid.IsDestroyed);
+        Assert.Null(kid.transform.parent);
+        Assert.Equal(new System.Numerics.Vector2(6, 0), kid.transform.position);
+        Assert.Equal("DontDestroyOnLoad", kid.Scene?.name);
+    }
+
     [Fact]
     public void Scenes_load_alone_additively_and_asynchronously_and_keep_persistent_objects()
     {
