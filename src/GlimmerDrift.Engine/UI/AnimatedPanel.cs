@@ -32,7 +32,8 @@ public static class Easing
 /// it away (and deactivates it at the end with <see cref="deactivateWhenOut"/>). Each move raises its start event at
 /// once and its end event in the frame it arrives (both at once for a zero duration). A move started while another
 /// runs takes over from the current position; the interrupted move raises no end event. The shown position is the
-/// anchored position the panel has when it first starts (or first moves), unless set.
+/// anchored position the panel has when it first starts (or first moves), unless set. <see cref="startHidden"/> hides the
+/// panel when it starts unless code moved or placed it before that.
 /// </summary>
 public class AnimatedPanel : Component
 {
@@ -42,6 +43,8 @@ public class AnimatedPanel : Component
     Vector2 from, to;
     float elapsed;
     bool captured;
+    // Moved or placed by code: starting hidden no longer applies.
+    bool placed;
     Vector2 shown;
 
     /// <summary>Offset from the shown position to the hidden one, canvas units.</summary>
@@ -83,7 +86,7 @@ public class AnimatedPanel : Component
     protected override void Start()
     {
         Capture();
-        if (startHidden && motion == Motion.None)
+        if (startHidden && !placed)
         {
             rectTransform.anchoredPosition = hiddenPosition;
             isIn = false;
@@ -107,6 +110,7 @@ public class AnimatedPanel : Component
     public void Place(bool inPosition)
     {
         Capture();
+        placed = true;
         motion = Motion.None;
         isIn = inPosition;
         rectTransform.anchoredPosition = inPosition ? shown : shown + hiddenOffset;
@@ -114,6 +118,7 @@ public class AnimatedPanel : Component
 
     void Begin(Motion m, Vector2 target)
     {
+        placed = true;
         motion = m;
         isIn = m == Motion.In;
         from = rectTransform.anchoredPosition;

@@ -94,5 +94,24 @@ public class AnimatedPanelTests
         Assert.True(panel.gameObject.activeSelf);
         Assert.Equal(["out start", "out end", "in start", "in end"], log);
         Assert.Equal(new Vector2(0, 100), panel.rectTransform.anchoredPosition);
+    }    // A panel that starts hidden but was placed or moved in at once before its first frame stays where it was put.
+    [Theory]
+    [InlineData("place")]
+    [InlineData("instant move in")]
+    public void Starting_hidden_does_not_undo_a_placement_made_before_the_first_frame(string how)
+    {
+        using var host = new HeadlessHost();
+        var (panel, log) = Make();
+        panel.startHidden = true;
+        if (how == "place") panel.Place(true);
+        else
+        {
+            panel.duration = 0;
+            panel.MoveIn();
+        }
+        host.Step(2);
+        Assert.Equal(new Vector2(0, 100), panel.rectTransform.anchoredPosition);
+        Assert.True(panel.isIn);
+        Assert.Equal(how == "place" ? [] : ["in start", "in end"], log);
     }
 }
