@@ -205,6 +205,37 @@ public class ObjectTests
         Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.localScale);
     }
 
+    sealed class Idle : Component
+    {
+        public int frames;
+        protected override void Start() => StartCoroutine(Loop());
+        protected internal override void Update() => frames++;
+
+        System.Collections.IEnumerator Loop()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_frame_with_nothing_new_to_do_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var canvas = GlimmerDrift.Engine.UI.UIObject.CreateCanvas("ui");
+        var panel = GlimmerDrift.Engine.UI.UIObject.Create("panel", canvas.transform, new(400, 300));
+        panel.AddComponent<GlimmerDrift.Engine.UI.Image>();
+        GlimmerDrift.Engine.UI.UIObject.Create("label", panel.transform, new(200, 50)).AddComponent<GlimmerDrift.Engine.UI.Text>().text = "hi";
+        var idle = new GameObject("idle").AddComponent<Idle>();
+        idle.gameObject.AddComponent<CircleCollider2D>();
+        idle.gameObject.AddComponent<Rigidbody2D>().velocity = new(1, 0);
+        new GameObject("wall").AddComponent<BoxCollider2D>().transform.localPosition = new(0, -5);
+        host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(15, idle.frames);
+    }
+
     // Reloading the active scene builds it afresh; a child kept across loads leaves its parent, which does not survive.
     [Fact]
     public void Reloading_a_scene_gives_fresh_objects_and_a_kept_child_leaves_its_parent_behind()
