@@ -30,7 +30,8 @@ public static class Easing
 /// Slides a panel between its shown anchored position and that position plus <see cref="hiddenOffset"/> (off screen).
 /// <see cref="MoveIn"/> activates the object if needed and slides it to the shown position; <see cref="MoveOut"/> slides
 /// it away (and deactivates it at the end with <see cref="deactivateWhenOut"/>). Each move raises its start event at
-/// once and its end event in the frame it arrives (both at once for a zero duration). A move started while another
+/// once and its end event in the frame it arrives (both at once for a zero duration, or when the panel or a parent
+/// is inactive and so gets no frames). A move started while another
 /// runs takes over from the current position; the interrupted move raises no end event. The shown position is the
 /// anchored position the panel has when it first starts (or first moves), unless set. <see cref="startHidden"/> hides the
 /// panel when it starts unless code moved or placed it before that.
@@ -125,7 +126,8 @@ public class AnimatedPanel : Component
         to = target;
         elapsed = 0;
         (m == Motion.In ? onMoveInStart : onMoveOutStart).Invoke();
-        if (duration <= 0 && motion == m) Finish();
+        // A panel that gets no frames (it or a parent is inactive) arrives at once instead of never.
+        if ((duration <= 0 || !gameObject.activeInHierarchy) && motion == m) Finish();
     }
 
     protected internal override void Update()
