@@ -265,6 +265,25 @@ public class ObjectTests
     }
 
     [Fact]
+    public void An_additive_scene_unloads_once_and_the_active_scene_stays()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ => new GameObject("inA"));
+        SceneManager.Register("B", _ => new GameObject("inB"));
+        SceneManager.LoadScene("A");
+        var b = SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        var unloaded = new List<string>();
+        SceneManager.sceneUnloaded += s => unloaded.Add(s.name);
+        Assert.True(SceneManager.UnloadSceneAsync(b).isDone);
+        Assert.True(SceneManager.UnloadSceneAsync(b).isDone);
+        SceneManager.UnloadScene("B");
+        Assert.Equal(["B"], unloaded);
+        Assert.Null(GameObject.Find("inB"));
+        Assert.NotNull(GameObject.Find("inA"));
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void Scenes_load_alone_additively_and_asynchronously_and_keep_persistent_objects()
     {
         using var host = new HeadlessHost();
