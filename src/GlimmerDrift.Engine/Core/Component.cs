@@ -110,6 +110,11 @@ public abstract class Component
     public Routine StartCoroutine(IEnumerator routine)
     {
         var rt = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
+        if (destroyedFlag)
+        {
+            Log.Warning($"[{GetType().Name}.StartCoroutine] Routine cannot start: the component on '{gameObject.name}' is destroyed.");
+            return Routine.Finished(this);
+        }
         if (!gameObject.activeInHierarchy)
         {
             Log.Warning($"[{GetType().Name}.StartCoroutine] Routine cannot start: '{gameObject.name}' is inactive.");

@@ -180,6 +180,22 @@ public class RoutineTests
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("inactive"));
     }
 
+    // Nothing would ever stop a routine of a component that is already destroyed.
+    [Fact]
+    public void Starting_on_a_destroyed_component_is_refused_with_a_warning()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        GameObject.Destroy(r);
+        Log.ClearRecent();
+        var h = r.StartCoroutine(Body(r, Wait.Frame, () => false));
+        host.Step(3);
+        Assert.True(h.IsDone);
+        Assert.Empty(r.trace);
+        Assert.Equal(0, host.Runtime.Routines.Count);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("destroyed"));
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_game_time_but_not_real_time()
     {
