@@ -12,7 +12,7 @@ public abstract class Component
 {
     bool enabledSelf = true;
     internal bool awoken, started, live, destroyedFlag;
-    internal readonly List<Routine> routines = new();
+    internal List<Routine> routines = new();
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
@@ -103,7 +103,7 @@ public abstract class Component
     {
         awoken = started = live = destroyedFlag = false;
         gameObject = null!;
-        typeof(Component).GetField(nameof(routines), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(this, new List<Routine>());
+        routines = new List<Routine>();
     }
 
     /// <summary>Start a routine: it runs at once up to its first wait, then resumes in the routine phase of later frames.</summary>
