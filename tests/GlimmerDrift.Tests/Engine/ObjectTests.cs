@@ -164,8 +164,20 @@ public class ObjectTests
         Assert.Same(b, GameObject.Find("GameManager/Box"));
         Assert.Same(b, GameObject.Find("Box"));
         Assert.Null(GameObject.Find("Hidden"));
-        Assert.Same(hidden.transform, hidden.transform.parent?.Find("x") ?? hidden.transform);
+        // Transform.Find sees inactive children; GameObject.Find goes on to an active namesake.
+        var deep = new GameObject("Deep", b.transform);
+        deep.SetActive(false);
+        Assert.Same(deep.transform, a.transform.Find("Box/Deep"));
+        Assert.Null(GameObject.Find("GameManager/Box/Deep"));
+        var shownDeep = new GameObject("Deep", b.transform);
+        Assert.Same(shownDeep, GameObject.Find("GameManager/Box/Deep"));
+        b.SetActive(false);
+        var b2 = new GameObject("Box", a.transform);
+        var deep2 = new GameObject("Deep", b2.transform);
+        Assert.Same(b2, GameObject.Find("GameManager/Box"));
+        Assert.Same(deep2, GameObject.Find("GameManager/Box/Deep"));
         GameObject.Destroy(b);
+        GameObject.Destroy(b2);
         Assert.Null(GameObject.Find("Box"));
     }
 
