@@ -209,4 +209,15 @@ public class RoutineTests
         Assert.Equal(1 / 60f, Time.unscaledDeltaTime, 5);
         Assert.Equal(120, Time.frameCount);
     }
+
+    [Fact]
+    public void The_fake_clock_set_to_a_local_time_still_gives_a_utc_time()
+    {
+        using var host = new HeadlessHost();
+        host.Clock.UtcOffset = TimeSpan.FromHours(9);
+        host.Clock.SetNow(new DateTime(2026, 12, 24, 0, 30, 0));
+        var utc = Clock.UtcNow;
+        Assert.Equal(DateTimeKind.Utc, utc.Kind);
+        Assert.Equal(new DateTime(2026, 12, 23, 15, 30, 0, DateTimeKind.Utc), utc.ToUniversalTime());
+    }
 }
