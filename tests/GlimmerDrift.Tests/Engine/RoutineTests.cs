@@ -220,4 +220,16 @@ public class RoutineTests
         Assert.Equal(DateTimeKind.Utc, utc.Kind);
         Assert.Equal(new DateTime(2026, 12, 23, 15, 30, 0, DateTimeKind.Utc), utc.ToUniversalTime());
     }
+
+    // 1/60 s is no whole number of clock ticks: the fake clock must not lose the remainders.
+    [Fact]
+    public void The_fake_clock_moves_exactly_one_second_every_60_frames()
+    {
+        var start = new DateTime(2026, 12, 24, 0, 30, 0, DateTimeKind.Local);
+        using var host = new HeadlessHost(now: start);
+        host.Step(60 * 60);
+        Assert.Equal(start.AddMinutes(1), Clock.Now);
+        host.Step(1);
+        Assert.InRange(Clock.Now - start.AddMinutes(1), TimeSpan.FromTicks(166_666), TimeSpan.FromTicks(166_667));
+    }
 }
