@@ -50,7 +50,8 @@ public static class Audio
     }
 }
 
-/// <summary>A sound source: plays one-shots and an optional looping clip, with volume and mute.</summary>
+/// <summary>A sound source: plays one-shots and an optional looping clip, with volume and mute. Switching the source
+/// off (or its object) stops it; it plays again when told to (or by itself with <see cref="playOnAwake"/>).</summary>
 public sealed class AudioSource : Component
 {
     bool mutedField;
@@ -73,10 +74,16 @@ public sealed class AudioSource : Component
     protected override void OnDisable()
     {
         if (playing) Audio.Device.SetLoop(this, null, 0f, false);
+        playing = false;
     }
 
     public void Play()
     {
+        if (!isActiveAndEnabled)
+        {
+            Log.Warning($"[AudioSource.Play] '{name}' cannot play while it is switched off.");
+            return;
+        }
         playing = true;
         if (loop) Refresh();
         else if (clip is not null && !mute) Audio.Device.PlayOneShot(clip, volume);
@@ -96,6 +103,6 @@ public sealed class AudioSource : Component
 
     void Refresh()
     {
-        if (loop && playing) Audio.Device.SetLoop(this, clip, mute ? 0f : volume, true);
+        if (loop && playing && isActiveAndEnabled) Audio.Device.SetLoop(this, clip, mute ? 0f : volume, true);
     }
 }

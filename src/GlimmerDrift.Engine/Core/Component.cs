@@ -12,7 +12,7 @@ public abstract class Component
 {
     bool enabledSelf = true;
     internal bool awoken, started, live, destroyedFlag;
-    internal readonly List<Routine> routines = new();
+    internal List<Routine> routines = new();
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
@@ -59,6 +59,8 @@ public abstract class Component
             Runtime.Current?.Guard(this, "Awake", Awake);
             if (destroyedFlag || !gameObject.activeInHierarchy) return;
         }
+        // Deactivation stops routines whether or not the component itself was enabled.
+        if (!objectActive && routines.Count > 0) StopAllCoroutines();
         bool shouldLive = objectActive && enabledSelf && awoken;
         if (shouldLive == live) return;
         live = shouldLive;
@@ -70,7 +72,6 @@ public abstract class Component
         else
         {
             Runtime.Current?.Unregister(this);
-            if (!objectActive) StopAllCoroutines();
             Runtime.Current?.Guard(this, "OnDisable", OnDisable);
         }
     }
@@ -102,13 +103,18 @@ public abstract class Component
     {
         awoken = started = live = destroyedFlag = false;
         gameObject = null!;
-        typeof(Component).GetField(nameof(routines), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(this, new List<Routine>());
+        routines = new List<Routine>();
     }
 
     /// <summary>Start a routine: it runs at once up to its first wait, then resumes in the routine phase of later frames.</summary>
     public Routine StartCoroutine(IEnumerator routine)
     {
         var rt = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
+        if (destroyedFlag)
+        {
+            Log.Warning($"[{GetType().Name}.StartCoroutine] Routine cannot start: the component on '{gameObject.name}' is destroyed.");
+            return Routine.Finished(this);
+        }
         if (!gameObject.activeInHierarchy)
         {
             Log.Warning($"[{GetType().Name}.StartCoroutine] Routine cannot start: '{gameObject.name}' is inactive.");

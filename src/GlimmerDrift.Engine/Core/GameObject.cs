@@ -145,14 +145,23 @@ public sealed class GameObject
             if (parts.Length > 1)
             {
                 foreach (var r in s.roots)
-                    if (r.name == parts[0] && r.activeInHierarchy && r.transform.Find(string.Join('/', parts.Skip(1))) is { } t && t.gameObject.activeInHierarchy)
-                        return t.gameObject;
+                    if (ActiveAlongPath(r, parts, 0) is { } found) return found;
                 continue;
             }
             foreach (var r in s.roots)
                 foreach (var go in r.SelfAndDescendants())
                     if (go.name == nameOrPath && go.activeInHierarchy) return go;
         }
+        return null;
+    }
+
+    // The first active object down a path of names, trying every active namesake at each step.
+    static GameObject? ActiveAlongPath(GameObject go, string[] parts, int depth)
+    {
+        if (go.name != parts[depth] || !go.activeInHierarchy) return null;
+        if (depth == parts.Length - 1) return go;
+        foreach (var child in go.transform.children)
+            if (ActiveAlongPath(child.gameObject, parts, depth + 1) is { } found) return found;
         return null;
     }
 
@@ -210,12 +219,17 @@ public sealed class GameObject
         components.Remove(c);
     }
 
-    /// <summary>Keep this root object alive when scenes change.</summary>
+    /// <summary>Keep this object (and its children) alive when scenes change. An object that has a parent is
+    /// first taken out to the root, its world placement kept: its parents stay in their scene.</summary>
     public static void DontDestroyOnLoad(GameObject go)
     {
-        var root = go;
-        while (root.transform.parent is { } p) root = p.gameObject;
-        SceneManager.MoveToPersistent(root);
+        if (go.destroyed) return;
+        if (go.transform.parent is { } p)
+        {
+            Log.Warning($"[GameObject.DontDestroyOnLoad] '{go.name}' is not a root object: it leaves '{p.name}' to outlive scene loads.");
+            go.transform.SetParent(null);
+        }
+        SceneManager.MoveToPersistent(go);
     }
 
     public override string ToString() => $"GameObject({name})";

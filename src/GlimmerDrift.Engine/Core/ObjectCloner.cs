@@ -13,8 +13,9 @@ public interface ICloneable2
 
 /// <summary>
 /// Clones a template subtree. Components are copied field by field; fields that point at objects,
-/// transforms or components inside the template are pointed at their copies, arrays and lists are
-/// copied, and everything else is shared (sprites, clips, strings, plain settings).
+/// transforms or components inside the template are pointed at their copies, arrays (of any rank) and
+/// lists are copied, delegates bound to template objects are bound to the copies, handles of the
+/// template's routines are left empty, and everything else is shared (sprites, clips, strings, plain settings).
 /// </summary>
 static class ObjectCloner
 {
@@ -81,12 +82,30 @@ static class ObjectCloner
             case string: return v;
             case GameObject or Transform or Component: return remap(v);
             case ICloneable2 c: return c.CloneFor(remap);
+            // A routine of the template does not run for the clone: the clone's field starts empty.
+            case Routine r: return ReferenceEquals(remap(r.Owner), r.Owner) ? r : null;
+            case Delegate d: return Rebind(d, remap);
             case Array a:
             {
                 var na = (Array)a.Clone();
-                if (!a.GetType().GetElementType()!.IsValueType)
-                    for (int i = 0; i < na.Length; i++)
-                        if (na.GetValue(i) is { } e) na.SetValue(CopyValue(e, remap), i);
+                if (a.GetType().GetElementType()!.IsValueType) return na;
+                if (na is object?[] flat)
+                {
+                    for (int i = 0; i < flat.Length; i++)
+                        if (flat[i] is { } e) flat[i] = CopyValue(e, remap);
+                    return na;
+                }
+                var at = new int[na.Rank];
+                for (int k = 0; k < na.Length; k++)
+                {
+                    for (int d = na.Rank - 1, rest = k; d >= 0; d--)
+                    {
+                        int len = na.GetLength(d);
+                        at[d] = na.GetLowerBound(d) + rest % len;
+                        rest /= len;
+                    }
+                    if (na.GetValue(at) is { } e) na.SetValue(CopyValue(e, remap), at);
+                }
                 return na;
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
@@ -98,6 +117,29 @@ static class ObjectCloner
             }
             default: return v;
         }
+    }
+
+    /// <summary>A delegate whose parts bound to template objects are bound to their copies (other parts are kept).</summary>
+    internal static Delegate Rebind(Delegate d, Func<object?, object?> remap)
+    {
+        var parts = d.GetInvocationList();
+        if (parts.Length == 1) return RebindOne(d, remap);
+        Delegate? result = null;
+        bool changed = false;
+        foreach (var part in parts)
+        {
+            var p = RebindOne(part, remap);
+            changed |= !ReferenceEquals(p, part);
+            result = Delegate.Combine(result, p);
+        }
+        return changed ? result! : d;
+    }
+
+    static Delegate RebindOne(Delegate d, Func<object?, object?> remap)
+    {
+        if (d.Target is null) return d;
+        var target = remap(d.Target);
+        return ReferenceEquals(target, d.Target) ? d : Delegate.CreateDelegate(d.GetType(), target, d.Method);
     }
 
     static FieldInfo[] FieldsOf(Type t)

@@ -21,6 +21,8 @@ public sealed class Runtime : IDisposable
     readonly List<Component?> live = new();
     readonly Dictionary<Component, int> liveIndex = new(ReferenceEqualityComparer.Instance);
     readonly List<Component> toStart = new();
+    // The systems of the frame step in progress (a system may add or remove systems while it runs).
+    readonly List<IFrameSystem> stepping = new();
     int holes;
 
     public RoutineScheduler Routines { get; } = new();
@@ -68,18 +70,29 @@ public sealed class Runtime : IDisposable
     internal void Guard(Component c, string hook, Action a)
     {
         try { a(); }
-        catch (Exception e) when (!StrictErrors)
-        {
-            Log.Error($"[{c.GetType().Name}.{hook}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
+        catch (Exception e) when (!StrictErrors) { LogHookError(c, hook, e); }
     }
+
+    // The per-frame hooks, called without making a delegate for each component every frame.
+    void RunUpdate(Component c, bool late)
+    {
+        try
+        {
+            if (late) c.LateUpdate();
+            else c.Update();
+        }
+        catch (Exception e) when (!StrictErrors) { LogHookError(c, late ? "LateUpdate" : "Update", e); }
+    }
+
+    static void LogHookError(Component c, string hook, Exception e) =>
+        Log.Error($"[{c.GetType().Name}.{hook}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     /// <summary>Run one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
-        foreach (var s in Systems.ToArray()) s.EarlyUpdate();
+        StepSystems(early: true);
 
         RunStarts();
         int n = live.Count;
@@ -88,7 +101,7 @@ public sealed class Runtime : IDisposable
             var c = live[i];
             if (c is null || !c.live) continue;
             if (!c.started) c.RunStart();
-            if (c.live) Guard(c, "Update", c.Update);
+            if (c.live) RunUpdate(c, late: false);
         }
         Routines.Tick();
         Physics.Step(Time.deltaTime);
@@ -97,12 +110,22 @@ public sealed class Runtime : IDisposable
         {
             var c = live[i];
             if (c is null || !c.live || !c.started) continue;
-            Guard(c, "LateUpdate", c.LateUpdate);
+            RunUpdate(c, late: true);
         }
         SceneManager.TickAsyncLoads();
-        foreach (var s in Systems.ToArray()) s.EndOfFrame();
+        StepSystems(early: false);
         Audio.Device.Update();
         Compact();
+    }
+
+    void StepSystems(bool early)
+    {
+        stepping.Clear();
+        stepping.AddRange(Systems);
+        foreach (var s in stepping)
+            if (early) s.EarlyUpdate();
+            else s.EndOfFrame();
+        stepping.Clear();
     }
 
     void RunStarts()

@@ -138,6 +138,7 @@ public static class SceneManager
 
     static void Unload(Scene s)
     {
+        if (!s.isLoaded) return; // already gone: no second unload event
         foreach (var r in s.roots.ToArray()) GameObject.Destroy(r);
         s.isLoaded = false;
         loaded.Remove(s);

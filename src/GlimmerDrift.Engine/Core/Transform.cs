@@ -115,7 +115,8 @@ public class Transform
         return p + new Vector2(pos.X, pos.Y);
     }
 
-    /// <summary>Re-parent. With <paramref name="worldPositionStays"/> the world position and rotation are kept.</summary>
+    /// <summary>Re-parent. With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept
+    /// (the scale axis by axis, as far as a parent with a zero scale allows).</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentTransform) return;
@@ -123,6 +124,7 @@ public class Transform
             if (t == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
         var worldPos = position3;
         var worldRot = rotation;
+        var worldScale = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
         if (parentTransform is not null) parentTransform.children.Remove(this);
         else gameObject.scene?.roots.Remove(gameObject);
@@ -136,6 +138,8 @@ public class Transform
         foreach (var d in gameObject.SelfAndDescendants()) d.scene = gameObject.scene;
         if (worldPositionStays)
         {
+            var ps = newParent?.lossyScale ?? Vector2.One;
+            scl = new Vector3(ps.X == 0 ? scl.X : worldScale.X / ps.X, ps.Y == 0 ? scl.Y : worldScale.Y / ps.Y, scl.Z);
             position3 = worldPos;
             rotation = worldRot;
         }

@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
     public SilentAudioDevice AudioDevice { get; } = new();
 
     readonly string? ownDataDir;
+    long clockFrames;
 
     /// <summary>The player store, log and other user data of this run; a fresh temporary folder unless one is given.</summary>
     public string DataDir { get; }
@@ -48,7 +49,10 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Clock.Advance(TimeSpan.FromSeconds(FrameDelta));
+            // 1/60 s is no whole number of ticks: advance to the exact total so that no remainder is lost.
+            long before = clockFrames * TimeSpan.TicksPerSecond / 60;
+            clockFrames++;
+            Clock.Advance(TimeSpan.FromTicks(clockFrames * TimeSpan.TicksPerSecond / 60 - before));
             Runtime.Frame(FrameDelta);
         }
     }

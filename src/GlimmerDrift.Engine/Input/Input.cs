@@ -27,6 +27,7 @@ public static class Input
     static readonly HashSet<Key> held = new(), down = new(), up = new();
     static readonly Queue<InputEvent> queue = new();
     static bool pointerHeld, pointerDown, pointerUp;
+    static readonly System.Text.StringBuilder typed = new();
 
     public static Vector2 mousePosition { get; private set; }
     public static Vector2 mouseScrollDelta { get; private set; }
@@ -66,7 +67,7 @@ public static class Input
         down.Clear(); up.Clear(); frameEvents.Clear();
         pointerDown = pointerUp = false;
         mouseScrollDelta = Vector2.Zero;
-        var text = new System.Text.StringBuilder();
+        typed.Clear();
         lock (queue)
         {
             while (queue.Count > 0)
@@ -81,10 +82,10 @@ public static class Input
                     case InputEventKind.KeyDown: if (held.Add(e.Key)) down.Add(e.Key); break;
                     case InputEventKind.KeyUp: held.Remove(e.Key); up.Add(e.Key); break;
                     case InputEventKind.Wheel: mouseScrollDelta += new Vector2(0, e.Wheel); break;
-                    case InputEventKind.Text: text.Append(e.Text); break;
+                    case InputEventKind.Text: typed.Append(e.Text); break;
                 }
             }
         }
-        inputString = text.ToString();
+        inputString = typed.Length == 0 ? "" : typed.ToString();
     }
 }

@@ -180,8 +180,9 @@ public sealed partial class PhysicsWorld
                         TestRay(c, ref s);
                     }
             float exit = MathF.Min(tMaxX, tMaxY);
-            // Anything not yet tested lies wholly beyond this cell, so no nearer hit can come later.
-            if (nearestOnly && s.best.collider is not null && s.best.distance <= exit) break;
+            // Anything not yet tested lies wholly beyond this cell, so no nearer hit can come later; a hit right on
+            // the cell's edge may still tie with one in the next cell that was registered earlier.
+            if (nearestOnly && s.best.collider is not null && s.best.distance < exit) break;
             if (exit > t1) break;
             if (tMaxX < tMaxY)
             {

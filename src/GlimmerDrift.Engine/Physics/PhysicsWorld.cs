@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
     {
         Rigidbody2D? found = null;
         for (var t = c.transform; t is not null && found is null; t = t.parent)
-            foreach (var comp in t.gameObject.Components)
+            foreach (var comp in t.gameObject.components)
                 if (comp is Rigidbody2D rb && IsRegistered(rb)) { found = rb; break; }
         if (ReferenceEquals(found, c.body)) return;
         c.body?.colliders.Remove(c);
@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         while (walkStack.Count > 0)
         {
             var t = walkStack.Pop();
-            foreach (var comp in t.gameObject.Components)
+            foreach (var comp in t.gameObject.components)
                 if (comp is Collider2D c && IsRegistered(c)) into.Add(c);
             for (int i = t.childCount - 1; i >= 0; i--) walkStack.Push(t.GetChild(i));
         }

@@ -22,8 +22,6 @@ internal sealed class SpatialGrid
     /// <summary>Cell coordinates that ever held a collider since the last clear (ray casts stay inside them).</summary>
     public int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
 
-    public bool IsEmpty => minX > maxX && large.Count == 0;
-
     List<Collider2D>?[]? dense;
     int dx0, dy0, dw, dh;
 

@@ -20,13 +20,13 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
     internal override bool Ready() => Time.timeAsDouble >= until - 1e-9;
 }
 
-/// <summary>Waits seconds of real time, whatever the time scale.</summary>
+/// <summary>Waits seconds of real time, whatever the time scale; a stall counts in full.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
     double until;
     public float Seconds { get; } = seconds;
-    internal override void Begin() => until = Time.unscaledTimeAsDouble + Seconds;
-    internal override bool Ready() => Time.unscaledTimeAsDouble >= until - 1e-9;
+    internal override void Begin() => until = Time.realtimeSinceStartupAsDouble + Seconds;
+    internal override bool Ready() => Time.realtimeSinceStartupAsDouble >= until - 1e-9;
 }
 
 /// <summary>Waits until the condition holds; it is tested once per frame.</summary>
@@ -53,6 +53,8 @@ public sealed class Routine : YieldInstruction
     internal object? waitingOn;
     internal long lastStepFrame = -1;
     internal bool finished;
+    // The frame in which it ended: a routine waiting on this handle goes on in a later frame.
+    long endFrame;
 
     public Component Owner { get; }
     public bool IsRunning => !finished;
@@ -67,18 +69,24 @@ public sealed class Routine : YieldInstruction
     internal static Routine Finished(Component owner)
     {
         var r = new Routine(owner, Enumerable.Empty<object>().GetEnumerator());
-        r.finished = true;
+        r.End();
         return r;
+    }
+
+    internal void End()
+    {
+        finished = true;
+        endFrame = Time.frameCount;
+        Owner.routines.Remove(this);
     }
 
     /// <summary>Stop the routine; it never resumes.</summary>
     public void Stop()
     {
         if (finished) return;
-        finished = true;
         stack.Clear();
-        Owner.routines.Remove(this);
+        End();
     }
 
-    internal override bool Ready() => finished;
+    internal override bool Ready() => finished && Time.frameCount > endFrame;
 }

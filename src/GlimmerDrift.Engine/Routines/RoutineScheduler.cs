@@ -26,10 +26,11 @@ public sealed class RoutineScheduler
     internal void Tick()
     {
         long frame = Time.frameCount;
-        // Routines started during this phase wait for the next frame; a snapshot keeps the walk stable.
-        var snapshot = running.ToArray();
-        foreach (var r in snapshot)
+        // Routines started during this phase are added at the end and wait for the next frame.
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
         {
+            var r = running[i];
             if (r.finished || r.lastStepFrame == frame) continue;
             if (!IsReady(r.waitingOn)) continue;
             Advance(r);
@@ -85,11 +86,7 @@ public sealed class RoutineScheduler
                     return;
             }
         }
-        if (!r.finished)
-        {
-            r.finished = true;
-            r.Owner.routines.Remove(r);
-        }
+        if (!r.finished) r.End();
     }
 
     internal void Clear()

@@ -21,7 +21,7 @@ public sealed class FakeClock(DateTime start) : IClock
     public DateTime Now => DateTime.SpecifyKind(utc + UtcOffset, DateTimeKind.Local);
     public DateTime UtcNow => utc;
     public void Advance(TimeSpan by) => utc += by;
-    public void SetNow(DateTime localNow) => utc = DateTime.SpecifyKind(localNow, DateTimeKind.Unspecified) - UtcOffset;
+    public void SetNow(DateTime localNow) => utc = DateTime.SpecifyKind(DateTime.SpecifyKind(localNow, DateTimeKind.Unspecified) - UtcOffset, DateTimeKind.Utc);
 }
 
 public static class Clock

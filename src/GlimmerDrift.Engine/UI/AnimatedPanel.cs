@@ -30,9 +30,11 @@ public static class Easing
 /// Slides a panel between its shown anchored position and that position plus <see cref="hiddenOffset"/> (off screen).
 /// <see cref="MoveIn"/> activates the object if needed and slides it to the shown position; <see cref="MoveOut"/> slides
 /// it away (and deactivates it at the end with <see cref="deactivateWhenOut"/>). Each move raises its start event at
-/// once and its end event in the frame it arrives (both at once for a zero duration). A move started while another
+/// once and its end event in the frame it arrives (both at once for a zero duration, or when the panel or a parent
+/// is inactive and so gets no frames). A move started while another
 /// runs takes over from the current position; the interrupted move raises no end event. The shown position is the
-/// anchored position the panel has when it first starts (or first moves), unless set.
+/// anchored position the panel has when it first starts (or first moves), unless set. <see cref="startHidden"/> hides the
+/// panel when it starts unless code moved or placed it before that.
 /// </summary>
 public class AnimatedPanel : Component
 {
@@ -42,6 +44,8 @@ public class AnimatedPanel : Component
     Vector2 from, to;
     float elapsed;
     bool captured;
+    // Moved or placed by code: starting hidden no longer applies.
+    bool placed;
     Vector2 shown;
 
     /// <summary>Offset from the shown position to the hidden one, canvas units.</summary>
@@ -83,7 +87,7 @@ public class AnimatedPanel : Component
     protected override void Start()
     {
         Capture();
-        if (startHidden && motion == Motion.None)
+        if (startHidden && !placed)
         {
             rectTransform.anchoredPosition = hiddenPosition;
             isIn = false;
@@ -107,6 +111,7 @@ public class AnimatedPanel : Component
     public void Place(bool inPosition)
     {
         Capture();
+        placed = true;
         motion = Motion.None;
         isIn = inPosition;
         rectTransform.anchoredPosition = inPosition ? shown : shown + hiddenOffset;
@@ -114,13 +119,15 @@ public class AnimatedPanel : Component
 
     void Begin(Motion m, Vector2 target)
     {
+        placed = true;
         motion = m;
         isIn = m == Motion.In;
         from = rectTransform.anchoredPosition;
         to = target;
         elapsed = 0;
         (m == Motion.In ? onMoveInStart : onMoveOutStart).Invoke();
-        if (duration <= 0 && motion == m) Finish();
+        // A panel that gets no frames (it or a parent is inactive) arrives at once instead of never.
+        if ((duration <= 0 || !gameObject.activeInHierarchy) && motion == m) Finish();
     }
 
     protected internal override void Update()

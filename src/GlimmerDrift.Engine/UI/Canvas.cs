@@ -20,6 +20,7 @@ public enum CanvasScaleMode
 public sealed class Canvas : Component
 {
     static readonly List<Canvas> enabledCanvases = new();
+    static readonly List<Canvas> updating = new();
     static long nextSerial;
     long serial;
 
@@ -96,26 +97,38 @@ public sealed class Canvas : Component
     /// <summary>The enabled root canvases from the bottom one to the top one.</summary>
     internal static List<Canvas> RootCanvasesInOrder()
     {
-        var list = enabledCanvases.Where(c => c.isActiveAndEnabled && c.transform is RectTransform && c.isRootCanvas).ToList();
-        list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.serial.CompareTo(b.serial));
+        var list = new List<Canvas>();
+        RootCanvasesInOrder(list);
         return list;
     }
 
-    /// <summary>Fit every root canvas to the current screen and bring every rect transform in line.</summary>
+    static readonly Comparison<Canvas> byOrder = (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.serial.CompareTo(b.serial);
+
+    static void RootCanvasesInOrder(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in enabledCanvases)
+            if (c.isActiveAndEnabled && c.transform is RectTransform && c.isRootCanvas) into.Add(c);
+        into.Sort(byOrder);
+    }
+
+    /// <summary>Fit every root canvas to the current screen and bring every rect transform in line (every frame).</summary>
     internal static void UpdateAll()
     {
-        foreach (var c in RootCanvasesInOrder())
+        RootCanvasesInOrder(updating);
+        foreach (var c in updating)
         {
             c.UpdateLayout();
             SyncTree((RectTransform)c.transform);
         }
+        updating.Clear();
     }
 
     static void SyncTree(RectTransform rt)
     {
         rt.Sync();
-        foreach (var child in rt.Children)
-            if (child is RectTransform r && r.gameObject.activeSelf) SyncTree(r);
+        for (int i = 0; i < rt.childCount; i++)
+            if (rt.GetChild(i) is RectTransform r && r.gameObject.activeSelf) SyncTree(r);
     }
 }
 

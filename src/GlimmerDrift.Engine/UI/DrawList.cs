@@ -164,16 +164,16 @@ public static class UIDrawList
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
         var saved = ctx.clip;
-        foreach (var c in go.Components)
+        foreach (var c in go.components)
             if (c is Graphic g && g.isActiveAndEnabled && t is RectTransform) graphic(g, ctx);
         if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true } mask)
         {
             var r = mask.screenRect;
             ctx.clip = saved is { } s ? s.Intersect(r) : r;
         }
-        foreach (var child in t.Children) Walk(child, ctx, graphic, overlay);
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), ctx, graphic, overlay);
         if (overlay is not null)
-            foreach (var c in go.Components)
+            foreach (var c in go.components)
                 if (c is IUIDrawOverlay o && c.isActiveAndEnabled) overlay(o, ctx);
         ctx.clip = saved;
     }

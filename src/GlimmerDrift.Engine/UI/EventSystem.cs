@@ -112,8 +112,10 @@ public sealed class EventSystem : IFrameSystem
             playFieldPress = false;
             return;
         }
-        foreach (var e in Input.FrameEvents)
+        var events = Input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown: Down(e.Position); break;
@@ -215,7 +217,7 @@ public sealed class EventSystem : IFrameSystem
     public static GameObject? FindHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
         for (var t = start?.transform; t is not null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
+            foreach (var c in t.gameObject.components)
                 if (c is T && c.isActiveAndEnabled) return t.gameObject;
         return null;
     }

@@ -22,15 +22,8 @@ public abstract class UIEventBase<TDelegate> : ICloneable2 where TDelegate : Del
     public object CloneFor(Func<object?, object?> remap)
     {
         var copy = (UIEventBase<TDelegate>)MemberwiseClone();
-        copy.listeners = listeners.Select(d => Rebind(d, remap)).ToList();
+        copy.listeners = listeners.Select(d => (TDelegate)ObjectCloner.Rebind(d, remap)).ToList();
         return copy;
-    }
-
-    static TDelegate Rebind(TDelegate d, Func<object?, object?> remap)
-    {
-        if (d.Target is null || d.GetInvocationList().Length > 1) return d;
-        var target = remap(d.Target);
-        return ReferenceEquals(target, d.Target) ? d : (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), target, d.Method);
     }
 }
 

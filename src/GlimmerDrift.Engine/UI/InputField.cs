@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace GlimmerDrift.Engine.UI;
 
@@ -108,14 +109,18 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
         switch (key)
         {
             case Key.Backspace when caret > 0 && !readOnly:
-                caret--;
-                SetText(value.Remove(caret, 1), true);
+            {
+                int from = Before(caret);
+                string rest = value.Remove(from, caret - from);
+                caret = from;
+                SetText(rest, true);
                 break;
+            }
             case Key.Delete when caret < value.Length && !readOnly:
-                SetText(value.Remove(caret, 1), true);
+                SetText(value.Remove(caret, After(caret) - caret), true);
                 break;
-            case Key.Left: caret = Math.Max(0, caret - 1); break;
-            case Key.Right: caret = Math.Min(value.Length, caret + 1); break;
+            case Key.Left: caret = Before(caret); break;
+            case Key.Right: caret = After(caret); break;
             case Key.Home: caret = 0; break;
             case Key.End: caret = value.Length; break;
             case Key.Return or Key.KeypadEnter:
@@ -139,13 +144,14 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
         blinkClock = 0;
         var s = value;
         int at = caret;
-        foreach (char ch in typed)
+        foreach (var rune in typed.EnumerateRunes())
         {
-            if (char.IsControl(ch)) continue;
-            if (characterLimit > 0 && s.Length >= characterLimit) break;
-            if (!Accepts(s, at, ch)) continue;
-            s = s.Insert(at, ch.ToString());
-            at++;
+            if (Rune.IsControl(rune)) continue;
+            string piece = rune.ToString();
+            if (characterLimit > 0 && s.Length + piece.Length > characterLimit) break;
+            if (!Accepts(s, at, FilterChar(rune))) continue;
+            s = s.Insert(at, piece);
+            at += piece.Length;
         }
         if (s == value) return;
         SetText(s, true);
@@ -166,11 +172,11 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
         v ??= "";
         if (contentType != ContentType.Standard || characterLimit > 0)
         {
-            var b = new System.Text.StringBuilder();
-            foreach (char ch in v)
+            var b = new StringBuilder();
+            foreach (var rune in v.EnumerateRunes())
             {
-                if (characterLimit > 0 && b.Length >= characterLimit) break;
-                if (!char.IsControl(ch) && Accepts(b.ToString(), b.Length, ch)) b.Append(ch);
+                if (characterLimit > 0 && b.Length + rune.Utf16SequenceLength > characterLimit) break;
+                if (!Rune.IsControl(rune) && Accepts(b.ToString(), b.Length, FilterChar(rune))) b.Append(rune.ToString());
             }
             v = b.ToString();
         }
@@ -180,6 +186,13 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
         UpdateLabel();
         if (notify) onValueChanged.Invoke(value);
     }
+
+    // Characters outside the basic plane take part in filtering as a letter (never a digit, sign or point).
+    static char FilterChar(Rune r) => r.IsBmp ? (char)r.Value : '\uFFFF';
+
+    // Caret steps: a surrogate pair is one character.
+    int Before(int i) => i >= 2 && char.IsSurrogatePair(value[i - 2], value[i - 1]) ? i - 2 : Math.Max(0, i - 1);
+    int After(int i) => i + 1 < value.Length && char.IsSurrogatePair(value[i], value[i + 1]) ? i + 2 : Math.Min(value.Length, i + 1);
 
     void UpdateLabel()
     {
@@ -222,7 +235,7 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
         float x = textComponent.rectTransform.InverseTransformPoint(screen).X;
         int best = 0;
         for (int i = 1; i <= value.Length; i++)
-            if (MathF.Abs(CaretX(i) - x) < MathF.Abs(CaretX(best) - x)) best = i;
+            if (!(i < value.Length && char.IsSurrogatePair(value[i - 1], value[i])) && MathF.Abs(CaretX(i) - x) < MathF.Abs(CaretX(best) - x)) best = i;
         return best;
     }
 

@@ -96,6 +96,62 @@ public class ObjectTests
         Assert.Equal(new System.Numerics.Vector2(1, 1), copyKid.transform.position);
     }
 
+    sealed class Ticker : Component
+    {
+        public Routine? loop;
+        public int ticks, pings;
+        public Action? pinged;
+        public Action? outsideListener;
+        public Transform?[,] grid = new Transform?[2, 2];
+
+        public void Begin()
+        {
+            if (loop is not null) StopCoroutine(loop);
+            loop = StartCoroutine(Loop());
+        }
+
+        System.Collections.IEnumerator Loop()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        public void OnPing() => pings++;
+    }
+
+    [Fact]
+    public void A_clone_of_a_live_template_gets_no_routine_handles_and_its_own_event_targets()
+    {
+        using var host = new HeadlessHost();
+        int outsideCalls = 0;
+        var template = new GameObject("t").AddComponent<Ticker>();
+        var kid = new GameObject("kid", template.transform).AddComponent<Ticker>();
+        kid.pinged += template.OnPing;
+        kid.pinged += kid.OnPing;
+        kid.outsideListener = () => outsideCalls++;
+        template.grid[1, 0] = kid.transform;
+        template.Begin();
+
+        var copy = GameObject.Instantiate(template.gameObject).GetComponent<Ticker>()!;
+        var copyKid = copy.transform.GetChild(0).gameObject.GetComponent<Ticker>()!;
+        Assert.Null(copy.loop);
+        copy.ticks = 0;
+        copy.Begin();
+        host.Step(3);
+        Assert.Equal(4, template.ticks);
+        Assert.Equal(4, copy.ticks);
+
+        copyKid.pinged?.Invoke();
+        copyKid.outsideListener?.Invoke();
+        Assert.Equal((1, 1, 0, 0), (copy.pings, copyKid.pings, template.pings, kid.pings));
+        Assert.Equal(1, outsideCalls);
+        Assert.Same(copyKid.transform, copy.grid[1, 0]);
+        Assert.Same(kid.transform, template.grid[1, 0]);
+    }
+
     [Fact]
     public void Find_sees_active_objects_by_name_and_path()
     {
@@ -108,8 +164,20 @@ public class ObjectTests
         Assert.Same(b, GameObject.Find("GameManager/Box"));
         Assert.Same(b, GameObject.Find("Box"));
         Assert.Null(GameObject.Find("Hidden"));
-        Assert.Same(hidden.transform, hidden.transform.parent?.Find("x") ?? hidden.transform);
+        // Transform.Find sees inactive children; GameObject.Find goes on to an active namesake.
+        var deep = new GameObject("Deep", b.transform);
+        deep.SetActive(false);
+        Assert.Same(deep.transform, a.transform.Find("Box/Deep"));
+        Assert.Null(GameObject.Find("GameManager/Box/Deep"));
+        var shownDeep = new GameObject("Deep", b.transform);
+        Assert.Same(shownDeep, GameObject.Find("GameManager/Box/Deep"));
+        b.SetActive(false);
+        var b2 = new GameObject("Box", a.transform);
+        var deep2 = new GameObject("Deep", b2.transform);
+        Assert.Same(b2, GameObject.Find("GameManager/Box"));
+        Assert.Same(deep2, GameObject.Find("GameManager/Box/Deep"));
         GameObject.Destroy(b);
+        GameObject.Destroy(b2);
         Assert.Null(GameObject.Find("Box"));
     }
 
@@ -129,6 +197,102 @@ public class ObjectTests
         Assert.Equal(10f, c.transform.position.X, 4);
         Assert.Equal(2f, c.transform.position.Y, 4);
         Assert.Equal(90f, c.transform.rotation, 4);
+    }
+
+    [Fact]
+    public void Reparenting_with_the_world_placement_kept_keeps_the_world_scale()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a");
+        a.transform.localScale = new(2, 4);
+        var b = new GameObject("b");
+        b.transform.localScale = new(0.5f, 0.5f);
+        var c = new GameObject("c", a.transform);
+        c.transform.localScale = new(1, 0.5f);
+        c.transform.SetParent(b.transform);
+        Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.lossyScale);
+        c.transform.SetParent(null);
+        Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.localScale);
+        c.transform.SetParent(a.transform, worldPositionStays: false);
+        Assert.Equal(new System.Numerics.Vector2(2, 2), c.transform.localScale);
+    }
+
+    sealed class Idle : Component
+    {
+        public int frames;
+        protected override void Start() => StartCoroutine(Loop());
+        protected internal override void Update() => frames++;
+
+        System.Collections.IEnumerator Loop()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_frame_with_nothing_new_to_do_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var canvas = GlimmerDrift.Engine.UI.UIObject.CreateCanvas("ui");
+        var panel = GlimmerDrift.Engine.UI.UIObject.Create("panel", canvas.transform, new(400, 300));
+        panel.AddComponent<GlimmerDrift.Engine.UI.Image>();
+        GlimmerDrift.Engine.UI.UIObject.Create("label", panel.transform, new(200, 50)).AddComponent<GlimmerDrift.Engine.UI.Text>().text = "hi";
+        var idle = new GameObject("idle").AddComponent<Idle>();
+        idle.gameObject.AddComponent<CircleCollider2D>();
+        idle.gameObject.AddComponent<Rigidbody2D>().velocity = new(1, 0);
+        new GameObject("wall").AddComponent<BoxCollider2D>().transform.localPosition = new(0, -5);
+        host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(15, idle.frames);
+    }
+
+    // Reloading the active scene builds it afresh; a child kept across loads leaves its parent, which does not survive.
+    [Fact]
+    public void Reloading_a_scene_gives_fresh_objects_and_a_kept_child_leaves_its_parent_behind()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ =>
+        {
+            var root = new GameObject("root");
+            root.transform.localPosition = new(5, 0);
+            new GameObject("kid", root.transform).transform.localPosition = new(1, 0);
+        });
+        var first = SceneManager.LoadScene("A");
+        var oldRoot = GameObject.Find("root")!;
+        var kid = GameObject.Find("kid")!;
+        GameObject.DontDestroyOnLoad(kid);
+        var second = SceneManager.LoadScene("A");
+
+        Assert.NotSame(first, second);
+        Assert.False(first.isLoaded);
+        Assert.True(oldRoot.IsDestroyed);
+        Assert.NotSame(oldRoot, GameObject.Find("root"));
+        Assert.Single(SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()), g => g.name == "root");
+        Assert.False(kid.IsDestroyed);
+        Assert.Null(kid.transform.parent);
+        Assert.Equal(new System.Numerics.Vector2(6, 0), kid.transform.position);
+        Assert.Equal("DontDestroyOnLoad", kid.Scene?.name);
+    }
+
+    [Fact]
+    public void An_additive_scene_unloads_once_and_the_active_scene_stays()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("A", _ => new GameObject("inA"));
+        SceneManager.Register("B", _ => new GameObject("inB"));
+        SceneManager.LoadScene("A");
+        var b = SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        var unloaded = new List<string>();
+        SceneManager.sceneUnloaded += s => unloaded.Add(s.name);
+        Assert.True(SceneManager.UnloadSceneAsync(b).isDone);
+        Assert.True(SceneManager.UnloadSceneAsync(b).isDone);
+        SceneManager.UnloadScene("B");
+        Assert.Equal(["B"], unloaded);
+        Assert.Null(GameObject.Find("inB"));
+        Assert.NotNull(GameObject.Find("inA"));
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
     }
 
     [Fact]

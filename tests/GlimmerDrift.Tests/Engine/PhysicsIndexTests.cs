@@ -154,6 +154,25 @@ public class PhysicsIndexTests
         Compare();
     }
 
+    // A circle reaching back over a cell edge is met exactly on that edge, as a box that starts there and was
+    // registered first: the tie goes to the box, also when the walk meets the circle one cell earlier.
+    [Fact]
+    public void A_ray_tie_on_a_cell_edge_goes_to_the_earliest_registered_collider()
+    {
+        using var host = new HeadlessHost();
+        var world = host.Runtime.Physics;
+        var box = Box("box", 2.5f, 0.75f, 1, 1);
+        Circle("circle", 3, 0, 1.25f);
+        for (int i = 0; i < 5; i++) Box("far" + i, -4 + i, -6, 1, 1);
+        var origin = new Vector2(-5, 0.75f);
+        var hit = Physics2D.Raycast(origin, Vector2.UnitX);
+        world.UseIndex = false;
+        var scanned = Physics2D.Raycast(origin, Vector2.UnitX);
+        Assert.Same(box, scanned.collider);
+        Assert.Equal(7f, scanned.distance);
+        Assert.Equal(scanned, hit);
+    }
+
     [Fact]
     public void Non_allocating_queries_allocate_nothing()
     {

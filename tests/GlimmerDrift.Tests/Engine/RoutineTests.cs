@@ -107,6 +107,66 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Deactivating_the_object_stops_the_routines_of_a_disabled_component_too()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("r");
+        var r = go.AddComponent<Runner>();
+        var handle = r.StartCoroutine(Body(r, Wait.GameSeconds, () => false));
+        r.enabled = false;
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Step(20);
+        Assert.Equal(["0:begin"], r.trace);
+        Assert.True(handle.IsDone);
+    }
+
+    // The awaited routine runs earlier in the frame than its waiter: the waiter still goes on only in the next frame.
+    [Fact]
+    public void Waiting_on_a_handle_resumes_the_frame_after_it_ended_whatever_the_start_order()
+    {
+        using var host = new HeadlessHost();
+        var first = new GameObject("first").AddComponent<Runner>();
+        var second = new GameObject("second").AddComponent<Runner>();
+        var inner = first.StartCoroutine(Inner(first));
+        second.StartCoroutine(WaitOn(second, inner));
+        host.Step(5);
+        Assert.Equal(["0:inner", "2:inner-end"], first.trace);
+        Assert.Equal(["3:end"], second.trace);
+
+        static IEnumerator WaitOn(Runner r, Routine other)
+        {
+            yield return other;
+            r.Mark("end");
+        }
+    }
+
+    [Fact]
+    public void A_stall_counts_in_real_time_waits_while_game_time_moves_at_most_a_third_of_a_second()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        r.StartCoroutine(RealWait(r));
+        host.Runtime.Frame(5f);
+        Assert.Equal(1f / 3f, Time.deltaTime, 5);
+        Assert.Equal(1f / 3f, Time.time, 5);
+        Assert.Equal(5f, Time.realtimeSinceStartup, 5);
+        Assert.Equal(["1:end"], r.trace);
+
+        host.Runtime.Frame(float.NaN);
+        host.Runtime.Frame(-1f);
+        Assert.Equal(1f / 3f, Time.time, 5);
+        Assert.Equal(5f, Time.realtimeSinceStartup, 5);
+        Assert.Equal(0f, Time.deltaTime);
+
+        static IEnumerator RealWait(Runner r)
+        {
+            yield return new WaitForSecondsRealtime(2f);
+            r.Mark("end");
+        }
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_a_warning()
     {
         using var host = new HeadlessHost();
@@ -118,6 +178,22 @@ public class RoutineTests
         Assert.True(h.IsDone);
         Assert.Empty(r.trace);
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("inactive"));
+    }
+
+    // Nothing would ever stop a routine of a component that is already destroyed.
+    [Fact]
+    public void Starting_on_a_destroyed_component_is_refused_with_a_warning()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        GameObject.Destroy(r);
+        Log.ClearRecent();
+        var h = r.StartCoroutine(Body(r, Wait.Frame, () => false));
+        host.Step(3);
+        Assert.True(h.IsDone);
+        Assert.Empty(r.trace);
+        Assert.Equal(0, host.Runtime.Routines.Count);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("destroyed"));
     }
 
     [Fact]
@@ -132,5 +208,28 @@ public class RoutineTests
         Assert.Equal(0f, Time.deltaTime);
         Assert.Equal(1 / 60f, Time.unscaledDeltaTime, 5);
         Assert.Equal(120, Time.frameCount);
+    }
+
+    [Fact]
+    public void The_fake_clock_set_to_a_local_time_still_gives_a_utc_time()
+    {
+        using var host = new HeadlessHost();
+        host.Clock.UtcOffset = TimeSpan.FromHours(9);
+        host.Clock.SetNow(new DateTime(2026, 12, 24, 0, 30, 0));
+        var utc = Clock.UtcNow;
+        Assert.Equal(DateTimeKind.Utc, utc.Kind);
+        Assert.Equal(new DateTime(2026, 12, 23, 15, 30, 0, DateTimeKind.Utc), utc.ToUniversalTime());
+    }
+
+    // 1/60 s is no whole number of clock ticks: the fake clock must not lose the remainders.
+    [Fact]
+    public void The_fake_clock_moves_exactly_one_second_every_60_frames()
+    {
+        var start = new DateTime(2026, 12, 24, 0, 30, 0, DateTimeKind.Local);
+        using var host = new HeadlessHost(now: start);
+        host.Step(60 * 60);
+        Assert.Equal(start.AddMinutes(1), Clock.Now);
+        host.Step(1);
+        Assert.InRange(Clock.Now - start.AddMinutes(1), TimeSpan.FromTicks(166_666), TimeSpan.FromTicks(166_667));
     }
 }

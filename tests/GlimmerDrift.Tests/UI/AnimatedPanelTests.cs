@@ -94,5 +94,50 @@ public class AnimatedPanelTests
         Assert.True(panel.gameObject.activeSelf);
         Assert.Equal(["out start", "out end", "in start", "in end"], log);
         Assert.Equal(new Vector2(0, 100), panel.rectTransform.anchoredPosition);
+    }    // A panel that starts hidden but was placed or moved in at once before its first frame stays where it was put.
+    [Theory]
+    [InlineData("place")]
+    [InlineData("instant move in")]
+    public void Starting_hidden_does_not_undo_a_placement_made_before_the_first_frame(string how)
+    {
+        using var host = new HeadlessHost();
+        var (panel, log) = Make();
+        panel.startHidden = true;
+        if (how == "place") panel.Place(true);
+        else
+        {
+            panel.duration = 0;
+            panel.MoveIn();
+        }
+        host.Step(2);
+        Assert.Equal(new Vector2(0, 100), panel.rectTransform.anchoredPosition);
+        Assert.True(panel.isIn);
+        Assert.Equal(how == "place" ? [] : ["in start", "in end"], log);
+    }
+
+    // A panel that cannot run its frames (it or a parent is inactive) arrives at once rather than never.
+    [Theory]
+    [InlineData("out, panel hidden")]
+    [InlineData("in, parent hidden")]
+    public void A_move_of_a_panel_that_cannot_animate_ends_at_once(string how)
+    {
+        using var host = new HeadlessHost();
+        var (panel, log) = Make();
+        host.Step();
+        bool moveIn = how.StartsWith("in", StringComparison.Ordinal);
+        if (moveIn)
+        {
+            panel.Place(false);
+            panel.transform.parent!.gameObject.SetActive(false);
+            panel.MoveIn();
+        }
+        else
+        {
+            panel.gameObject.SetActive(false);
+            panel.MoveOut();
+        }
+        Assert.False(panel.isMoving);
+        Assert.Equal(moveIn ? ["in start", "in end"] : ["out start", "out end"], log);
+        Assert.Equal(moveIn ? new Vector2(0, 100) : new Vector2(0, -1900), panel.rectTransform.anchoredPosition);
     }
 }

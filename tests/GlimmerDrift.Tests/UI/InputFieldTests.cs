@@ -59,6 +59,36 @@ public class InputFieldTests
             "name changed Xb", "name changed Xb!", "name end Xb!"], log);
     }
 
+    // A character outside the basic plane (an emoji) is two UTF-16 units: editing never splits it.
+    [Fact]
+    public void Editing_keys_and_the_limit_never_split_a_character_in_two()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var f = Field(UIKit.Canvas().transform, "name", Vector2.Zero, log);
+        f.ActivateInputField();
+        host.TypeText("a\U0001F600b");
+        host.Step();
+        host.PressKey(Key.Left);
+        host.PressKey(Key.Backspace);
+        Assert.Equal("ab", f.text);
+        Assert.Equal(1, f.caretPosition);
+        host.PressKey(Key.Right);
+        host.TypeText("\U0001F600");
+        host.Step();
+        host.PressKey(Key.Left);
+        Assert.Equal(2, f.caretPosition);
+        host.PressKey(Key.Delete);
+        Assert.Equal("ab", f.text);
+
+        f.characterLimit = 4;
+        host.TypeText("\U0001F600\U0001F600");
+        host.Step();
+        Assert.Equal("ab\U0001F600", f.text);
+        f.text = "x\U0001F600\U0001F600";
+        Assert.Equal("x\U0001F600", f.text);
+    }
+
     [Fact]
     public void Tab_moves_to_the_next_field_and_Return_submits()
     {
