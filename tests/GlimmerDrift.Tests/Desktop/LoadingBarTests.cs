@@ -1,5 +1,6 @@
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
+using GlimmerDrift.Tests.Game;
 
 namespace GlimmerDrift.Tests.Desktop;
 
@@ -9,12 +10,8 @@ public class LoadingBarTests
     [Fact]
     public void The_fill_keeps_its_rounded_ends_and_grows_with_the_build()
     {
-        Log.ConsoleEnabled = false;
         using var host = new HeadlessHost(540, 960);
-        GameSceneBuilder.Register();
-        GameSceneBuilder.startLevel = 1;
-        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
-        var maker = GameObject.Find("GameManager")!.GetComponent<CellMaker>()!;
+        var maker = new GameSceneRun(1).maker;
         var slider = maker.loadingSlider!;
         var fill = slider.fillRect!.gameObject.GetComponent<Image>()!;
         float last = 0f;
@@ -49,16 +46,10 @@ public class LoadingBarTests
     [InlineData(20)]
     public void No_frame_shows_the_bare_field_between_the_loading_bar_and_the_level(int level)
     {
-        Log.ConsoleEnabled = false;
         using var host = new HeadlessHost(540, 960);
-        GameSceneBuilder.Register();
-        GameSceneBuilder.startLevel = level;
-        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
-        var gm = GameObject.Find("GameManager")!;
-        var starter = gm.GetComponent<PlayFieldStarter>()!;
-        var maker = gm.GetComponent<CellMaker>()!;
-        var ui = gm.GetComponent<UIManager>()!;
-        var hud = GameObject.FindObjectOfType<TopBar>()!;
+        var run = new GameSceneRun(level);
+        var gm = run.controllers;
+        var (starter, maker, ui, hud) = (run.starter, run.maker, run.ui, run.hud);
         for (int frame = 1; !starter.isReady && frame < 900; frame++)
         {
             host.Step();

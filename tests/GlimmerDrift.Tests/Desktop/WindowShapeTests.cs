@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
+using GlimmerDrift.Tests.Game;
 
 namespace GlimmerDrift.Tests.Desktop;
 
@@ -15,13 +16,9 @@ public class WindowShapeTests
 
     static (PlayFieldStarter starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
     {
-        GameSceneBuilder.Register();
-        GameSceneBuilder.startLevel = level;
-        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
-        var gm = GameObject.Find("GameManager")!;
-        var starter = gm.GetComponent<PlayFieldStarter>()!;
-        Assert.True(host.RunUntil(() => starter.isReady, 900), "the level never settled");
-        return (starter, gm.GetComponent<CellManager>()!, gm.GetComponent<UIManager>()!);
+        var run = new GameSceneRun(level);
+        run.Settle(host);
+        return (run.starter, run.cells, run.ui);
     }
 
     static void AssertPlayFieldFitsTheWindow(CellManager cells, UIManager ui)

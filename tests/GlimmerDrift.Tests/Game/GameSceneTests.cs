@@ -11,16 +11,10 @@ public class GameSceneTests
     [InlineData(24)]
     public void A_level_opens_behind_the_loading_bar_and_the_camera_settles_on_its_lowest_row(int level)
     {
-        Log.ConsoleEnabled = false;
         using var host = new HeadlessHost(540, 960);
-        GameSceneBuilder.Register();
-        GameSceneBuilder.startLevel = level;
-        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
-        var gm = GameObject.Find("GameManager")!;
-        var starter = gm.GetComponent<PlayFieldStarter>()!;
-        var maker = gm.GetComponent<CellMaker>()!;
-        var cells = gm.GetComponent<CellManager>()!;
-        var ui = gm.GetComponent<UIManager>()!;
+        var run = new GameSceneRun(level);
+        var gm = run.controllers;
+        var (starter, maker, cells, ui) = (run.starter, run.maker, run.cells, run.ui);
 
         // The build spreads over frames with a rising bar.
         var seen = new List<float>();
@@ -51,7 +45,7 @@ public class GameSceneTests
         // The level's own values reached the shooter and the top bar.
         var row = CSVReader.Read("LevelData_" + level, true)[0];
         Assert.Equal(Convert.ToInt32(row["BUBBLE_COUNT"]), gm.GetComponent<BubbleShooter>()!.leftBubbleCount);
-        var hud = GameObject.FindObjectOfType<TopBar>()!;
+        var hud = run.hud;
         Assert.Equal($"Level {level}", hud.levelLabel!.text);
         Assert.Equal($"{cells.leftColorBubbles:N0} left", hud.leftLabel!.text);
         Assert.Equal(cells.cellControlPool.Count(c => c.BubbleOn && c.specialBubbleNumber[0] is -1 or 2), cells.leftColorBubbles);
