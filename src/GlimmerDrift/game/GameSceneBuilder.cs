@@ -41,6 +41,13 @@ public static class GameSceneBuilder
         BuildRoof(grid.cellBox, grid.resourceManager.atlasUI);
         SliceLoadingFill(grid.cellMaker.loadingSlider);
 
+        // The launcher's stand under the current bubble; the barrel comes with aiming.
+        var stand = new GameObject("LauncherBase", grid.launcher).AddComponent<SpriteRenderer>();
+        stand.sprite = grid.resourceManager.atlasBubble?.GetSprite("Launcher_Base");
+        stand.sortingLayerName = GameLayers.SortShooter;
+        stand.sortingOrder = -1;
+        stand.transform.localPosition = new Vector2(0f, -0.55f);
+
         // The launcher rides with the camera near the bottom of the view.
         grid.launcher.SetParent(camera.transform, worldPositionStays: false);
 
