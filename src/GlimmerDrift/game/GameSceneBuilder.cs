@@ -39,7 +39,6 @@ public static class GameSceneBuilder
         ui.atlasBackInGame = grid.resourceManager.atlasBackInGame;
 
         BuildRoof(grid.cellBox, grid.resourceManager.atlasUI);
-        SliceLoadingFill(grid.cellMaker.loadingSlider);
 
         // The launcher's stand under the current bubble; the barrel comes with aiming.
         var stand = new GameObject("LauncherBase", grid.launcher).AddComponent<SpriteRenderer>();
@@ -81,19 +80,6 @@ public static class GameSceneBuilder
         edge.transform.localPosition = new Vector2(0.25f, roofLine);
         edge.sortingLayerName = GameLayers.SortFront;
         edge.sortingOrder = 1;
-    }
-
-    /// <summary>
-    /// The loading bar's fill sprite is a short rounded bar: stretched across the long bar and cut (a filled
-    /// image) its rounded end smears into a long point. Nine-sliced and sized by the slider instead, both ends
-    /// keep their round shape at every fill.
-    /// </summary>
-    static void SliceLoadingFill(Slider? slider)
-    {
-        if (slider?.fillRect?.gameObject.GetComponent<Image>() is not { } fill) return;
-        fill.type = ImageType.Sliced;
-        fill.fillAmount = 1f;
-        slider.UpdateVisuals();
     }
 
     static TopBar BuildTopBar(SpriteAtlas? ui)

@@ -196,8 +196,8 @@ public static class GridSceneBuilder
         fill.rectTransform.Stretch(6f);
         var fillImage = fill.AddComponent<Image>();
         fillImage.sprite = ui?.GetSprite("UI_Bar_Fill");
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
+        // Nine-sliced and sized by the slider, the short rounded fill keeps both round ends at every value.
+        fillImage.type = ImageType.Sliced;
         fillImage.raycastTarget = false;
         var slider = bar.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
