@@ -9,7 +9,7 @@ public static partial class ArtPainter
 
     static void AddBubbles(Dictionary<string, PaintFn> d)
     {
-        for (int i = 0; i < SpriteCatalog.ColorNames.Length; i++)
+        for (int i = 0; i < SpriteCatalog.ColorNames.Count; i++)
         {
             int color = i;
             d[SpriteCatalog.BubbleName(color)] = In128(c => ColorBubble(c, color, symbol: false));

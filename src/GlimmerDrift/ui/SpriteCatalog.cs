@@ -22,16 +22,16 @@ public static class SpriteCatalog
     const float UiPixelsPerUnit = 100f;
 
     /// <summary>Colour names in colour-number order (0 red … 5 pink).</summary>
-    public static readonly string[] ColorNames = ["red", "yellow", "green", "sky", "blue", "pink"];
+    public static IReadOnlyList<string> ColorNames => BubbleKinds.ColorNames;
+
+    /// <summary>The table entry that means "no picture"; it is never painted.</summary>
+    public const string EmptyName = "Empty";
 
     /// <summary>The display colour of each colour number; the bubble art is painted from these.</summary>
     public static readonly string[] BubbleColorHex = ["#E8423C", "#FFC62E", "#4CC63F", "#3ECBF2", "#3C63E6", "#EE5BBE"];
 
     /// <summary>Symbols carried by the colour-blind bubbles, in colour-number order.</summary>
     public static readonly string[] BlindSymbols = ["circle", "triangle", "square", "diamond", "star", "heart"];
-
-    /// <summary>Faces of the level buttons by colour group, and the locked face.</summary>
-    public static readonly string[] LevelButtonGroups = ["Red", "Orange", "Yellow", "Green", "Blue", "Purple"];
 
     /// <summary>Panel colours (nine-sliced): "UI_Panel_Cream" …</summary>
     public static readonly string[] PanelColors = ["Cream", "Blue", "Purple", "Dark"];
@@ -52,8 +52,8 @@ public static class SpriteCatalog
         ("15", 2, 0), ("16", 2, 1), ("17", 2, 4), ("18", 2, 3), ("19", 0, 3), ("20", 1, 3), ("21", 0, 4), ("22", 1, 4),
     ];
 
-    public static string BubbleName(int color) => "Bubble_Default_" + ColorNames[color];
-    public static string DuetName(int color) => "Bubble_Duet_" + ColorNames[color];
+    public static string BubbleName(int color) => GlobalDefine.atlasBubble_Default[color];
+    public static string DuetName(int color) => GlobalDefine.atlasBubble_Duet[color];
     public static string BlindName(int color) => "Bubble_Blind_" + ColorNames[color];
     public static string DuetBlindName(int color) => "Bubble_Duet_Blind_" + ColorNames[color];
 
@@ -105,33 +105,15 @@ public static class SpriteCatalog
         void Ui(string name, int w, int h, (int, int, int, int) border = default) => l.Add(new(name, w, h, UiPixelsPerUnit, AtlasUI, border));
 
         // Bubble atlas: colour bubbles, two-colour halves and their colour-blind forms.
-        for (int c = 0; c < ColorNames.Length; c++) Bub(BubbleName(c));
-        for (int c = 0; c < ColorNames.Length; c++) Bub(DuetName(c));
-        for (int c = 0; c < ColorNames.Length; c++) Bub(BlindName(c));
-        for (int c = 0; c < ColorNames.Length; c++) Bub(DuetBlindName(c));
+        for (int c = 0; c < ColorNames.Count; c++) Bub(BubbleName(c));
+        for (int c = 0; c < ColorNames.Count; c++) Bub(DuetName(c));
+        for (int c = 0; c < ColorNames.Count; c++) Bub(BlindName(c));
+        for (int c = 0; c < ColorNames.Count; c++) Bub(DuetBlindName(c));
 
-        // Base kinds.
-        Bub("Bubble_Special_0_00_stone");
-        Bub("Bubble_Special_0_01_iron");
-        Bub("Bubble_Special_0_04_cloud");
+        // Base and overlay kinds, curtain and mask stages, from the tables the cells draw with; "Empty" is no picture.
+        foreach (var name in GlobalDefine.atlasBubble_Special_0.Concat(GlobalDefine.atlasBubble_Special_1).Concat(GlobalDefine.atlasBubble_Special_2).Distinct())
+            if (name != EmptyName) Bub(name);
         Bub("Bubble_BlackHole");
-
-        // Overlay kinds (drawn over a bubble: transparent except the overlay itself).
-        Bub("Bubble_Special_1_00_chain");
-        Bub("Bubble_Special_1_01_chainLock");
-        Bub("Bubble_Special_1_02_glue");
-        Bub("Bubble_Special_1_03_web");
-        Bub("Bubble_Special_1_04_ice");
-        Bub("Bubble_Special_1_14_light");
-        foreach (var (name, _, _) in CombinedOverlays) Bub(name);
-        Bub("Bubble_Special_1_24_mask_0");
-        Bub("Bubble_Special_1_24_mask_1");
-        Bub("Bubble_Special_1_24_mask_2");
-        Bub("Bubble_Special_1_25_morph");
-        Bub("Bubble_Special_1_26_morphbomb");
-        Bub("Bubble_Special_1_27_gluebomb");
-        Bub("Bubble_Special_1_28_colorbomb");
-        Bub("Bubble_Special_1_29_ufo");
 
         // Play-field pieces: highlight ring, aim target, guide dot, effects, the launcher.
         Bub("Bubble_Outline", 144);
@@ -143,20 +125,15 @@ public static class SpriteCatalog
         l.Add(new("Launcher_Barrel", 96, 192, BubblePixelsPerUnit, AtlasBubble));
 
         // Interface atlas: items (also shot as bubbles), stars, ribbons, level map.
-        Ui("Bubble_Item_0_bomb", 128, 128);
-        Ui("Bubble_Item_1_rainbow", 128, 128);
-        Ui("Bubble_Item_2_lightning", 128, 128);
-        Ui("Bubble_Item_3_laser", 128, 128);
-        Ui("UI_Star_Small", 64, 64);
-        Ui("UI_Star_Small_Off", 64, 64);
+        foreach (var item in GlobalDefine.atlasUI_Item) Ui(item, 128, 128);
+        Ui(GlobalDefine.atlasUI_StarSmall, 64, 64);
+        Ui(GlobalDefine.atlasUI_StarSmallOff, 64, 64);
         Ui("UI_Star_Big", 160, 160);
         Ui("UI_Star_Big_Off", 160, 160);
-        foreach (var r in new[] { "Blue", "Yellow", "Orange", "Red" }) Ui("UI_Pop_Title_Bg_" + r, 512, 128, (112, 0, 112, 0));
-        foreach (var g in LevelButtonGroups) Ui("UI_Level_Base_" + g, 128, 128);
-        Ui("UI_Level_Base_Gray", 128, 128);
-        Ui("UI_level_yellow", 160, 160);
-        Ui("UI_level_orange", 160, 160);
-        Ui("UI_level_red", 160, 160);
+        foreach (var ribbon in GlobalDefine.atlasUI_Ribbon) Ui(ribbon, 512, 128, (112, 0, 112, 0));
+        foreach (var face in GlobalDefine.atlasUI_LevelButton) Ui(face, 128, 128);
+        Ui(GlobalDefine.atlasUI_LevelButtonGray, 128, 128);
+        foreach (var ring in GlobalDefine.atlasUI_LevelOutLine) Ui(ring, 160, 160);
         Ui("UI_Level_Glow", 192, 192);
         Ui("UI_Gift", 96, 96);
         Ui("UI_Cloud", 256, 160);
@@ -171,7 +148,7 @@ public static class SpriteCatalog
         Ui("White", 8, 8, (2, 2, 2, 2));
 
         // Play-field backgrounds (portrait, half the reference size).
-        foreach (var bg in new[] { "bg_01", "bg_02", "bg_03", "bg_04" })
+        foreach (var bg in GlobalDefine.atlasBackInGame_BGImage)
             l.Add(new(bg, 540, 960, 50f, AtlasBackInGame));
         return l;
     }
