@@ -9,7 +9,8 @@ namespace GlimmerDrift.Desktop.Hosting;
 sealed class RaylibInput
 {
     static readonly Dictionary<KeyboardKey, Key> keyLookup = BuildKeyMap().ToDictionary(p => p.Item1, p => p.Item2);
-    readonly HashSet<KeyboardKey> heldKeys = new();
+    readonly List<KeyboardKey> heldKeys = new();
+    readonly System.Text.StringBuilder typed = new();
     bool mouseWasDown;
     Vector2 lastMouse = new(float.NaN);
 
@@ -55,17 +56,17 @@ sealed class RaylibInput
             if (keyLookup.TryGetValue((KeyboardKey)k, out var key))
             {
                 Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
-                heldKeys.Add((KeyboardKey)k);
+                if (!heldKeys.Contains((KeyboardKey)k)) heldKeys.Add((KeyboardKey)k);
             }
-        foreach (var k in heldKeys.ToArray())
-            if (!RL.IsKeyDown(k))
+        for (int i = heldKeys.Count - 1; i >= 0; i--)
+            if (!RL.IsKeyDown(heldKeys[i]))
             {
-                Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: keyLookup[k]));
-                heldKeys.Remove(k);
+                Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: keyLookup[heldKeys[i]]));
+                heldKeys.RemoveAt(i);
             }
-        var typed = new System.Text.StringBuilder();
+        typed.Clear();
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-            if (c >= 32) typed.Append(char.ConvertFromUtf32(c));
+            if (c >= 32 && System.Text.Rune.IsValid(c)) typed.Append(new System.Text.Rune(c).ToString());
         if (typed.Length > 0) Input.Enqueue(new InputEvent(InputEventKind.Text, Text: typed.ToString()));
     }
 }

@@ -35,7 +35,9 @@ sealed class TextTextures : ITextDrawer, IDisposable
     /// <summary>Render (or take from the cache) and upload; returns the image and its texture.</summary>
     public (TextImage image, Texture2D texture) Get(string text, TextStyle style)
     {
-        style = style with { Size = Quantise(style.Size), OutlineWidth = MathF.Round(style.OutlineWidth * 2f) / 2f, MaxWidth = MathF.Round(style.MaxWidth) };
+        float size = Quantise(style.Size), outline = MathF.Round(style.OutlineWidth * 2f) / 2f, width = MathF.Round(style.MaxWidth);
+        if (size != style.Size || outline != style.OutlineWidth || width != style.MaxWidth)
+            style = style with { Size = size, OutlineWidth = outline, MaxWidth = width };
         var img = Rasterizer.Render(text, style);
         if (!textures.TryGetValue(img, out var tex))
         {
@@ -45,21 +47,17 @@ sealed class TextTextures : ITextDrawer, IDisposable
         return (img, tex);
     }
 
-    /// <summary>Draw a text with its box's top-left corner at <paramref name="boxTopLeft"/> (window pixels).</summary>
-    public void DrawAt(string text, TextStyle style, Vector2 boxTopLeft, EColor tint)
+    /// <summary>Draw a rendered text with its box's top-left corner at <paramref name="boxTopLeft"/> (window pixels).</summary>
+    public static void Draw(TextImage img, Texture2D tex, Vector2 boxTopLeft)
     {
-        var (img, tex) = Get(text, style);
         if (img.IsEmpty) return;
-        RL.DrawTexture(tex, (int)MathF.Round(boxTopLeft.X - img.Origin.X), (int)MathF.Round(boxTopLeft.Y - img.Origin.Y), WorldRenderer.ToRaylib(tint));
+        RL.DrawTexture(tex, (int)MathF.Round(boxTopLeft.X - img.Origin.X), (int)MathF.Round(boxTopLeft.Y - img.Origin.Y), Raylib_cs.Color.White);
     }
 
     public void DrawCentered(string text, float sizePx, EColor color, bool bold, EColor outline, float outlinePx, Vector2 centre)
     {
-        var style = new TextStyle(sizePx, ToSk(color), bold, ToSk(outline), outlinePx, TextAlign.Centre);
-        var (img, tex) = Get(text, style);
-        if (img.IsEmpty) return;
-        var topLeft = centre - img.Size / 2f;
-        RL.DrawTexture(tex, (int)MathF.Round(topLeft.X - img.Origin.X), (int)MathF.Round(topLeft.Y - img.Origin.Y), Raylib_cs.Color.White);
+        var (img, tex) = Get(text, new TextStyle(sizePx, ToSk(color), bold, ToSk(outline), outlinePx, TextAlign.Centre));
+        Draw(img, tex, centre - img.Size / 2f);
     }
 
     public void Dispose()

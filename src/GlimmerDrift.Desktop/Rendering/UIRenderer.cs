@@ -152,7 +152,7 @@ sealed class UIRenderer(ITextureResolver textures, TextTextures text)
         var r = t.rect;
         var style = new TextStyle(t.fontSize, TextTextures.ToSk(t.color), t.bold, TextTextures.ToSk(t.outlineColor), t.outlineWidth, align,
             t.wrap ? r.width : 0f, t.lineSpacing);
-        var (img, _) = text.Get(t.text, style);
+        var (img, tex) = text.Get(t.text, style);
         var size = img.Size;
         float x = align switch { TextAlign.Left => r.x, TextAlign.Right => r.xMax - size.X, _ => r.x + (r.width - size.X) / 2f };
         float top = h - r.yMax;
@@ -162,7 +162,7 @@ sealed class UIRenderer(ITextureResolver textures, TextTextures text)
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => top + r.height - size.Y,
             _ => top + (r.height - size.Y) / 2f,
         };
-        text.DrawAt(t.text, style, new Vector2(x, y), Engine.Color.white);
+        TextTextures.Draw(img, tex, new Vector2(x, y));
     }
 }
 
