@@ -40,6 +40,13 @@ public static class GameFiles
         set => userData = Path.GetFullPath(value);
     }
 
+    /// <summary>The user data folder as set, or null for the default; lets a host put back what it found.</summary>
+    internal static string? UserDataDirSetting
+    {
+        get => userData;
+        set => userData = value;
+    }
+
     /// <summary>The text of a packaged asset, or null when there is none of that name.</summary>
     public static string? LoadTextAsset(string name)
     {

@@ -15,7 +15,7 @@ public sealed class HeadlessHost : IDisposable
     public RecordingShell Shell { get; } = new();
     public SilentAudioDevice AudioDevice { get; } = new();
 
-    readonly string? ownDataDir;
+    readonly string? ownDataDir, previousDataDir;
     long clockFrames;
 
     /// <summary>The player store, log and other user data of this run; a fresh temporary folder unless one is given.</summary>
@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
             dataDir = ownDataDir;
         }
         DataDir = Path.GetFullPath(dataDir);
+        previousDataDir = GameFiles.UserDataDirSetting;
         GameFiles.UserDataDir = DataDir;
         PrefStore.Close();
         Runtime = new Runtime { StrictErrors = strictErrors };
@@ -120,6 +121,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime.Dispose();
         PrefStore.Close();
+        GameFiles.UserDataDirSetting = previousDataDir;
         if (ownDataDir is not null)
         {
             try { Directory.Delete(ownDataDir, recursive: true); }

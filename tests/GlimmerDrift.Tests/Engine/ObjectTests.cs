@@ -349,3 +349,22 @@ public class ApplicationPauseTests
         Assert.Empty(hidden.seen);
     }
 }
+
+public class HeadlessHostFolderTests
+{
+    [Fact]
+    public void A_host_keeps_its_data_in_its_own_folder_and_gives_the_old_one_back()
+    {
+        var before = GlimmerDrift.Engine.GameFiles.UserDataDirSetting;
+        string inside;
+        using (var host = new GlimmerDrift.Engine.HeadlessHost())
+        {
+            inside = GlimmerDrift.Engine.GameFiles.UserDataDir;
+            Assert.NotEqual(before, inside);
+            GlimmerDrift.Engine.PrefStore.SetInt("COIN", 7);
+            Assert.True(File.Exists(Path.Combine(inside, GlimmerDrift.Engine.PrefStore.FileName)));
+        }
+        Assert.False(Directory.Exists(inside));
+        Assert.Equal(before, GlimmerDrift.Engine.GameFiles.UserDataDirSetting);
+    }
+}
