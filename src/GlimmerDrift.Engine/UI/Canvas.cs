@@ -104,7 +104,7 @@ public sealed class Canvas : Component
 
     static readonly Comparison<Canvas> byOrder = (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.serial.CompareTo(b.serial);
 
-    static void RootCanvasesInOrder(List<Canvas> into)
+    internal static void RootCanvasesInOrder(List<Canvas> into)
     {
         into.Clear();
         foreach (var c in enabledCanvases)

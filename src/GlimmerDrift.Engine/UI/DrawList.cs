@@ -132,13 +132,16 @@ public static class UIDrawList
         return list;
     }
 
+    static readonly List<Canvas> drawCanvases = new();
+
     /// <summary>Build into a list the caller keeps (cleared first).</summary>
     public static void Build(List<UIDrawItem> into)
     {
         into.Clear();
         Canvas.UpdateAll();
         var ctx = new UIDrawContext(into);
-        foreach (var c in Canvas.RootCanvasesInOrder())
+        Canvas.RootCanvasesInOrder(drawCanvases);
+        foreach (var c in drawCanvases)
         {
             ctx.canvas = c;
             ctx.clip = null;
