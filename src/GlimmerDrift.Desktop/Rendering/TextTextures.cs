@@ -25,9 +25,11 @@ sealed class TextTextures : ITextDrawer, IDisposable
         };
     }
 
-    public static SKColor ToSk(EColor c) =>
-        new((byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
-            (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
+    public static SKColor ToSk(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new(r, g, b, a);
+    }
 
     /// <summary>Sizes are kept to half pixels so that a text scaled a little does not fill the cache.</summary>
     static float Quantise(float px) => MathF.Max(1f, MathF.Round(px * 2f) / 2f);

@@ -14,9 +14,11 @@ sealed class WorldRenderer(ITextureResolver textures, ITextDrawer? text)
 {
     readonly List<(long key1, long key2, Component c)> items = new();
 
-    public static Raylib_cs.Color ToRaylib(EColor c) =>
-        new((byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
-            (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
+    public static Raylib_cs.Color ToRaylib(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new(r, g, b, a);
+    }
 
     public void Draw(Runtime runtime)
     {
