@@ -1,14 +1,5 @@
 namespace GlimmerDrift.Engine;
 
-/// <summary>An engine-level system stepped each frame alongside the components (the UI's event system).</summary>
-public interface IFrameSystem
-{
-    /// <summary>Right after input is read, before any component updates.</summary>
-    void EarlyUpdate() { }
-    /// <summary>After the late updates, before drawing.</summary>
-    void EndOfFrame() { }
-}
-
 /// <summary>
 /// The running engine: one per process at a time. A frame runs, in order: input, early systems, Start of
 /// newly enabled components, Update, routines, the physics step with its trigger and contact callbacks,

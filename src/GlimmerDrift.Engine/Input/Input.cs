@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace GlimmerDrift.Engine;
 
-/// <summary>Keys the game reads. Escape is the phone's back key.</summary>
-public enum Key
-{
-    None, Escape, Return, Tab, Backspace, Delete, Space, Left, Right, Up, Down, Home, End, PageUp, PageDown,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    KeypadEnter, Minus, Equals, Comma, Period,
-}
-
-public enum InputEventKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp, Wheel, Text }
-
-/// <summary>One input event from a host. Pointer positions are screen pixels, origin bottom left, y up.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.None, float Wheel = 0, string? Text = null);
-
 /// <summary>
 /// The frame's input state, built from the events the host queued before the frame. The mouse (or a finger)
 /// is pointer 0. Down/up flags hold for exactly the frame in which they happened.

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace GlimmerDrift.Engine.UI;
 
-public enum CanvasScaleMode
-{
-    /// <summary>One canvas unit is <see cref="Canvas.constantScaleFactor"/> screen pixels.</summary>
-    ConstantPixelSize,
-    /// <summary>The canvas keeps the reference resolution's width, height or a blend of both (see <see cref="Canvas.matchWidthOrHeight"/>).</summary>
-    ScaleWithScreenSize,
-}
-
 /// <summary>
 /// The root of a user-interface tree, drawn over the world in screen space. Its rectangle covers the screen; one
 /// canvas unit is <see cref="scaleFactor"/> pixels, so the tree can be laid out at the reference resolution
@@ -129,20 +121,5 @@ public sealed class Canvas : Component
         rt.Sync();
         for (int i = 0; i < rt.childCount; i++)
             if (rt.GetChild(i) is RectTransform r && r.gameObject.activeSelf) SyncTree(r);
-    }
-}
-
-/// <summary>Clips the drawing and the hit testing of everything under this object to its rectangle (a scroll view's viewport).</summary>
-public sealed class RectMask : Component
-{
-    /// <summary>The screen-pixel box of the mask (axis-aligned; a rotated mask clips to its bounding box).</summary>
-    public Rect screenRect
-    {
-        get
-        {
-            Span<Vector2> c = stackalloc Vector2[4];
-            gameObject.rectTransform.GetWorldCorners(c);
-            return Rect.Bounds(c);
-        }
     }
 }

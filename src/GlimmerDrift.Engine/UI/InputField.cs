@@ -3,15 +3,6 @@ using System.Text;
 
 namespace GlimmerDrift.Engine.UI;
 
-public enum ContentType
-{
-    Standard,
-    /// <summary>Digits with an optional leading minus.</summary>
-    IntegerNumber,
-    /// <summary>Digits, one decimal point and an optional leading minus.</summary>
-    DecimalNumber,
-}
-
 /// <summary>
 /// A one-line text field. A press focuses it (the event system's selected object) and puts the caret at the
 /// nearest character; while focused it takes typed text and Backspace, Delete, Left, Right, Home and End. Return

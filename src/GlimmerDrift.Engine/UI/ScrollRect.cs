@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace GlimmerDrift.Engine.UI;
 
-public enum MovementType
-{
-    /// <summary>The content moves freely.</summary>
-    Unrestricted,
-    /// <summary>The content can be pulled past its ends and springs back.</summary>
-    Elastic,
-    /// <summary>The content stops at its ends.</summary>
-    Clamped,
-}
-
 /// <summary>
 /// A scroll view: dragging moves <see cref="content"/> inside <see cref="viewport"/>; released, it glides on with
 /// <see cref="velocity"/> slowing by <see cref="decelerationRate"/> per second (inertia). At the ends the content stops

@@ -2,12 +2,6 @@ using System.Globalization;
 
 namespace GlimmerDrift;
 
-/// <summary>A problem found in a level's values: the column it is in (null for the file as a whole) and what is wrong.</summary>
-public readonly record struct LevelProblem(string? Column, string Message)
-{
-    public override string ToString() => Column is null ? Message : $"column {Column}, {Message}";
-}
-
 /// <summary>
 /// The typed view of one level row: what the editor writes and what level setup and the level checker read.
 /// <see cref="FromRow"/> takes a row of the reader apart; <see cref="Validate"/> lists every value the game

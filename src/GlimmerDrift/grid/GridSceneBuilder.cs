@@ -4,23 +4,6 @@ using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift;
 
-/// <summary>The objects <see cref="GridSceneBuilder.Build"/> made, for the scene code that wires the rest.</summary>
-public sealed record GridScene(
-    GameObject controllers,
-    GameManager gameManager,
-    CellMaker cellMaker,
-    CellManager cellManager,
-    BubbleShooter bubbleShooter,
-    ResourceManager resourceManager,
-    Transform cellBox,
-    Transform colliderBox,
-    Transform topBar,
-    Transform launcher,
-    GameObject templates,
-    GameObject cellTemplate,
-    GameObject roofColliderTemplate,
-    GameObject loadingPanel);
-
 /// <summary>
 /// Makes the play field's part of the game scene: the controller object "GameManager" (with GameManager, CellMaker,
 /// CellManager, BubbleShooter and ResourceManager), the cell box with the roof's collider box and the top bar,

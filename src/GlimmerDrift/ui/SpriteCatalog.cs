@@ -3,13 +3,6 @@ using GlimmerDrift.Engine;
 namespace GlimmerDrift;
 
 /// <summary>
-/// One picture the game draws: its name, size in pixels, pixels per world unit, the atlas it lives in and,
-/// for panels, buttons and bars, its nine-slice borders (left, bottom, right, top) in pixels.
-/// </summary>
-public readonly record struct SpriteSpec(string name, int width, int height, float pixelsPerUnit, string atlas,
-    (int l, int b, int r, int t) border = default);
-
-/// <summary>
 /// Every sprite name the game uses, with its size and atlas. The desktop host paints exactly these names;
 /// headless runs build atlases from the same list with sizes and no pixels, so both see the same names.
 /// A bubble is one world unit wide: 128 pixels at 128 pixels per unit.

@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine;
+
+public enum LoadSceneMode { Single, Additive }

@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine;
+
+public enum InputEventKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp, Wheel, Text }

@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }

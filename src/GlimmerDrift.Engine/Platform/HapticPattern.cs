@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine;
+
+public enum HapticPattern { LightImpact, MediumImpact, Success }

@@ -1,0 +1,7 @@
+namespace GlimmerDrift.Engine;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+    public DateTime UtcNow => DateTime.UtcNow;
+}

@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine.UI;
+
+public enum Axis { Horizontal = 0, Vertical = 1 }

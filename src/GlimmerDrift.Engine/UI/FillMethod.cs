@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine.UI;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

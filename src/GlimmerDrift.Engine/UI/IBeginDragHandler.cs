@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine.UI;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }

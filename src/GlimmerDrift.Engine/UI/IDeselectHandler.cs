@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine.UI;
+
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }

@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine.UI;
+
+public enum SelectionTransition { None, ColorTint }

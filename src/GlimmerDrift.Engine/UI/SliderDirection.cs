@@ -1,0 +1,3 @@
+namespace GlimmerDrift.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

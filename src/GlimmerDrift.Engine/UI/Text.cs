@@ -1,0 +1,66 @@
+namespace GlimmerDrift.Engine.UI;
+
+/// <summary>A text label. Sizes are canvas units; the host shapes and draws the glyphs.</summary>
+public class Text : Graphic
+{
+    public string text = "";
+    public float fontSize = 40f;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public bool bold;
+    public Color outlineColor = Color.black;
+    /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
+    public float outlineWidth;
+    /// <summary>Wrap at the rectangle's width (otherwise lines run past it).</summary>
+    public bool wrap = true;
+    public float lineSpacing = 1f;
+    /// <summary>Pick the largest whole size in [<see cref="resizeTextMinSize"/>, <see cref="resizeTextMaxSize"/>] that fits the rectangle.</summary>
+    public bool resizeTextForBestFit;
+    public float resizeTextMinSize = 10f;
+    public float resizeTextMaxSize = 40f;
+
+    public Text() { raycastTarget = false; }
+
+    /// <summary>The size the text is drawn at (the best fit when that is on).</summary>
+    public float renderedFontSize
+    {
+        get
+        {
+            if (!resizeTextForBestFit || string.IsNullOrEmpty(text)) return fontSize;
+            var box = rectTransform.rect.size;
+            int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
+            if (hi < lo) return resizeTextMinSize;
+            while (lo < hi)
+            {
+                int mid = (lo + hi + 1) / 2;
+                var m = TextMeasurer.Current.Measure(text, mid, bold, wrap ? box.X : 0);
+                if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
+                else hi = mid - 1;
+            }
+            return lo;
+        }
+    }
+
+    /// <summary>Width of the text on one line per paragraph.</summary>
+    public float preferredWidth => TextMeasurer.Current.Measure(text, renderedFontSize, bold, 0).X;
+    /// <summary>Height of the text wrapped at the rectangle's width (when wrapping).</summary>
+    public float preferredHeight => TextMeasurer.Current.Measure(text, renderedFontSize, bold, wrap ? rectTransform.rect.width : 0).Y * lineSpacing;
+
+    internal override void Emit(UIDrawContext ctx)
+    {
+        var colour = drawColor;
+        if (string.IsNullOrEmpty(text) || colour.a <= 0f) return;
+        float s = ctx.Scale(rectTransform).Y;
+        ctx.Add(new UITextItem
+        {
+            text = text,
+            fontSize = renderedFontSize * s,
+            color = colour,
+            alignment = alignment,
+            bold = bold,
+            outlineColor = outlineColor with { a = outlineColor.a * colour.a },
+            outlineWidth = outlineWidth * s,
+            wrap = wrap,
+            lineSpacing = lineSpacing,
+        }, this, rectTransform.rect);
+    }
+}

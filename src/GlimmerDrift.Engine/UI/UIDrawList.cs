@@ -1,0 +1,67 @@
+namespace GlimmerDrift.Engine.UI;
+
+/// <summary>
+/// What the host paints for the user interface, after the world. Canvases go from the lowest
+/// <see cref="Canvas.sortingOrder"/> up; within a canvas, a parent before its children and earlier siblings before
+/// later ones, so later items cover earlier ones. Inactive objects, disabled graphics, empty texts, unfilled images
+/// fully transparent items and items wholly outside their <see cref="RectMask"/> are left out.
+/// </summary>
+public static class UIDrawList
+{
+    /// <summary>Build the list for the current frame.</summary>
+    public static List<UIDrawItem> Build()
+    {
+        var list = new List<UIDrawItem>();
+        Build(list);
+        return list;
+    }
+
+    static readonly List<Canvas> drawCanvases = new();
+
+    /// <summary>Build into a list the caller keeps (cleared first).</summary>
+    public static void Build(List<UIDrawItem> into)
+    {
+        into.Clear();
+        Canvas.UpdateAll();
+        var ctx = new UIDrawContext(into);
+        Canvas.RootCanvasesInOrder(drawCanvases);
+        foreach (var c in drawCanvases)
+        {
+            ctx.canvas = c;
+            ctx.clip = null;
+            Walk(c.transform, ctx, (g, x) => g.Emit(x), (o, x) => o.EmitOverlay(x));
+        }
+    }
+
+    /// <summary>The raycast targets under every root canvas, bottom first, with the clip each is seen through.</summary>
+    internal static List<(Graphic graphic, Rect? clip)> RaycastTargets()
+    {
+        var list = new List<(Graphic, Rect?)>();
+        var ctx = new UIDrawContext(new List<UIDrawItem>());
+        foreach (var c in Canvas.RootCanvasesInOrder())
+        {
+            ctx.clip = null;
+            Walk(c.transform, ctx, (g, x) => { if (g.raycastTarget) list.Add((g, x.clip)); }, null);
+        }
+        return list;
+    }
+
+    static void Walk(Transform t, UIDrawContext ctx, Action<Graphic, UIDrawContext> graphic, Action<IUIDrawOverlay, UIDrawContext>? overlay)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var saved = ctx.clip;
+        foreach (var c in go.components)
+            if (c is Graphic g && g.isActiveAndEnabled && t is RectTransform) graphic(g, ctx);
+        if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true } mask)
+        {
+            var r = mask.screenRect;
+            ctx.clip = saved is { } s ? s.Intersect(r) : r;
+        }
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), ctx, graphic, overlay);
+        if (overlay is not null)
+            foreach (var c in go.components)
+                if (c is IUIDrawOverlay o && c.isActiveAndEnabled) overlay(o, ctx);
+        ctx.clip = saved;
+    }
+}
