@@ -1,3 +1,4 @@
+using GlimmerDrift.Desktop.Demo;
 using GlimmerDrift.Desktop.Hosting;
 using GlimmerDrift.Engine;
 using GlimmerDrift;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GlimmerDrift.Desktop.Demo;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
 using GlimmerDrift.Tests.Game;

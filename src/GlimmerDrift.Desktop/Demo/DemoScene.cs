@@ -3,7 +3,10 @@ using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
 using Color = GlimmerDrift.Engine.Color;
 
-namespace GlimmerDrift;
+namespace GlimmerDrift.Desktop.Demo;
+
+// The desktop host has a Text namespace of its own (the rasteriser); in the demo, Text is the toolkit's label.
+using Text = GlimmerDrift.Engine.UI.Text;
 
 /// <summary>
 /// The toolkit demo: the bubble set on a play-field background, texts in many scripts, and a few live widgets
@@ -166,82 +169,5 @@ public static class DemoScene
         t.alignment = align;
         t.raycastTarget = false;
         return t;
-    }
-}
-
-/// <summary>What the demo's widgets do: they report to the log, and Escape (the back key) closes the demo.</summary>
-public sealed class DemoController : Component
-{
-    public Text? playLabel;
-    public AudioManager? audioManager;
-    int plays;
-
-    public void OnTouchPlayBtn()
-    {
-        plays++;
-        audioManager?.ClickSoundPlay();
-        if (playLabel is not null) playLabel.text = $"Play ×{plays}";
-        Log.Info(CodeManager.GetMethodName() + $"Play pressed {plays}");
-    }
-
-    public void OnTouchSoundToggle(bool on)
-    {
-        if (audioManager is not null)
-        {
-            if (on) audioManager.PopSoundPlay();
-            audioManager.musicAudioSource!.mute = !on;
-        }
-        Log.Info(CodeManager.GetMethodName() + $"Sound {(on ? "on" : "off")}");
-    }
-
-    public void OnNameEntered(string name) => Log.Info(CodeManager.GetMethodName() + $"Name: {name}");
-
-    protected override void OnApplicationPause(bool paused) =>
-        Log.Info(CodeManager.GetMethodName() + (paused ? "Paused: the window went to the background" : "Resumed: the window is back"));
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            Log.Info(CodeManager.GetMethodName() + "Back key: closing the demo");
-            Application.Quit();
-        }
-    }
-}
-
-/// <summary>
-/// Keeps the demo's 9:16 layout whole in a window of any shape: in a window wider than 9:16 the camera and the
-/// canvas keep the layout's height, in a taller one its width; the background covers the view. Fitted again
-/// whenever the window changes its size.
-/// </summary>
-public sealed class DemoScreenFit : Component
-{
-    /// <summary>The layout's half-height in world units and its width ÷ height.</summary>
-    public const float LayoutHalfHeight = 10.4f, LayoutAspect = 9f / 16f;
-    public Camera? view;
-    public Canvas? canvas;
-    public SpriteRenderer? background;
-    Vector2 backgroundShape;
-    int fittedWidth, fittedHeight;
-
-    protected override void Update()
-    {
-        if (Screen.width != fittedWidth || Screen.height != fittedHeight) Fit();
-    }
-
-    public void Fit()
-    {
-        (fittedWidth, fittedHeight) = (Screen.width, Screen.height);
-        float aspect = Screen.width / (float)Screen.height;
-        bool wide = aspect > LayoutAspect;
-        if (canvas is not null) canvas.matchWidthOrHeight = wide ? 1f : 0f;
-        float half = wide ? LayoutHalfHeight : LayoutHalfHeight * LayoutAspect / aspect;
-        if (view is not null) view.orthographicSize = half;
-        if (background is null) return;
-        if (backgroundShape == default) backgroundShape = background.drawSize;
-        if (backgroundShape.X <= 0f || backgroundShape.Y <= 0f) return;
-        var viewSize = new Vector2(2f * half * aspect, 2f * half);
-        float k = MathF.Max(viewSize.X / backgroundShape.X, viewSize.Y / backgroundShape.Y);
-        background.size = backgroundShape * MathF.Max(1f, k);
     }
 }

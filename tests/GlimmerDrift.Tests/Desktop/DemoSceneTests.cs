@@ -1,8 +1,9 @@
 using System.Numerics;
+using GlimmerDrift.Desktop.Demo;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
 
-namespace GlimmerDrift.Tests.Ui;
+namespace GlimmerDrift.Tests.Desktop;
 
 /// <summary>The demo scene run headlessly: its widgets answer the pointer and its sounds reach the audio device.</summary>
 public class DemoSceneTests
