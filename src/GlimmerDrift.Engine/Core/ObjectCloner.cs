@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 namespace GlimmerDrift.Engine;
 
 /// <summary>Field values that must be copied, not shared, when their component is cloned (event lists and the like).</summary>
-public interface ICloneable2
+public interface IDeepCloneable
 {
     /// <summary>A copy for a clone; <paramref name="remap"/> maps template objects to their clones.</summary>
     object CloneFor(Func<object?, object?> remap);
@@ -81,7 +81,7 @@ static class ObjectCloner
         {
             case string: return v;
             case GameObject or Transform or Component: return remap(v);
-            case ICloneable2 c: return c.CloneFor(remap);
+            case IDeepCloneable c: return c.CloneFor(remap);
             // A routine of the template does not run for the clone: the clone's field starts empty.
             case Routine r: return ReferenceEquals(remap(r.Owner), r.Owner) ? r : null;
             case Delegate d: return Rebind(d, remap);

@@ -29,12 +29,12 @@ public class Transform
 
     internal static void Touch() => GlobalChangeStamp++;
 
-    public Vector3 localPosition3 { get => pos; set { pos = value; Touch(); } }
+    public Vector3 localPositionWithDepth { get => pos; set { pos = value; Touch(); } }
     public Vector2 localPosition { get => new(pos.X, pos.Y); set { pos = new Vector3(value, pos.Z); Touch(); } }
     public Vector3 localEulerAngles { get => euler; set { euler = value; Touch(); } }
     /// <summary>Local rotation about the view axis, degrees counter-clockwise.</summary>
     public float localRotation { get => euler.Z; set { euler.Z = value; Touch(); } }
-    public Vector3 localScale3 { get => scl; set { scl = value; Touch(); } }
+    public Vector3 localScaleWithDepth { get => scl; set { scl = value; Touch(); } }
     public Vector2 localScale { get => new(scl.X, scl.Y); set { scl = new Vector3(value, scl.Z); Touch(); } }
 
     /// <summary>World rotation about the view axis in degrees.</summary>
@@ -54,18 +54,18 @@ public class Transform
         }
     }
 
-    public Vector3 position3
+    public Vector3 positionWithDepth
     {
         get
         {
             var p = position;
-            float z = pos.Z + (parentTransform?.position3.Z ?? 0f);
+            float z = pos.Z + (parentTransform?.positionWithDepth.Z ?? 0f);
             return new Vector3(p, z);
         }
         set
         {
             position = new Vector2(value.X, value.Y);
-            pos.Z = value.Z - (parentTransform?.position3.Z ?? 0f);
+            pos.Z = value.Z - (parentTransform?.positionWithDepth.Z ?? 0f);
             Touch();
         }
     }
@@ -122,7 +122,7 @@ public class Transform
         if (newParent == parentTransform) return;
         for (var t = newParent; t is not null; t = t.parentTransform)
             if (t == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
-        var worldPos = position3;
+        var worldPos = positionWithDepth;
         var worldRot = rotation;
         var worldScale = lossyScale;
         bool wasActive = gameObject.activeInHierarchy;
@@ -140,7 +140,7 @@ public class Transform
         {
             var ps = newParent?.lossyScale ?? Vector2.One;
             scl = new Vector3(ps.X == 0 ? scl.X : worldScale.X / ps.X, ps.Y == 0 ? scl.Y : worldScale.Y / ps.Y, scl.Z);
-            position3 = worldPos;
+            positionWithDepth = worldPos;
             rotation = worldRot;
         }
         Touch();

@@ -4,7 +4,7 @@ namespace GlimmerDrift.Engine.UI;
 public class ToggleGroup : Component
 {
     // A cloned group starts empty: its toggles register as they come alive.
-    sealed class Members : ICloneable2
+    sealed class Members : IDeepCloneable
     {
         public readonly List<Toggle> list = new();
         public object CloneFor(Func<object?, object?> remap) => new Members();

@@ -6,7 +6,7 @@ namespace GlimmerDrift.Engine.UI;
 /// or object inside the cloned template (method groups such as <c>panel.MoveIn</c>) are bound to its copy;
 /// other listeners are kept as they are.
 /// </summary>
-public abstract class UIEventBase<TDelegate> : ICloneable2 where TDelegate : Delegate
+public abstract class UIEventBase<TDelegate> : IDeepCloneable where TDelegate : Delegate
 {
     protected List<TDelegate> listeners = new();
 

@@ -55,7 +55,7 @@ public sealed class PlayFieldStarter : Component
         FitScreen(ui);
         ui.SetGameBackground(level);
         if (maker.cellBox is { } box) box.position = new Vector2(gm.gridSizeX % 2 == 1 ? -0.25f : 0.25f, 0f);
-        if (Camera.main is { } cam) cam.transform.localPosition3 = new Vector3(0f, 0.84f * ui.defaultCameraSize, -10f);
+        if (Camera.main is { } cam) cam.transform.localPositionWithDepth = new Vector3(0f, 0.84f * ui.defaultCameraSize, -10f);
 
         if (!gm.LevelSet(level))
         {
@@ -81,7 +81,7 @@ public sealed class PlayFieldStarter : Component
         // Straight to the new resting place: the scroll only climbs back from deep down, and dragging the
         // window's edge should not replay the opening scroll.
         if (cells.bottomBubbleTransform is { } lowest && Camera.main is { } cam)
-            cam.transform.localPosition3 += new Vector3(0f, lowest.position.Y - (cam.transform.position.Y + cells.bottomCellheight), 0f);
+            cam.transform.localPositionWithDepth += new Vector3(0f, lowest.position.Y - (cam.transform.position.Y + cells.bottomCellheight), 0f);
         cells.CellBoxPositionSet();
     }
 

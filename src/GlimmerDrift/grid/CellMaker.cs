@@ -158,7 +158,7 @@ public class CellMaker : Component
         {
             var roof = GameObject.Instantiate(roofColliderTemplate!, colliderBox);
             roof.name = $"Collider_{i + half}";
-            roof.transform.localPosition3 = new Vector3(i - 0.5f, 0f, 0f);
+            roof.transform.localPositionWithDepth = new Vector3(i - 0.5f, 0f, 0f);
             roofColliders.Add(roof);
         }
 
@@ -184,9 +184,9 @@ public class CellMaker : Component
         }
 
         var boxAt = gridX % 2 == 1 ? cellBoxPosition : cellBoxPositionEven;
-        cellBox!.position3 = new Vector3(boxAt, 0f);
+        cellBox!.positionWithDepth = new Vector3(boxAt, 0f);
         if (topBar is not null)
-            topBar.localPosition3 = new Vector3(-cellBox.localPosition.X, topBar.localPosition.Y, 0f);
+            topBar.localPositionWithDepth = new Vector3(-cellBox.localPosition.X, topBar.localPosition.Y, 0f);
 
         foreach (var cell in Pool) cell.AroundCellSet();
 
@@ -281,7 +281,7 @@ public class CellMaker : Component
         {
             var go = GameObject.Instantiate(cellTemplate!, cellBox);
             go.name = $"CELL_{cellNumbering}";
-            go.transform.localPosition3 = new Vector3(halfOffset ? i + 0.5f : i, y, 0f);
+            go.transform.localPositionWithDepth = new Vector3(halfOffset ? i + 0.5f : i, y, 0f);
             var cell = go.GetComponent<CellControl>()
                 ?? throw new InvalidOperationException($"The cell template '{cellTemplate!.name}' has no CellControl.");
             cell.cellNumber = cellNumbering;
@@ -297,12 +297,12 @@ public class CellMaker : Component
         float w = (gridX + 0.5f) * 0.5f;
         Place(wallBallBounce, w);
         Place(wallLineBounce, w);
-        if (cellBox is not null) cellBox.position3 = Vector3.Zero;
+        if (cellBox is not null) cellBox.positionWithDepth = Vector3.Zero;
 
         static void Place(Transform?[] walls, float w)
         {
-            if (walls.Length > 0 && walls[0] is { } left) left.position3 = new Vector3(-w, 0f, 0f);
-            if (walls.Length > 1 && walls[1] is { } right) right.position3 = new Vector3(w, 0f, 0f);
+            if (walls.Length > 0 && walls[0] is { } left) left.positionWithDepth = new Vector3(-w, 0f, 0f);
+            if (walls.Length > 1 && walls[1] is { } right) right.positionWithDepth = new Vector3(w, 0f, 0f);
         }
     }
 

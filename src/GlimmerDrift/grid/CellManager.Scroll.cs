@@ -70,8 +70,8 @@ public partial class CellManager : Component
             float bottom = bottomBubbleTransform.position.Y;
             if (MathF.Abs(bottom - line) <= 0.3f) break;
             cellMove = true;
-            if (bottom <= line) cam.localPosition3 -= cellBoxMoveValue;
-            else if (cam.position.Y < -0.85f * defaultCameraSize) cam.localPosition3 += cellBoxMoveValue;
+            if (bottom <= line) cam.localPositionWithDepth -= cellBoxMoveValue;
+            else if (cam.position.Y < -0.85f * defaultCameraSize) cam.localPositionWithDepth += cellBoxMoveValue;
             else break;
             yield return null;
         }

@@ -47,9 +47,9 @@ public static class GridSceneBuilder
         var cellBox = new GameObject("CellBox").transform;
         // The roof stands on the half-offset places of a virtual row right above row 0.
         var colliderBox = new GameObject("ColliderBox", cellBox).transform;
-        colliderBox.localPosition3 = new Vector3(0f, cellMaker.lineHeight, 0f);
+        colliderBox.localPositionWithDepth = new Vector3(0f, cellMaker.lineHeight, 0f);
         var topBar = new GameObject("TopBar", cellBox).transform;
-        topBar.localPosition3 = new Vector3(0.25f, 1.5f, 0f);
+        topBar.localPositionWithDepth = new Vector3(0.25f, 1.5f, 0f);
 
         var walls = new GameObject("Walls").transform;
         cellMaker.wallBallBounce = [MakeWall("WallBall_L", walls, -1, solid: true, layer: 0),
@@ -58,11 +58,11 @@ public static class GridSceneBuilder
                                     MakeWall("WallLine_R", walls, +1, solid: false, layer: GameLayers.LineReflectWall)];
 
         var launcher = new GameObject("Launcher").transform;
-        launcher.localPosition3 = new Vector3(0f, -8f, 0f);
+        launcher.localPositionWithDepth = new Vector3(0f, -8f, 0f);
         bubbleShooter.bubbleSprite = [MakeView("CurrentBubble", launcher, Vector2.Zero, 1f),
                                       MakeView("NextBubble", launcher, new Vector2(-1.4f, -0.4f), 0.7f)];
         var countLabel = new GameObject("LeftBubbleCount", launcher).AddComponent<WorldText>();
-        countLabel.transform.localPosition3 = new Vector3(1.3f, -0.4f, 0f);
+        countLabel.transform.localPositionWithDepth = new Vector3(1.3f, -0.4f, 0f);
         countLabel.fontSize = 0.45f;
         countLabel.sortingLayerName = GameLayers.SortShooter;
         countLabel.sortingOrder = 2;

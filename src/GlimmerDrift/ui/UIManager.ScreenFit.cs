@@ -18,7 +18,7 @@ public partial class UIManager : Component
     /// <summary>Reference height ÷ width (16:9 portrait).</summary>
     public const float ExpectedRatio = GlobalDefine.expectedRatio;
     /// <summary>The same ratio as a double: rounded ratios are compared with it exactly (1.7778f is a little less).</summary>
-    const double ExpectedRatio4 = 1.7778;
+    const double ExpectedRatioAsDouble = 1.7778;
     /// <summary>Grids up to this many columns are fitted as portrait grids.</summary>
     public const int PortraitModeMax = GlobalDefine.portraitModeMax;
     /// <summary>The widest grid; it takes fixed launcher offsets instead of the polynomials.</summary>
@@ -106,7 +106,7 @@ public partial class UIManager : Component
     public static double RoundRatio(double ratio) => Math.Round(ratio, 4, MidpointRounding.ToEven);
 
     /// <summary>A screen is phone-shaped when its height ÷ width, rounded to 4 decimals, is at least 16:9.</summary>
-    public static bool IsPhoneRatio(double ratio) => RoundRatio(ratio) >= ExpectedRatio4;
+    public static bool IsPhoneRatio(double ratio) => RoundRatio(ratio) >= ExpectedRatioAsDouble;
 
     /// <summary>Camera offset for a wide grid of <paramref name="x"/> columns.</summary>
     public float FindAdjustCamera(int x)
@@ -143,7 +143,7 @@ public partial class UIManager : Component
         if (g <= PortraitModeMax)
         {
             float portraitCamera;
-            if (RoundRatio(r) > ExpectedRatio4)
+            if (RoundRatio(r) > ExpectedRatioAsDouble)
             {
                 f = r * 11.7 * 0.5;
                 portraitCamera = (float)(0.541 * r - 9.961);
@@ -223,7 +223,7 @@ public partial class UIManager : Component
         if (topBar is not null) topBar.localPosition = odd ? topBarIniPos : topBarIniPosEven;
 
         if (FitShooter is { } shooter) shooter.electricBoxSize = new Vector2(3f * g, 0.5f);
-        if (laserEffectObject is not null) laserEffectObject.localScale3 = g < 12 ? Vector3.One : new Vector3(g / 11f, 1f, 1f);
+        if (laserEffectObject is not null) laserEffectObject.localScaleWithDepth = g < 12 ? Vector3.One : new Vector3(g / 11f, 1f, 1f);
 
         PlaceItemIcons(g, h / w);
     }
@@ -299,7 +299,7 @@ public partial class UIManager : Component
     {
         Vector2[] positions = isEditorTestPlay && g >= 12 ? itemPosEditor : itemPosDefault;
         float k = 0f;
-        bool shift = !isEditorTestPlay && RoundRatio(ratio) > ExpectedRatio4;
+        bool shift = !isEditorTestPlay && RoundRatio(ratio) > ExpectedRatioAsDouble;
         if (shift) k = 347.9378f - 30.9278f * defaultCameraSizeWidth;
         PlaceIcons(itemIcons, positions, shift, k);
         PlaceIcons(itemLockIcons, positions, shift, k);

@@ -143,7 +143,7 @@ public class ScreenFitTests
         Assert.Equal(Scene.IconDefaults, s.Icons.Select(t => t.localPosition));
         Assert.Equal(Scene.IconDefaults, s.Locks.Select(t => t.localPosition));
         Assert.Equal(new Vector2(33f, 0.5f), s.Shooter.electricBoxSize);
-        Assert.Equal(Vector3.One, s.Laser.localScale3);
+        Assert.Equal(Vector3.One, s.Laser.localScaleWithDepth);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class ScreenFitTests
         Assert.Equal(new Vector2(coverX, coverY), s.TopBlack.transform.localPosition);
         Assert.Equal(new Vector2(barX, barY), s.TopBar.localPosition);
         Assert.Equal(new Vector2(3f * g, 0.5f), s.Shooter.electricBoxSize);
-        Assert.Equal(g < 12 ? 1f : g / 11f, s.Laser.localScale3.X, 5);
+        Assert.Equal(g < 12 ? 1f : g / 11f, s.Laser.localScaleWithDepth.X, 5);
     }
 
     [Theory]
