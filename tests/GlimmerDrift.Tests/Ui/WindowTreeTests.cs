@@ -32,6 +32,16 @@ public class WindowTreeTests
               LoadingText [0.5,0.5]-[0.5,0.5] pivot [0.5,0.5] at [0,30] size [760,64] | Text "Loading" size 44 bold MiddleCenter colour [1,1,1,1] outline [0,0,0,1] 0 wrap ray no
         """;
 
+    const string LoadingBarShown = """
+        LoadingCanvas [0,0]-[0,0] pivot [0.5,0.5] at [270,480] size [1080,1920] | Canvas order 1000
+          LoadingPanel [0,0]-[1,1] pivot [0.5,0.5] at [0,0] size [0,0]
+            LoadingBlack [0,0]-[1,1] pivot [0.5,0.5] at [0,0] size [0,0] | Image sprite - colour [0,0,0,1] Simple ray yes
+            LoadingPosition [0.5,0.5]-[0.5,0.5] pivot [0.5,0.5] at [0,-640] size [760,160]
+              LoadingSlider [0.5,0.5]-[0.5,0.5] pivot [0.5,0.5] at [0,-40] size [760,48] | Image sprite UI_Bar_Frame colour [1,1,1,1] Sliced drawn [0.78,0.78,0.78,0.5] ray yes | Slider fill Fill handle - value 0 in [0,1] LeftToRight fixed
+                Fill [0,0]-[0,1] pivot [0.5,0.5] at [0,0] size [-12,-12] | Image sprite UI_Bar_Fill colour [1,1,1,1] Sliced ray no
+              LoadingText (inactive) [0.5,0.5]-[0.5,0.5] pivot [0.5,0.5] at [0,30] size [760,64] | Text "Loading" size 44 bold MiddleCenter colour [1,1,1,1] outline [0,0,0,1] 0 wrap ray no
+        """;
+
     [Fact]
     public void The_top_bar_is_built_as_it_always_was()
     {
@@ -59,6 +69,10 @@ public class WindowTreeTests
         Assert.Same(position, maker.loadingPosition);
         Assert.Same(position.GetChild(0).gameObject.GetComponent<Slider>(), maker.loadingSlider);
         Assert.Same(position.GetChild(1).gameObject.GetComponent<Text>(), maker.loadingText);
+
+        // Shown for the grid's build: the slider's fill follows its value and its frame takes the fixed control's tint.
+        host.Step();
+        AssertTree(LoadingBarShown, canvas.rectTransform);
     }
 
     /// <summary>Compare line by line, so that a failure names the first object that differs.</summary>
@@ -95,9 +109,9 @@ public class WindowTreeTests
         Canvas k => $"Canvas order {k.sortingOrder}",
         Image i => $"Image sprite {i.sprite?.name ?? "-"} colour {C(i.color)} {i.type}"
             + (i.type == ImageType.Filled ? $" {i.fillMethod} {F(i.fillAmount)} from {i.fillOrigin}" : "")
-            + (i.preserveAspect ? " aspect" : "") + $" ray {(i.raycastTarget ? "yes" : "no")}",
+            + (i.preserveAspect ? " aspect" : "") + Drawn(i) + $" ray {(i.raycastTarget ? "yes" : "no")}",
         Text t => $"Text \"{t.text}\" size {F(t.fontSize)}{(t.bold ? " bold" : "")} {t.alignment} colour {C(t.color)} outline {C(t.outlineColor)} {F(t.outlineWidth)}"
-            + $" {(t.wrap ? "wrap" : "nowrap")} ray {(t.raycastTarget ? "yes" : "no")}",
+            + $" {(t.wrap ? "wrap" : "nowrap")}" + Drawn(t) + $" ray {(t.raycastTarget ? "yes" : "no")}",
         Slider k => $"Slider fill {k.fillRect?.name ?? "-"} handle {k.handleRect?.name ?? "-"} value {F(k.value)} in [{F(k.minValue)},{F(k.maxValue)}]"
             + $" {k.direction} {(k.interactable ? "interactable" : "fixed")}",
         GlimmerDrift.TopBar h => $"TopBar levelLabel {h.levelLabel?.name ?? "-"} leftLabel {h.leftLabel?.name ?? "-"}",
@@ -105,6 +119,9 @@ public class WindowTreeTests
     };
 
     // Negative zero (a stretch with no inset) reads as zero.
+    /// <summary>The colour a control's state tint gives the graphic, when it differs from its own.</summary>
+    static string Drawn(Graphic g) => g.drawColor == g.color ? "" : $" drawn {C(g.drawColor)}";
+
     static string F(float f) => (f == 0f ? 0f : f).ToString("0.###", CultureInfo.InvariantCulture);
     static string V(Vector2 v) => $"[{F(v.X)},{F(v.Y)}]";
     static string C(Color c) => $"[{F(c.r)},{F(c.g)},{F(c.b)},{F(c.a)}]";
