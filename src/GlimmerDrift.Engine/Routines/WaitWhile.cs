@@ -1,0 +1,6 @@
+namespace GlimmerDrift.Engine;
+
+public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
+{
+    internal override bool Ready() => !condition();
+}
