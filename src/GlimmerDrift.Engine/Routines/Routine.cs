@@ -7,6 +7,9 @@ public sealed class Routine : YieldInstruction
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal object? waitingOn;
+    // What the current wait noted when this routine yielded it (the end of a timed wait). It lives here and
+    // not on the wait object, so routines that yield one shared wait each keep their own deadline.
+    internal double waitBegun;
     internal long lastStepFrame = -1;
     internal bool finished;
     // The frame in which it ended: a routine waiting on this handle goes on in a later frame.

@@ -32,18 +32,13 @@ public sealed class RoutineScheduler
         {
             var r = running[i];
             if (r.finished || r.lastStepFrame == frame) continue;
-            if (!IsReady(r.waitingOn)) continue;
+            if (!IsReady(r)) continue;
             Advance(r);
         }
         running.RemoveAll(r => r.finished);
     }
 
-    static bool IsReady(object? wait) => wait switch
-    {
-        null => true,
-        YieldInstruction y => y.Ready(),
-        _ => true,
-    };
+    static bool IsReady(Routine r) => r.waitingOn is not YieldInstruction y || y.Ready(r.waitBegun);
 
     void Advance(Routine r)
     {
@@ -78,7 +73,7 @@ public sealed class RoutineScheduler
                     r.waitingOn = other;
                     return;
                 case YieldInstruction y:
-                    y.Begin();
+                    r.waitBegun = y.Begin();
                     r.waitingOn = y;
                     return;
                 default:

@@ -53,13 +53,11 @@ public partial class CellControl : Component
     public int cellLayer;
     /// <summary>Speed factor of effects travelling to this cell.</summary>
     public float effectSpeed = 5f;
-    /// <summary>Pause between the steps of a travelling effect, in seconds of game time.</summary>
-    public float effectWaitSeconds = 0.01f;
     /// <summary>
-    /// A fresh wait of <see cref="effectWaitSeconds"/>. A wait object remembers when it began, so every yield
-    /// gets its own and two effects running on one cell cannot cut each other's pause short.
+    /// Pause between the steps of a travelling effect: 0.01 s of game time. One wait serves every step of
+    /// every effect (a routine keeps its own deadline), so stepping an effect allocates nothing.
     /// </summary>
-    public WaitForSeconds effectWaitTime => new(effectWaitSeconds);
+    public WaitForSeconds effectWaitTime = new(0.01f);
     /// <summary>The travelling effect currently bound to this cell.</summary>
     public GameObject? expandObject;
 

@@ -56,6 +56,71 @@ public class RoutineTests
         Assert.Equal(expected.Where(e => e is not null), r.trace);
     }
 
+    public enum TimeKind { Game, Real }
+
+    static readonly WaitForSeconds HalfSecond = new(0.5f);
+    static readonly WaitForSecondsRealtime HalfRealSecond = new(0.5f);
+
+    static IEnumerator Yields(Runner r, string name, YieldInstruction wait, int times)
+    {
+        r.Mark(name);
+        for (int i = 0; i < times; i++)
+        {
+            yield return wait;
+            r.Mark(name);
+        }
+    }
+
+    // One cached half-second wait: "a" yields it twice from frame 0, "b" once from frame 15. Each routine keeps
+    // its own deadline, so neither the later start nor the second yield moves the other's end.
+    [Theory]
+    [InlineData(TimeKind.Game, 1f, "0:a", "15:b", "30:a", "45:b", "60:a")]
+    [InlineData(TimeKind.Game, 0.5f, "0:a", "15:b", "60:a", "75:b", "120:a")]
+    [InlineData(TimeKind.Real, 0.5f, "0:a", "15:b", "30:a", "45:b", "60:a")]
+    public void One_wait_yielded_by_several_routines_ends_for_each_at_its_own_time(TimeKind clock, float timeScale, params string[] expected)
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        YieldInstruction wait = clock == TimeKind.Game ? HalfSecond : HalfRealSecond;
+        Time.timeScale = timeScale;
+        r.StartCoroutine(Yields(r, "a", wait, 2));
+        host.Step(15);
+        r.StartCoroutine(Yields(r, "b", wait, 1));
+        host.Step(150);
+        Assert.Equal(expected, r.trace);
+    }
+
+    // Cached waits of every kind, yielded over and over by many routines: the routine phase allocates nothing.
+    [Fact]
+    public void Yielding_cached_waits_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Runner>();
+        var seconds = new WaitForSeconds(0.05f);
+        var realtime = new WaitForSecondsRealtime(0.03f);
+        bool open = false;
+        var until = new WaitUntil(() => open = !open);
+        var endOfFrame = new WaitForEndOfFrame();
+        for (int i = 0; i < 16; i++)
+        {
+            r.StartCoroutine(Forever(seconds));
+            r.StartCoroutine(Forever(realtime));
+            r.StartCoroutine(Forever(until));
+            r.StartCoroutine(Forever(endOfFrame));
+            r.StartCoroutine(Forever(null));
+        }
+        host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(80, host.Runtime.Routines.Count);
+
+        static IEnumerator Forever(YieldInstruction? wait)
+        {
+            while (true) yield return wait;
+        }
+    }
+
     [Fact]
     public void WaitUntil_is_tested_once_a_frame_and_resumes_in_the_frame_the_condition_holds()
     {
