@@ -6,10 +6,15 @@ namespace GlimmerDrift.Engine;
 /// Runs the iterator routines of all components. A routine runs at once up to its first wait when started;
 /// afterwards it is resumed in the routine phase of each frame whose wait is over. A routine never resumes
 /// twice in one frame, and a wait that began in this frame's phase is first tested in the next frame.
+/// An exception thrown inside a routine stops that routine; it is logged, or, when the runtime's errors are
+/// strict (the headless host), thrown on to whoever started or stepped the routine.
 /// </summary>
 public sealed class RoutineScheduler
 {
     readonly List<Routine> running = new();
+    readonly Runtime runtime;
+
+    internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
     public int Count => running.Count;
 
@@ -53,8 +58,10 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Error($"[{r.Owner.GetType().Name}.Routine] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                string name = RoutineName(top);
                 r.Stop();
+                if (runtime.StrictErrors) throw;
+                Log.Error($"[{r.Owner.GetType().Name}.{name}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 return;
             }
             if (r.finished) return; // stopped from inside its own body
@@ -82,6 +89,14 @@ public sealed class RoutineScheduler
             }
         }
         if (!r.finished) r.End();
+    }
+
+    /// <summary>The name of the iterator method a routine body was written as: "&lt;Fade&gt;d__4" is Fade.</summary>
+    static string RoutineName(IEnumerator body)
+    {
+        string name = body.GetType().Name;
+        int close = name.IndexOf('>');
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
     }
 
     internal void Clear()

@@ -9,7 +9,9 @@ public class RoutineTests
     sealed class Runner : Component
     {
         public readonly List<string> trace = new();
+        public Action? update;
         public void Mark(string s) => trace.Add($"{Time.frameCount}:{s}");
+        protected internal override void Update() => update?.Invoke();
     }
 
     public enum Wait { Frame, GameSeconds, RealSeconds, Until, Nested, Handle }
@@ -203,6 +205,123 @@ public class RoutineTests
         {
             yield return other;
             r.Mark("end");
+        }
+    }
+
+    public enum Throws { AtStart, AfterWait, InNested }
+
+    static IEnumerator Failing(Runner r, Throws where)
+    {
+        r.Mark("begin");
+        if (where == Throws.AfterWait) yield return new WaitForSeconds(0.1f);
+        if (where == Throws.InNested) yield return FailingInner(r);
+        throw new InvalidOperationException("boom");
+    }
+
+    static IEnumerator FailingInner(Runner r)
+    {
+        r.Mark("inner");
+        yield return null;
+        yield return null;
+        throw new InvalidOperationException("boom");
+    }
+
+    static IEnumerator WaitOn(Runner r, Routine other)
+    {
+        yield return other;
+        r.Mark("waiter");
+    }
+
+    // Headless (strict) the exception reaches the test from StartCoroutine or from the frame that ran the throw;
+    // in play it is logged under the routine's name. Either way the routine stops and whoever waited on it goes on.
+    [Theory]
+    [InlineData(Throws.AtStart, true, "0:begin", "0:caught")]
+    [InlineData(Throws.AfterWait, true, "0:begin", "6:caught", "7:waiter")]
+    [InlineData(Throws.InNested, true, "0:begin", "0:inner", "2:caught", "3:waiter")]
+    [InlineData(Throws.AtStart, false, "0:begin", "0:logged [Runner.Failing]", "1:waiter")]
+    [InlineData(Throws.AfterWait, false, "0:begin", "6:logged [Runner.Failing]", "7:waiter")]
+    [InlineData(Throws.InNested, false, "0:begin", "0:inner", "2:logged [Runner.FailingInner]", "3:waiter")]
+    public void An_exception_in_a_routine_fails_a_headless_run_and_in_play_stops_the_routine(Throws where, bool strict, params string[] expected)
+    {
+        using var host = new HeadlessHost(strictErrors: strict);
+        var r = new GameObject("r").AddComponent<Runner>();
+        void Listen(LogEntry e)
+        {
+            if (e.Level == LogLevel.Error && e.Message.Contains("InvalidOperationException: boom"))
+                r.Mark("logged " + e.Message[..(e.Message.IndexOf(']') + 1)]);
+        }
+        Log.ConsoleEnabled = false;
+        Log.MessageLogged += Listen;
+        try
+        {
+            try
+            {
+                var handle = r.StartCoroutine(Failing(r, where));
+                r.StartCoroutine(WaitOn(r, handle));
+                host.Step(30);
+            }
+            catch (InvalidOperationException e) when (e.Message == "boom")
+            {
+                r.Mark("caught");
+            }
+            // Either way the failed routine is over: the run goes on without it.
+            host.Step(30);
+            Assert.Equal(expected, r.trace);
+            Assert.Equal(0, host.Runtime.Routines.Count);
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+    }
+
+    public enum Writes { InUpdate, InRoutine, CaughtByTheGame, OnAnotherThread, AWarning }
+
+    // An error line fails the run in the frame it is written when the host is told so: at the line itself, or,
+    // when the game catches that or the line comes from another thread, at the end of the frame.
+    [Theory]
+    [InlineData(Writes.InUpdate, true, "3:failed on: bad")]
+    [InlineData(Writes.InRoutine, true, "6:failed on: bad")]
+    [InlineData(Writes.CaughtByTheGame, true, "3:failed on: bad")]
+    [InlineData(Writes.OnAnotherThread, true, "3:failed on: bad")]
+    [InlineData(Writes.AWarning, true)]
+    [InlineData(Writes.InUpdate, false)]
+    [InlineData(Writes.InRoutine, false)]
+    public void The_headless_host_can_fail_on_any_error_line(Writes how, bool failOnErrorLog, params string[] expected)
+    {
+        using var host = new HeadlessHost { FailOnErrorLog = failOnErrorLog };
+        Log.ConsoleEnabled = false;
+        var r = new GameObject("r").AddComponent<Runner>();
+        r.update = () =>
+        {
+            if (Time.frameCount != 3) return;
+            switch (how)
+            {
+                case Writes.InUpdate: Log.Error("bad"); break;
+                case Writes.CaughtByTheGame:
+                    try { Log.Error("bad"); }
+                    catch (Exception) { }
+                    break;
+                case Writes.OnAnotherThread:
+                    var thread = new Thread(() => Log.Error("bad"));
+                    thread.Start();
+                    thread.Join();
+                    break;
+                case Writes.AWarning: Log.Warning("bad"); break;
+            }
+        };
+        if (how == Writes.InRoutine) r.StartCoroutine(ErrorLater());
+        for (int frame = 0; frame < 10; frame++)
+        {
+            try { host.Step(); }
+            catch (ErrorLoggedException e) { r.Mark("failed on: " + e.Entry.Message); }
+        }
+        Assert.Equal(expected, r.trace);
+
+        static IEnumerator ErrorLater()
+        {
+            yield return new WaitForSeconds(0.1f);
+            Log.Error("bad");
         }
     }
 

@@ -248,6 +248,7 @@ public class GridBuildTests
     public void A_size_that_is_not_positive_is_refused_with_a_message(int gridX, int gridY)
     {
         using var t = new GridTestScene();
+        t.Host.FailOnErrorLog = false; // the error line is what is tested
         t.Maker.CreateGrid(gridX, gridY);
         Assert.False(t.Maker.isLoading);
         Assert.Empty(t.Pool);

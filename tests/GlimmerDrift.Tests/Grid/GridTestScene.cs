@@ -16,7 +16,7 @@ sealed class GridTestScene : IDisposable
     {
         Log.ConsoleEnabled = false;
         Log.ClearRecent();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost { FailOnErrorLog = true };
         editorBefore = CSVReader.isLevelEditor;
         CSVReader.isLevelEditor = levelEditor;
         Scene = GridSceneBuilder.Build();

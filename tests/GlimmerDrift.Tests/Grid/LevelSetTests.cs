@@ -143,6 +143,7 @@ public sealed class LevelSetTests : IDisposable
         Assert.True(gm.LevelSet(1));
         int shots = t.Scene.bubbleShooter.leftBubbleCount;
 
+        t.Host.FailOnErrorLog = false; // the error lines are what is tested
         Assert.False(gm.LevelSet(2));
 
         Assert.Equal(Codes, gm.cellData);
