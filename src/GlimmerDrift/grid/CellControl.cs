@@ -193,13 +193,12 @@ public partial class CellControl : Component
         if (renderer is not null) renderer.sprite = sprite;
     }
 
-    /// <summary>The entry <paramref name="index"/> of a picture table; a number outside the table is reported (as CellSet's) and draws nothing.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    Sprite? Picture(IReadOnlyList<Sprite?>? table, int index, string what)
+    /// <summary>The entry <paramref name="index"/> of a picture table; a number outside the table is reported (as the caller's, CellSet) and draws nothing.</summary>
+    Sprite? Picture(IReadOnlyList<Sprite?>? table, int index, string what, [CallerMemberName] string caller = "")
     {
         if (table is null) return null;
         if (index >= 0 && index < table.Count) return table[index];
-        Log.Warning(CodeManager.GetMethodName(index: 1) + $"{name}: {what} {index} has no picture (0 … {table.Count - 1}); drawn without it.");
+        Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"{name}: {what} {index} has no picture (0 … {table.Count - 1}); drawn without it.");
         return null;
     }
 }

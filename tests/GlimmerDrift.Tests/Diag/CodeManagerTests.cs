@@ -4,55 +4,6 @@ using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Diag;
 
-/// <summary>Stands in for the editor's controller: the prefixes are named after this class.</summary>
-public class EditorManager : Component
-{
-    public readonly List<string> lines = new();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public string DataSave(string path)
-    {
-        var line = CodeManager.GetMethodName() + path;
-        Log.Info(line);
-        return line;
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public string Prefix(bool showCurrentTime = false, bool showNamespace = false, bool showClassName = true, bool showParams = false, int index = 0) =>
-        CodeManager.GetMethodName(showCurrentTime, showNamespace, showClassName, showParams, index);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public string FunctionName(int index = 0) => CodeManager.GetFunctionName(index: index);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public string ClassName(bool showNamespace = false, int index = 0) => CodeManager.GetClassName(true, showNamespace, index);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public string DeclaringType(int index) => CodeManager.GetDeclaringType(false, false, index);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public string FromLambda()
-    {
-        Func<string> f = () => CodeManager.GetMethodName() + lines.Count;
-        return f();
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public string FromLocalFunction()
-    {
-        return Helper();
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        static string Helper() => CodeManager.GetMethodName();
-    }
-
-    public IEnumerator SaveRoutine()
-    {
-        lines.Add(CodeManager.GetMethodName());
-        yield return new WaitForSeconds(0.1f);
-        lines.Add(CodeManager.GetMethodName());
-    }
-}
-
 public class CodeManagerTests
 {
     [Fact]
@@ -123,7 +74,52 @@ public class CodeManagerTests
     {
         var editor = new EditorManager();
         Assert.Equal("[EditorManager.FromLambda] 0", editor.FromLambda());
-        Assert.Equal("[EditorManager.Helper] ", editor.FromLocalFunction());
+        Assert.Equal("[EditorManager.FromLocalFunction] ", editor.FromLocalFunction());
+    }
+
+    // A class that shares its file with others is named by itself, not after the file.
+    sealed class Saver
+    {
+        public string Save() => CodeManager.GetMethodName();
+        public string SaveWithNamespace() => CodeManager.GetMethodName(showNamespace: true);
+    }
+
+    [Fact]
+    public void A_class_is_named_by_itself_not_by_its_file()
+    {
+        Assert.Equal("[Saver.Save] ", new Saver().Save());
+        Assert.Equal("[GlimmerDrift.Tests.Diag.CodeManagerTests.Saver.SaveWithNamespace] ", new Saver().SaveWithNamespace());
+    }
+
+    [Fact]
+    public void The_signature_is_that_of_the_overload_that_asked()
+    {
+        var editor = new EditorManager();
+        Assert.Equal("[EditorManager.System.String Describe(Int32)] ", editor.Describe(3));
+        Assert.Equal("[EditorManager.System.String Describe(System.String)] ", editor.Describe("three"));
+    }
+
+    // The prefix comes from what the compiler wrote at the call: once a call site is known, asking again walks
+    // no stack and allocates nothing.
+    [Fact]
+    public void A_known_call_site_gives_its_prefix_without_allocating()
+    {
+        var editor = new EditorManager();
+        string first = editor.Prefix();
+        // Enough calls first for the runtime's own one-time work (compiling the hot path again, optimised).
+        for (int i = 0; i < 1000; i++) editor.Prefix();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Assert.Same(first, editor.Prefix());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // In an optimised build the JIT folds a one-line helper into the loop that calls it; the prefix must still
+    // name the helper, on the first call and on every later one.
+    [Fact]
+    public void A_one_line_helper_called_in_a_loop_logs_its_own_name()
+    {
+        var lines = new EditorManager().SaveAll(2000);
+        Assert.Equal(Enumerable.Range(0, 2000).Select(i => "[EditorManager.SaveLine] " + i), lines);
     }
 
     [Fact]
