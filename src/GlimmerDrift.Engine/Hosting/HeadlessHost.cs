@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, DateTime? now = null, bool strictErrors = true, string? dataDir = null)
     {
+        Statics.ResetAll();
         if (dataDir is null)
         {
             ownDataDir = Path.Combine(Path.GetTempPath(), "glimmer-headless-" + Guid.NewGuid().ToString("N")[..12]);
@@ -55,6 +56,8 @@ public sealed class HeadlessHost : IDisposable
         Application.isPaused = false;
         Application.isFocused = true;
         Screen.Set(screenWidth, screenHeight);
+        // A headless run keeps its log in memory (Log.Recent); a test that wants it on the console turns it on.
+        Log.ConsoleEnabled = false;
         onLogged = OnLogged;
         Log.MessageLogged += onLogged;
     }
@@ -167,5 +170,6 @@ public sealed class HeadlessHost : IDisposable
         }
         GlimmerDrift.Engine.Clock.Current = new SystemClock();
         Audio.Device = new SilentAudioDevice();
+        Statics.ResetAll();
     }
 }

@@ -173,27 +173,20 @@ public class ArtAtlasTests(PaintedCatalog painted) : IClassFixture<PaintedCatalo
     [Fact]
     public void Engine_atlases_carry_regions_and_feed_the_resource_manager()
     {
-        var previous = ResourceManager.SpriteAtlasProvider;
-        try
-        {
-            using var host = new HeadlessHost();
-            atlas.InstallAsProvider();
-            var rm = new GameObject("GameManager").AddComponent<ResourceManager>();
-            rm.Initialize();
-            var stone = rm.cellTexCurrent_Special_0[0]!;
-            Assert.Equal("Bubble_Special_0_00_stone", stone.name);
-            var region = Assert.IsType<ArtRegion>(stone.Texture);
-            Assert.Equal(atlas.Find(stone.name), region);
-            Assert.IsType<ArtRegion>(rm.cellTexCurrent_Item[3]!.Texture);
-            var bg = rm.Background(3)!;
-            Assert.Equal((540, 960), (bg.width, bg.height));
-            Assert.Equal(SpriteCatalog.InAtlas(SpriteCatalog.AtlasUI).Count(), rm.atlasUI!.spriteCount);
-            Assert.Equal((52, 52, 52, 52), rm.atlasUI.GetSprite("UI_Button_Green")!.border);
-        }
-        finally
-        {
-            ResourceManager.SpriteAtlasProvider = previous;
-        }
+        // The host puts the default provider back when it is done.
+        using var host = new HeadlessHost();
+        atlas.InstallAsProvider();
+        var rm = new GameObject("GameManager").AddComponent<ResourceManager>();
+        rm.Initialize();
+        var stone = rm.cellTexCurrent_Special_0[0]!;
+        Assert.Equal("Bubble_Special_0_00_stone", stone.name);
+        var region = Assert.IsType<ArtRegion>(stone.Texture);
+        Assert.Equal(atlas.Find(stone.name), region);
+        Assert.IsType<ArtRegion>(rm.cellTexCurrent_Item[3]!.Texture);
+        var bg = rm.Background(3)!;
+        Assert.Equal((540, 960), (bg.width, bg.height));
+        Assert.Equal(SpriteCatalog.InAtlas(SpriteCatalog.AtlasUI).Count(), rm.atlasUI!.spriteCount);
+        Assert.Equal((52, 52, 52, 52), rm.atlasUI.GetSprite("UI_Button_Green")!.border);
     }
 
     [Fact]

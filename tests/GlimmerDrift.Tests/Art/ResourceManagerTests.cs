@@ -73,27 +73,20 @@ public class ResourceManagerTests
     [Fact]
     public void Atlases_set_in_the_scene_are_kept_and_the_provider_fills_the_rest()
     {
-        var previous = ResourceManager.SpriteAtlasProvider;
         var asked = new List<string>();
-        try
-        {
-            using var host = new HeadlessHost();
-            ResourceManager.SpriteAtlasProvider = name => { asked.Add(name); return SpriteCatalog.BuildHeadlessAtlas(name); };
-            var rm = Make();
-            var sceneAtlas = new SpriteAtlas("Bubble");
-            sceneAtlas.Add(new Sprite("Bubble_Default_red", 64, 64));
-            rm.atlasBubble = sceneAtlas;
-            rm.Initialize();
-            Assert.Equal(["UI", "BackInGame"], asked);
-            Assert.Equal(64, rm.cellTexCurrent_Bubble[0]!.width);
-            Assert.All(rm.cellTexCurrent_Bubble.Skip(1), Assert.Null);
-            Assert.Equal("bg_02", rm.Background(1)!.name);
-            Assert.Null(rm.Background(4));
-        }
-        finally
-        {
-            ResourceManager.SpriteAtlasProvider = previous;
-        }
+        // The host puts the default provider back when it is done.
+        using var host = new HeadlessHost();
+        ResourceManager.SpriteAtlasProvider = name => { asked.Add(name); return SpriteCatalog.BuildHeadlessAtlas(name); };
+        var rm = Make();
+        var sceneAtlas = new SpriteAtlas("Bubble");
+        sceneAtlas.Add(new Sprite("Bubble_Default_red", 64, 64));
+        rm.atlasBubble = sceneAtlas;
+        rm.Initialize();
+        Assert.Equal(["UI", "BackInGame"], asked);
+        Assert.Equal(64, rm.cellTexCurrent_Bubble[0]!.width);
+        Assert.All(rm.cellTexCurrent_Bubble.Skip(1), Assert.Null);
+        Assert.Equal("bg_02", rm.Background(1)!.name);
+        Assert.Null(rm.Background(4));
     }
 
     [Fact]

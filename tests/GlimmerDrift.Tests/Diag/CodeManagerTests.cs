@@ -135,17 +135,10 @@ public class CodeManagerTests
     [Fact]
     public void The_version_line_is_coloured_and_names_its_caller()
     {
-        var before = Application.version;
-        try
-        {
-            Application.version = "1.4.2";
-            Log.ClearRecent();
-            VersionManager.LogCurrentVersion();
-            Assert.Contains(Log.Recent, e => e.Level == LogLevel.Info && e.Message == "[VersionManager.LogCurrentVersion] <color=#EC46EB>ver 1.4.2</color>");
-        }
-        finally
-        {
-            Application.version = before;
-        }
+        using var host = new HeadlessHost(); // puts the version back when it is done
+        Application.version = "1.4.2";
+        Log.ClearRecent();
+        VersionManager.LogCurrentVersion();
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Info && e.Message == "[VersionManager.LogCurrentVersion] <color=#EC46EB>ver 1.4.2</color>");
     }
 }

@@ -21,8 +21,7 @@ public class LogTests
     public void The_file_gets_every_level_without_tags()
     {
         var path = Path.Combine(Path.GetTempPath(), $"glimmer-log-{Guid.NewGuid():N}.log");
-        bool console = Log.ConsoleEnabled;
-        Log.ConsoleEnabled = false;
+        using var host = new HeadlessHost(); // keeps the console quiet while it runs
         try
         {
             Log.OpenFile(path);
@@ -39,7 +38,6 @@ public class LogTests
         finally
         {
             Log.OpenFile(null);
-            Log.ConsoleEnabled = console;
             File.Delete(path);
         }
     }

@@ -11,8 +11,8 @@ public class GameSceneTests
     [InlineData(24)]
     public void A_level_opens_behind_the_loading_bar_and_the_camera_settles_on_its_lowest_row(int level)
     {
-        using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
-        var run = new GameSceneRun(level);
+        var (host, run) = GameSceneRun.Open(level);
+        using var _ = host;
         var gm = run.controllers;
         var (starter, maker, cells, ui) = (run.starter, run.maker, run.cells, run.ui);
 

@@ -47,23 +47,17 @@ public class GlobalDefineTests
     [Fact]
     public void The_shipped_settings_file_gives_placeholder_keys_of_the_right_form()
     {
+        // The host's start and end make the settings be read afresh.
+        using var host = new HeadlessHost();
         Log.ClearRecent();
-        ServiceSettings.Reload();
-        try
+        var s = ServiceSettings.Load(GameFiles.LoadTextAsset(ServiceSettings.AssetName), _ => null);
+        Assert.DoesNotContain(Log.Recent, e => e.Level != LogLevel.Info);
+        foreach (var (name, _, form, _) in ServiceSettings.Settings)
         {
-            var s = ServiceSettings.Load(GameFiles.LoadTextAsset(ServiceSettings.AssetName), _ => null);
-            Assert.DoesNotContain(Log.Recent, e => e.Level != LogLevel.Info);
-            foreach (var (name, _, form, _) in ServiceSettings.Settings)
-            {
-                var value = (string)typeof(ServiceSettings).GetProperty(name)!.GetValue(s)!;
-                Assert.Matches(form, value);
-            }
-            Assert.Equal(s.adAppKey_AOS, GlobalDefine.adAppKey_AOS);
+            var value = (string)typeof(ServiceSettings).GetProperty(name)!.GetValue(s)!;
+            Assert.Matches(form, value);
         }
-        finally
-        {
-            ServiceSettings.Reload();
-        }
+        Assert.Equal(s.adAppKey_AOS, GlobalDefine.adAppKey_AOS);
     }
 
     [Fact]

@@ -2,10 +2,8 @@ using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Grid;
 
-public sealed class LevelSetTests : IDisposable
+public sealed class LevelSetTests
 {
-    const string Header = "LEVEL,CELL,BUBBLE_COUNT,BUBBLE_COLOR,LEVEL_DIFFICULTY,STAR_SCORE_0,STAR_SCORE_1,STAR_SCORE_2,STAR_MAX,REWARD_COIN,REWARD_ITEM,ITEM,GROUP_COLOR,MATCH_RATE,GRID_X,GRID_Y";
-
     // Cells 0 … 8 fit the 3 × 3 grid of the test play; code 9 lies beyond it and must be ignored.
     static readonly string[] Codes =
     [
@@ -21,41 +19,16 @@ public sealed class LevelSetTests : IDisposable
         "O-1-12x", // 9 beyond gridSizeX × gridSizeY
     ];
 
-    readonly string dir = Path.Combine(Path.GetTempPath(), "gd-levelset-" + Guid.NewGuid().ToString("N"));
-    readonly string packagedBefore = GameFiles.PackagedDir;
-    readonly string shippedBefore = GameFiles.ShippedDir;
-
-    public LevelSetTests()
-    {
-        Write("LevelData/LevelData_1.csv", Header + "\n" +
-            $"1,{string.Join(';', Codes)},25,x40,2,1000,2000,3000,4000,0,x1010,OOXOX,3,0.5,3,3\n");
-        // Short item and reward texts: the slots and items they do not reach are off and 0.
-        Write("LevelData/LevelData_3.csv", Header + "\n" +
-            "3,O-1-13x,12,x5,0,100,200,300,400,0,x1,OO,3,0.5,3,3\n");
-        Write("VeryHard/LevelData_1.csv", Header + "\n" +
-            "1,O-1-13x,30,x,0,100,200,300,400,9,x1111,XXXXX,3,0.5,3,3\n");
-        // The test play reads level files from the shipped-files folder, daily missions from the packaged assets.
-        GameFiles.PackagedDir = dir;
-        GameFiles.ShippedDir = dir;
-    }
-
-    void Write(string name, string text)
-    {
-        var path = Path.Combine(dir, name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
-
-    public void Dispose()
-    {
-        GameFiles.PackagedDir = packagedBefore;
-        GameFiles.ShippedDir = shippedBefore;
-        Directory.Delete(dir, true);
-    }
-
+    // The 3 × 3 test play in the editor's mode: it reads level files from the shipped-files folder and daily
+    // missions from the packaged assets.
     static GridTestScene ThreeByThree()
     {
         var t = new GridTestScene(levelEditor: true);
+        var files = t.Files;
+        files.PutLevel(files.Shipped, "LevelData/LevelData_1.csv", $"1,{string.Join(';', Codes)},25,x40,2,1000,2000,3000,4000,0,x1010,OOXOX,3,0.5,3,3");
+        // Short item and reward texts: the slots and items they do not reach are off and 0.
+        files.PutLevel(files.Shipped, "LevelData/LevelData_3.csv", "3,O-1-13x,12,x5,0,100,200,300,400,0,x1,OO,3,0.5,3,3");
+        files.PutLevel(files.Packaged, "VeryHard/LevelData_1.csv", "1,O-1-13x,30,x,0,100,200,300,400,9,x1111,XXXXX,3,0.5,3,3");
         t.Build(3, 3);
         return t;
     }

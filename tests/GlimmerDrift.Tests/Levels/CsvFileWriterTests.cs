@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Levels;
 
@@ -96,20 +97,13 @@ public class CsvFileWriterTests
     [Fact]
     public void Level_numbers_are_written_in_the_invariant_culture()
     {
-        var old = CultureInfo.CurrentCulture;
-        try
-        {
-            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-            var level = LevelDataTests.SmallLevel();
-            level.matchRate = 0.25f;
-            var stream = new MemoryStream();
-            LevelFileWriter.Write(stream, level);
-            var rows = CSVReader.Parse(Encoding.UTF8.GetString(stream.ToArray()));
-            Assert.Equal(0.25f, rows.Single()["MATCH_RATE"]);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = old;
-        }
+        using var host = new HeadlessHost(); // puts the culture back when it is done
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        var level = LevelDataTests.SmallLevel();
+        level.matchRate = 0.25f;
+        var stream = new MemoryStream();
+        LevelFileWriter.Write(stream, level);
+        var rows = CSVReader.Parse(Encoding.UTF8.GetString(stream.ToArray()));
+        Assert.Equal(0.25f, rows.Single()["MATCH_RATE"]);
     }
 }

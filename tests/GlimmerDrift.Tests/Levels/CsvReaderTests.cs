@@ -97,7 +97,7 @@ public class CsvReaderTests
     [Fact]
     public void Numbers_read_the_same_under_a_comma_decimal_culture()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
         scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", "RATE,OTHER,BIG\n0.5,\"0,5\",1.000\n");
         var row = CSVReader.Read("LevelData_1").Single();
@@ -110,7 +110,7 @@ public class CsvReaderTests
     [Fact]
     public void In_play_levels_come_from_the_packaged_level_folder_and_the_path_is_logged_unless_hidden()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         scope.Put(scope.Packaged, "LevelData/LevelData_3.csv", "A\n1\n");
         scope.Put(scope.Shipped, "LevelData/LevelData_3.csv", "A\n2\n");
         scope.Put(scope.Packaged, "StringData.csv", "KEY,en\nhello,Hello\n");
@@ -127,7 +127,7 @@ public class CsvReaderTests
     [Fact]
     public void In_the_editor_levels_come_from_the_shipped_files_on_disk_but_other_files_stay_packaged()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         CSVReader.isLevelEditor = true;
         scope.Put(scope.Packaged, "LevelData/LevelData_3.csv", "A\n1\n");
         scope.Put(scope.Shipped, "LevelData/LevelData_3.csv", "A\n2\n");
@@ -145,7 +145,7 @@ public class CsvReaderTests
     [InlineData(true)]
     public void A_missing_file_is_an_error_naming_it_and_gives_no_rows(bool editor)
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         CSVReader.isLevelEditor = editor;
         Assert.Empty(CSVReader.Read("LevelData_404", hideLog: true));
         Assert.True(CSVReader.isFinished);
@@ -158,7 +158,7 @@ public class CsvReaderTests
     [InlineData("A,B\r\n", false)] // a header and its line break: two lines, no rows, no error
     public void A_file_of_fewer_than_two_lines_is_logged_as_empty(string text, bool logged)
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", text);
         Assert.Empty(CSVReader.Read("LevelData_1", hideLog: true));
         Assert.Equal(logged, scope.Logged(LogLevel.Error).Contains("[CSVReader.Read] lines : Empty !!"));
@@ -172,7 +172,7 @@ public class CsvReaderTests
     [InlineData(0, "")]
     public void Daily_missions_come_from_the_folder_of_the_mission_type(int type, string folder)
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         foreach (var f in new[] { "Normal/", "Hard/", "VeryHard/", "SuperHard/", "" })
             scope.Put(scope.Packaged, f + "LevelData_2.csv", "FROM\n" + (f.Length == 0 ? "root" : f.TrimEnd('/')) + "\n");
         CSVReader.gameManager = new GameManager { uiManager = new UIManager { dailyMissionType = type } };
@@ -186,7 +186,7 @@ public class CsvReaderTests
     [Fact]
     public void A_daily_mission_of_one_line_gives_no_rows_silently()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         scope.Put(scope.Packaged, "Hard/LevelData_1.csv", "A,B");
         CSVReader.gameManager = new GameManager { uiManager = new UIManager { dailyMissionType = 2 } };
         Assert.Empty(CSVReader.ReadDailyMission("LevelData_1"));

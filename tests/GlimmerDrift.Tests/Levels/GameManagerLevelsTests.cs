@@ -11,7 +11,7 @@ public class GameManagerLevelsTests
     [InlineData(null, 0, true)]
     public void In_play_the_level_count_is_the_packaged_LevelCount(string? text, int count, bool error)
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         if (text is not null) scope.Put(scope.Packaged, "LevelCount.txt", text);
         Assert.Equal(count, GameManager.ReadLevelCount());
         Assert.Equal(error, scope.Logged(LogLevel.Error).Any(m => m.StartsWith("[GameManager.ReadLevelCount] ", StringComparison.Ordinal)));
@@ -20,7 +20,7 @@ public class GameManagerLevelsTests
     [Fact]
     public void In_the_editor_the_level_count_is_the_number_of_level_files_and_the_summary_is_the_editors()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         CSVReader.isLevelEditor = true;
         scope.Put(scope.Packaged, "LevelCount.txt", "99");
         foreach (var n in new[] { 1, 2, 5 }) scope.Put(scope.Shipped, $"LevelData/LevelData_{n}.csv", "LEVEL\n1\n");
@@ -37,7 +37,7 @@ public class GameManagerLevelsTests
     [Fact]
     public void A_summary_row_that_cannot_be_read_is_logged_and_left_out()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         scope.Put(scope.Packaged, "LevelData/LevelSummary_4.csv", "LEVEL,LEVEL_DIFFICULTY,REWARD_COIN,REWARD_ITEM\n2,1,0,x0000\n3,hard,0,x0000\n4,0,\"25\",x0000\n");
         var manager = new GameManager { levelCount = 4 };
         manager.SetLevelSummary();

@@ -1,12 +1,12 @@
 namespace GlimmerDrift.Tests.Levels;
 
 /// <summary>
-/// The checker against the fixture folder Fixtures/Good (three 11 × 2 levels, level 2 hard with a coin
+/// The checker against the fixture folder Fixtures/Levels/Good (three 11 × 2 levels, level 2 hard with a coin
 /// reward, one mission level per type), first as it is and then with one fault put in per case.
 /// </summary>
 public class LevelCheckerTests
 {
-    static readonly string Good = Path.Combine(LevelFilesScope.SourceDir(), "Fixtures", "Good");
+    static readonly string Good = Path.Combine(LevelFiles.FixturesDir, "Levels", "Good");
 
     sealed class Copy : IDisposable
     {

@@ -43,7 +43,7 @@ public class LevelRoundTripTests
     [Fact]
     public void Every_legal_level_reads_back_as_written()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         CSVReader.isLevelEditor = true;
         var rng = new Random(5150);
         for (int n = 1; n <= 300; n++)
@@ -75,7 +75,7 @@ public class LevelRoundTripTests
     [Fact]
     public void The_writer_refuses_a_level_the_game_would_not_accept_and_writes_nothing()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         var level = LevelDataTests.SmallLevel();
         level.starScore = [100, 100, 300];
         level.cells[3] = new CellCode(true, 7, -1, 0, -1);
@@ -90,7 +90,7 @@ public class LevelRoundTripTests
     [Fact]
     public void The_summary_lists_levels_with_a_difficulty_or_reward_in_level_order()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         LevelData Level(int n, int difficulty, int coin, string item)
         {
             var l = LevelDataTests.SmallLevel();

@@ -21,7 +21,7 @@ public class ShippedLevelsTests
 
     static IEnumerable<LevelData> PlayLevels()
     {
-        using var scope = new LevelFilesScope();
+        using var scope = new LevelFiles();
         GameFiles.PackagedDir = Data;
         int count = GameManager.ReadLevelCount();
         for (int n = 1; n <= count; n++)

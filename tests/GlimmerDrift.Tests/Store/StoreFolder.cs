@@ -5,8 +5,6 @@ namespace GlimmerDrift.Tests.Store;
 /// <summary>A fresh data folder for one test; the shared store is pointed at it and let go afterwards.</summary>
 public sealed class StoreFolder : IDisposable
 {
-    readonly bool consoleWas = Log.ConsoleEnabled;
-
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gd-store-" + Guid.NewGuid().ToString("N")[..12]);
     public string DatabasePath => System.IO.Path.Combine(Path, PrefStore.FileName);
     public string SecretPath => System.IO.Path.Combine(Path, PrefStore.SecretFileName);
@@ -27,7 +25,7 @@ public sealed class StoreFolder : IDisposable
     public void Dispose()
     {
         PrefStore.Close();
-        Log.ConsoleEnabled = consoleWas;
+        Statics.ResetAll(); // the console, and whatever else the test changed
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }

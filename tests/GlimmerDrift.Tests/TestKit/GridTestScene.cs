@@ -1,23 +1,24 @@
 using GlimmerDrift.Engine;
 
-namespace GlimmerDrift.Tests.Grid;
+namespace GlimmerDrift.Tests.TestKit;
 
-/// <summary>A headless host with the play field's part of the game scene built.</summary>
+/// <summary>A headless host, failing on any error line, with the play field's part of the game scene built.</summary>
 sealed class GridTestScene : IDisposable
 {
     public HeadlessHost Host { get; }
     public GridScene Scene { get; }
-    readonly bool editorBefore;
+    LevelFiles? files;
+
+    /// <summary>Level folders of this run to write level files into, made on first use.</summary>
+    public LevelFiles Files => files ??= new LevelFiles(Host);
 
     public CellMaker Maker => Scene.cellMaker;
     public List<CellControl> Pool => Scene.cellManager.cellControlPool;
 
     public GridTestScene(bool levelEditor = false)
     {
-        Log.ConsoleEnabled = false;
-        Log.ClearRecent();
         Host = new HeadlessHost { FailOnErrorLog = true };
-        editorBefore = CSVReader.isLevelEditor;
+        Log.ClearRecent();
         CSVReader.isLevelEditor = levelEditor;
         Scene = GridSceneBuilder.Build();
     }
@@ -35,8 +36,7 @@ sealed class GridTestScene : IDisposable
 
     public void Dispose()
     {
-        CSVReader.isLevelEditor = editorBefore;
-        CSVReader.gameManager = null;
+        files?.Dispose();
         Host.Dispose();
     }
 }
