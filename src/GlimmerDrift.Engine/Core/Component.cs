@@ -12,6 +12,8 @@ public abstract class Component
 {
     bool enabledSelf = true;
     internal bool awoken, started, live, destroyedFlag;
+    // Where the runtime keeps this component in its live list and in its lists of ticked components (-1: not there).
+    internal int liveSlot = -1, tickedSlot = -1, lateTickedSlot = -1;
     internal List<Routine> routines = new();
 
     public GameObject gameObject { get; internal set; } = null!;
@@ -102,6 +104,7 @@ public abstract class Component
     internal void ResetForClone()
     {
         awoken = started = live = destroyedFlag = false;
+        liveSlot = tickedSlot = lateTickedSlot = -1;
         gameObject = null!;
         routines = new List<Routine>();
     }
