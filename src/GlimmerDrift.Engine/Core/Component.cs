@@ -50,6 +50,10 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
 
+    /// <summary>The world placement of this component's object changed (it or a parent moved, turned, scaled or was
+    /// re-parented). Called only while the object's transform counts this component among its placement watchers.</summary>
+    internal virtual void PlacementChanged() { }
+
     /// <summary>Bring the hooks in line with whether the object is active and the component enabled.</summary>
     internal void Sync()
     {
