@@ -22,6 +22,8 @@ public sealed class Runtime : IDisposable
 
     public RoutineScheduler Routines { get; } = new();
     public PhysicsWorld Physics { get; } = new();
+    /// <summary>The world's renderers, culled and sorted for the host's drawing.</summary>
+    public WorldDrawList WorldDrawList { get; } = new();
     public List<IFrameSystem> Systems { get; } = new();
     /// <summary>Rethrow exceptions from component hooks instead of logging them (headless tests want to see them).</summary>
     public bool StrictErrors { get; set; }
