@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
@@ -5,9 +6,10 @@ using GlimmerDrift.Engine.UI;
 namespace GlimmerDrift.Benchmarks;
 
 /// <summary>
-/// What the desktop host works out before it paints a frame of level 20 (settled, idle): the user interface's draw
-/// list, and the world's renderers gathered from every live component and sorted by sorting layer, order and
-/// creation, as the desktop renderer does it.
+/// What the desktop host works out before it paints a frame of level 20 (settled): the user interface's draw list,
+/// and the world draw list through the main camera (culled to the view, then sorted), with the camera still and with
+/// it swinging up and down by up to 3 units (so renderers keep entering and leaving the view and the kept set is
+/// sorted again every frame).
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -15,11 +17,20 @@ namespace GlimmerDrift.Benchmarks;
 public class DrawListBenchmarks
 {
     HeadlessHost host = null!;
+    WorldDrawList world = null!;
+    Camera camera = null!;
+    float restingY;
+    int frame;
     readonly List<UIDrawItem> ui = new();
-    readonly List<(long key1, long key2, Component c)> world = new();
 
     [GlobalSetup]
-    public void Setup() => host = FrameScenes.OpenLevel(20);
+    public void Setup()
+    {
+        host = FrameScenes.OpenLevel(20);
+        world = host.Runtime.WorldDrawList;
+        camera = Camera.main!;
+        restingY = camera.transform.localPositionWithDepth.Y;
+    }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
@@ -31,17 +42,15 @@ public class DrawListBenchmarks
         return ui.Count;
     }
 
-    [Benchmark(Description = "world list: gather every live renderer and sort")]
-    public int World()
+    [Benchmark(Description = "world list, camera still")]
+    public int World() => world.Build(camera).Length;
+
+    [Benchmark(Description = "world list, camera scrolling")]
+    public int WorldScrolling()
     {
-        world.Clear();
-        foreach (var sr in host.Runtime.LiveComponents<SpriteRenderer>())
-            if (sr.sprite is not null && sr.color.a > 0f)
-                world.Add((((long)SortingLayers.Order(sr.sortingLayerName) << 32) + sr.sortingOrder + int.MaxValue / 2, sr.creationOrder, sr));
-        foreach (var t in host.Runtime.LiveComponents<WorldText>())
-            if (t.text.Length > 0)
-                world.Add((((long)SortingLayers.Order(t.sortingLayerName) << 32) + t.sortingOrder + int.MaxValue / 2, long.MaxValue, t));
-        world.Sort((a, b) => a.key1 != b.key1 ? a.key1.CompareTo(b.key1) : a.key2.CompareTo(b.key2));
-        return world.Count;
+        var t = camera.transform;
+        var p = t.localPositionWithDepth;
+        t.localPositionWithDepth = new Vector3(p.X, restingY + 3f * MathF.Sin(++frame * (MathF.Tau / 240f)), p.Z);
+        return world.Build(camera).Length;
     }
 }

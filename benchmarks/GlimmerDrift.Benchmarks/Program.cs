@@ -26,7 +26,8 @@ public static class Program
     {
         using var host = FrameScenes.OpenLevel(level);
         var runtime = host.Runtime;
-        Console.WriteLine($"level {level}: {runtime.LiveComponentCount:N0} live components, {runtime.Physics.ColliderCount:N0} colliders");
+        Console.WriteLine($"level {level}: {runtime.LiveComponentCount:N0} live components ({runtime.TickedCount:N0} with an Update, " +
+            $"{runtime.LateTickedCount:N0} with a LateUpdate), {runtime.Physics.ColliderCount:N0} colliders, {runtime.WorldDrawList.Count:N0} world renderers");
         var rates = new List<double>();
         for (int run = 0; run <= 5; run++)
         {
