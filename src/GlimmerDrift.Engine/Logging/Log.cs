@@ -3,10 +3,6 @@ using System.Text.RegularExpressions;
 
 namespace GlimmerDrift.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time, long Frame);
-
 /// <summary>
 /// The developer log: console (colour tags rendered as ANSI colour on a terminal) and a log file in the
 /// user data folder (tags stripped). Keeps the most recent lines in memory for the on-screen log and tests.

@@ -1,15 +1,5 @@
 namespace GlimmerDrift.Engine;
 
-/// <summary>The kinds of value the preference store keeps; the letter is what a row records.</summary>
-public enum PrefType
-{
-    Int = 'i',
-    Long = 'l',
-    Float = 'f',
-    Bool = 'b',
-    String = 's',
-}
-
 /// <summary>
 /// The player's preference store as the game calls it: <c>PrefStore.GetInt("COIN", 3)</c>.
 /// All calls go to <see cref="Current"/>, which opens "prefs.db" in <see cref="GameFiles.UserDataDir"/>
