@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         starter.launcher = grid.launcher;
         starter.hud = BuildTopBar(grid.resourceManager.atlasUI);
         starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
+        StoreNotice.Create(grid.resourceManager.atlasUI);
         return controllers;
     }
 
