@@ -1,6 +1,5 @@
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
-using GlimmerDrift.Tests.Game;
 
 namespace GlimmerDrift.Tests.Store;
 
@@ -91,12 +90,20 @@ public class StoreNoticeTests
         Assert.Equal(alphas.Take(15), alphas.Take(15).Order());
     }
 
+    static void LoadGameScene()
+    {
+        GameSceneBuilder.Register();
+        GameSceneBuilder.startLevel = 1;
+        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+    }
+
     [Fact]
     public void The_game_scene_shows_the_notice_near_the_top_above_everything_once_per_store()
     {
         using var host = new HeadlessHost(540, 960);
+        Log.ConsoleEnabled = false;
         PrefStore.OpenWith(host.DataDir, new PrefStoreFaults { FolderWritable = false });
-        new GameSceneRun(1);
+        LoadGameScene();
         host.Step(3);
 
         var notice = GameObject.FindObjectOfType<StoreNotice>()!;
@@ -109,7 +116,7 @@ public class StoreNoticeTests
         Assert.Equal(StoreNoticeTexts.ReadOnly, last.text);
 
         // The scene built again (a level left and entered) does not tell the same store's problem again.
-        new GameSceneRun(1);
+        LoadGameScene();
         var again = GameObject.FindObjectOfType<StoreNotice>()!;
         var trace = new NoticeTrace(host, again);
         trace.Run(30);
