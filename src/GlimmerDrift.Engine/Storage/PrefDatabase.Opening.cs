@@ -66,7 +66,7 @@ public sealed partial class PrefDatabase
             ReadSnapshot(method);
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException or NotAStoreException)
         {
             conn?.Dispose();
             NoteFailing(PrefStoreProblem.MemoryOnly, LogLevel.Error, $"[PrefStore.{method}] The preference store {DatabasePath} cannot be "

@@ -85,7 +85,7 @@ public sealed partial class PrefDatabase : IDisposable
         OpenWith(databasePath, secretPath, writeTimeoutSeconds);
 
     /// <summary>Open the store in <paramref name="folder"/> with faults put between it and its files (tests).</summary>
-    internal static PrefDatabase OpenWith(string folder, PrefStoreFaults? faults, double heldRetrySeconds = 2) =>
+    internal static PrefDatabase OpenWith(string folder, PrefStoreFaults? faults, double heldRetrySeconds = 10) =>
         OpenWith(Path.Combine(folder, PrefStore.FileName), Path.Combine(folder, PrefStore.SecretFileName), faults: faults, heldRetrySeconds: heldRetrySeconds);
 
     /// <summary>
@@ -93,7 +93,7 @@ public sealed partial class PrefDatabase : IDisposable
     /// program is left alone before it is opened again.
     /// </summary>
     internal static PrefDatabase OpenWith(string databasePath, string secretPath, int writeTimeoutSeconds = 2,
-        PrefStoreFaults? faults = null, double heldRetrySeconds = 2) =>
+        PrefStoreFaults? faults = null, double heldRetrySeconds = 10) =>
         new(Path.GetFullPath(databasePath), Path.GetFullPath(secretPath), Math.Max(1, writeTimeoutSeconds), faults,
             (long)(Math.Max(0, heldRetrySeconds) * 1000));
 

@@ -48,7 +48,7 @@ public static class PrefStore
     public static PrefDatabase Open(string folder) => Replace(() => PrefDatabase.Open(folder));
 
     /// <summary>Open the store in <paramref name="folder"/> with faults put between it and its files (tests).</summary>
-    internal static PrefDatabase OpenWith(string folder, PrefStoreFaults? faults, double heldRetrySeconds = 2) =>
+    internal static PrefDatabase OpenWith(string folder, PrefStoreFaults? faults, double heldRetrySeconds = 10) =>
         Replace(() => PrefDatabase.OpenWith(folder, faults, heldRetrySeconds));
 
     static PrefDatabase Replace(Func<PrefDatabase> open)

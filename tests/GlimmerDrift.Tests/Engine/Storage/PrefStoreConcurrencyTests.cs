@@ -65,15 +65,16 @@ public class PrefStoreConcurrencyTests
         using var holder = new StoreChild("hold", folder.Path);
         holder.ReadUntil("held");
         // The other program lets go well inside the store's wait of 2 seconds.
-        var release = Task.Run(async () =>
+        var release = new Thread(() =>
         {
-            await Task.Delay(600);
+            Thread.Sleep(600);
             holder.Send("go");
         });
+        release.Start();
 
         using var db = PrefDatabase.Open(folder.Path);
         db.SetInt("COIN", 41);
-        release.Wait();
+        release.Join();
         Assert.Equal(0, holder.WaitForExit());
 
         Assert.False(db.IsMemoryOnly);

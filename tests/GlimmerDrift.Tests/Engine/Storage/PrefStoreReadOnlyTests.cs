@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Store;
@@ -9,6 +10,7 @@ public class PrefStoreReadOnlyTests
     /// Take write permission away from the folder. Whether that stops writes depends on who runs the tests (root may
     /// write anyway): the faults then answer for the folder, and the store meets the same read-only path.
     /// </summary>
+    [UnsupportedOSPlatform("windows")]
     static PrefStoreFaults MakeReadOnly(StoreFolder folder)
     {
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
@@ -25,6 +27,7 @@ public class PrefStoreReadOnlyTests
         }
     }
 
+    [UnsupportedOSPlatform("windows")]
     static void MakeWritable(StoreFolder folder, PrefStoreFaults faults)
     {
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
