@@ -43,11 +43,18 @@ public sealed class Runtime : IDisposable
 
     public int LiveComponentCount => live.Count - holes;
 
+    /// <summary>
+    /// Changes whenever a component goes live or stops being live, so that a cache of live components (the
+    /// window's list of things to draw) knows when to gather them again.
+    /// </summary>
+    public long LiveSetVersion { get; private set; }
+
     internal void Register(Component c)
     {
         if (liveIndex.ContainsKey(c)) return;
         liveIndex[c] = live.Count;
         live.Add(c);
+        LiveSetVersion++;
         if (!c.started) toStart.Add(c);
     }
 
@@ -55,6 +62,7 @@ public sealed class Runtime : IDisposable
     {
         if (!liveIndex.Remove(c, out int i)) return;
         live[i] = null;
+        LiveSetVersion++;
         holes++;
     }
 
@@ -157,6 +165,13 @@ public sealed class Runtime : IDisposable
     public IEnumerable<T> LiveComponents<T>() where T : Component
     {
         foreach (var c in live) if (c is T t && t.live) yield return t;
+    }
+
+    /// <summary>Every live component of a type, in the order they went live, into a list the caller keeps (cleared first).</summary>
+    public void LiveComponents<T>(List<T> into) where T : Component
+    {
+        into.Clear();
+        foreach (var c in live) if (c is T t && t.live) into.Add(t);
     }
 
     public void Dispose()
