@@ -2,7 +2,7 @@ using GlimmerDrift.Desktop.Art;
 
 namespace GlimmerDrift.Tests.Art;
 
-public class ShelfPackerTests
+public class SkylinePackerTests
 {
     [Theory]
     [InlineData(1, 256, 300)]
@@ -13,7 +13,7 @@ public class ShelfPackerTests
         var rnd = new Random(seed);
         var sizes = Enumerable.Range(0, count).Select(_ => (rnd.Next(1, pageSize / 3), rnd.Next(1, pageSize / 3))).ToArray();
         const int pad = 2;
-        var (places, pages) = new ShelfPacker(pageSize, pad).Pack(sizes);
+        var (places, pages) = new SkylinePacker(pageSize, pad).Pack(sizes);
         Assert.Equal(count, places.Length);
         for (int i = 0; i < count; i++)
         {
@@ -35,8 +35,8 @@ public class ShelfPackerTests
     [Fact]
     public void A_sprite_larger_than_a_page_is_refused_by_size()
     {
-        var e = Assert.Throws<ArgumentException>(() => new ShelfPacker(128, 2).Pack([(10, 10), (126, 20)]));
+        var e = Assert.Throws<ArgumentException>(() => new SkylinePacker(128, 2).Pack([(10, 10), (126, 20)]));
         Assert.Contains("126x20", e.Message);
-        Assert.Equal(0, new ShelfPacker(128, 2).Pack([]).pages);
+        Assert.Equal(0, new SkylinePacker(128, 2).Pack([]).pages);
     }
 }
