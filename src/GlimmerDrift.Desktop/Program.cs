@@ -144,16 +144,24 @@ public static class Program
         PrefStore.Open(GameFiles.UserDataDir);
         VersionManager.LogCurrentVersion();
         UseScratchWorkingFolder(o);
+        // The art is read and made ready for the GPU, and the fonts are opened, while the window and the audio
+        // device start: none of it needs the window, and together they take a quarter of a second.
+        var artReady = Task.Run(Rendering.GpuAtlas.PrepareArt);
+        var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
         GlimmerDrift.Engine.Audio.Device = audio;
         if (o.Seed is { } seed) Rng.InitState(seed);
 
-        using var art = Art.ArtAtlas.LoadOrPaint();
+        var (art, prepared) = artReady.GetAwaiter().GetResult();
+        using var atlas = art;
         art.InstallAsProvider();
-        using var gpu = new Rendering.GpuAtlas(art);
-        using var rasterizer = new Text.TextRasterizer { DefaultLanguage = o.Language ?? Application.Shell.LanguageCode };
+        using var gpu = new Rendering.GpuAtlas(prepared);
+        // The window draws from the textures now: the decoding's and the mipmaps' buffers go back to the system.
+        NativeHeap.ReturnFreedMemory();
+        using var rasterizer = fontsReady.GetAwaiter().GetResult();
+        rasterizer.DefaultLanguage = o.Language ?? Application.Shell.LanguageCode;
         using var texts = new Rendering.TextTextures(rasterizer);
         GlimmerDrift.Engine.UI.TextMeasurer.Current = new Rendering.RasterTextMeasurer(rasterizer);
         var world = new Rendering.WorldRenderer(gpu, texts);
@@ -168,6 +176,9 @@ public static class Program
         {
             GameSceneBuilder.startLevel = o.Level ?? 1;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+            var watch = new LevelWatch();
+            host.ContentShown = watch.Shown;
+            host.ContentSettled = watch.Settled;
         }
         return host.Run();
     }

@@ -63,7 +63,7 @@ sealed class TextTextures : ITextDrawer, IDisposable
         var img = Rasterizer.Render(text, new TextStyle(size, colour, bold, outline, outlineWidth, align, maxWidth, lineSpacing, key.Language));
         if (!textures.TryGetValue(img, out var tex))
         {
-            tex = GpuAtlas.Upload(img.Bitmap, mipmaps: false);
+            tex = GpuAtlas.Upload(img.Bitmap);
             textures[img] = tex;
         }
         // One entry per image: a second key that lands on an image already listed (the shared empty text) is not kept.
