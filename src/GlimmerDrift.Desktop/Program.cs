@@ -177,6 +177,7 @@ public static class Program
             GameSceneBuilder.startLevel = o.Level ?? 1;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();
+            host.ContentBuilt = watch.Built;
             host.ContentShown = watch.Shown;
             host.ContentSettled = watch.Settled;
         }

@@ -51,6 +51,13 @@ sealed class DesktopHost : IDisposable
     public Func<bool> ContentShown = static () => true;
 
     /// <summary>
+    /// True once what the run is for is built, though it may still be covered (the loading bar's full moment,
+    /// which the scene holds for a tenth of a second): the start-up's garbage is collected then, where the pause
+    /// costs nothing that is seen.
+    /// </summary>
+    public Func<bool> ContentBuilt = static () => true;
+
+    /// <summary>
     /// True once what is shown has come to rest (the opening scroll is over). The frame rate logged at the end
     /// of the run counts the frames from here on, so that it measures the steady picture.
     /// </summary>
@@ -64,7 +71,7 @@ sealed class DesktopHost : IDisposable
     {
         long frames = 0;
         int exitCode = 0;
-        bool shown = false, held = false;
+        bool shown = false, held = false, collected = false;
         long settledAt = -1, settledFrames = 0, started = Stopwatch.GetTimestamp();
         while (!RL.WindowShouldClose())
         {
@@ -75,6 +82,7 @@ sealed class DesktopHost : IDisposable
             float dt = options.Frames is not null ? 1f / 60f : RL.GetFrameTime();
             Runtime.Frame(dt);
             frames++;
+            if (!collected && (collected = ContentBuilt() || ContentShown())) CollectStartupGarbage();
             bool firstShown = !shown && (shown = ContentShown());
             if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
 
@@ -103,6 +111,16 @@ sealed class DesktopHost : IDisposable
         if (hold && options.Fps > 0) RL.SetWindowState(ConfigFlags.VSyncHint);
         else RL.ClearWindowState(ConfigFlags.VSyncHint);
         RL.SetTargetFPS(hold ? options.Fps : 0);
+    }
+
+    /// <summary>
+    /// Building the scene leaves some ten megabytes of garbage and freed native blocks behind; a full, compacting
+    /// collection hands that memory back to the system once, instead of keeping it for the whole run.
+    /// </summary>
+    static void CollectStartupGarbage()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.ReturnFreedMemory();
     }
 
     static void LogFirstShown(long frame)
@@ -140,12 +158,8 @@ sealed class DesktopHost : IDisposable
         return path;
     }
 
-    /// <summary>
-    /// Write the current back buffer as a PNG; false (and an error in the log) when it cannot be written. The pixels
-    /// are read once and encoded straight into the file, which keeps the capture's passing memory to one copy of the
-    /// window (the library's own export held several).
-    /// </summary>
-    public static unsafe bool SaveScreenshot(string path)
+    /// <summary>Write the current back buffer as a PNG (see <see cref="ScreenCapture"/>); false (and an error in the log) when it cannot be written.</summary>
+    public static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         try
@@ -157,23 +171,12 @@ sealed class DesktopHost : IDisposable
             Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}: {e.Message}");
             return false;
         }
-        Rlgl.DrawRenderBatchActive(); // drawing is batched: flush it before reading the pixels back
-        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        byte* pixels = Rlgl.ReadScreenPixels(w, h); // top row first, opaque
-        try
-        {
-            bool ok;
-            using (var pixmap = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)pixels, 4 * w))
-            using (var file = new SKFileWStream(full))
-                ok = file.IsValid && pixmap.Encode(file, new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6));
-            if (ok) Log.Info($"[DesktopHost.SaveScreenshot] {full}");
-            else Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}");
-            return ok;
-        }
-        finally
-        {
-            RL.MemFree(pixels);
-        }
+        bool ok;
+        using (var file = new SKFileWStream(full))
+            ok = file.IsValid && ScreenCapture.WritePng(file);
+        if (ok) Log.Info($"[DesktopHost.SaveScreenshot] {full}");
+        else Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}");
+        return ok;
     }
 
     public void Dispose()
