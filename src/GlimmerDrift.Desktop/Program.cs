@@ -26,12 +26,7 @@ public static class Program
 
         try
         {
-            if (options.SpriteSheetPath is not null)
-            {
-                Art.ContactSheet.Write(options.SpriteSheetPath);
-                Console.WriteLine($"sprite sheet: {Path.GetFullPath(options.SpriteSheetPath)}");
-                return 0;
-            }
+            if (options.SpriteSheetPath is not null) return WriteSpriteSheet(options.SpriteSheetPath);
             return options.Command switch
             {
                 "play" or "demo" => RunWindow(options),
@@ -50,6 +45,31 @@ public static class Program
         Console.Error.WriteLine($"glimmer: {message}");
         Console.Error.WriteLine(CommandLine.Usage);
         return 2;
+    }
+
+    /// <summary>
+    /// The contact sheet of every sprite. The place is tried before the sprites are painted (which takes a while),
+    /// and a place that cannot take the file is named with the reason, as a bad command line (exit 2).
+    /// </summary>
+    static int WriteSpriteSheet(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            if (Directory.Exists(full)) throw new IOException("that is a folder");
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var probe = full + ".tmp";
+            using (File.Create(probe)) { }
+            File.Delete(probe);
+            Art.ContactSheet.Write(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"glimmer: the sprite sheet cannot be written to {full}: {e.Message}");
+            return 2;
+        }
+        Console.WriteLine($"sprite sheet: {full}");
+        return 0;
     }
 
     static int RunLevels(CommandLine o)

@@ -1,4 +1,5 @@
 using GlimmerDrift.Desktop.Art;
+using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Art;
 
@@ -38,5 +39,19 @@ public class SkylinePackerTests
         var e = Assert.Throws<ArgumentException>(() => new SkylinePacker(128, 2).Pack([(10, 10), (126, 20)]));
         Assert.Contains("126x20", e.Message);
         Assert.Equal(0, new SkylinePacker(128, 2).Pack([]).pages);
+    }
+
+    [Fact]
+    public void The_game_art_leaves_little_room_unused_beside_its_tall_backgrounds()
+    {
+        const int page = ArtAtlas.PageSize, pad = ArtAtlas.Padding;
+        var sizes = SpriteCatalog.All.Select(s => (s.width, s.height)).ToArray();
+        var (places, pages) = new SkylinePacker(page, pad).Pack(sizes);
+        // Full pages, and the last one up to its lowest picture (as the atlas trims it), against what the pictures need.
+        long lastHeight = places.Where(p => p.Page == pages - 1).Max(p => p.Y + p.Height + pad);
+        long used = (long)(pages - 1) * page * page + lastHeight * page;
+        long needed = sizes.Sum(s => (long)(s.width + 2 * pad) * (s.height + 2 * pad));
+        // Rows of shelves left half the first page empty beside the backgrounds and needed 1.5 times the room.
+        Assert.True(used <= needed * 5 / 4, $"{pages} pages of {page} (last {lastHeight} high) for {needed} pixels");
     }
 }
