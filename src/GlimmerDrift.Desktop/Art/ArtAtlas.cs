@@ -209,13 +209,13 @@ public sealed class ArtAtlas : IDisposable
         if (pageField.Length != 2 || pageField[0] != "pages" || !TryCount(pageField[1], out int pageCount) || pageCount is < 1 or > MaxPages)
             throw new InvalidDataException("the page count is unreadable");
         var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
+        Span<int> n = stackalloc int[5];
         for (int i = 4; i < lines.Length; i++)
         {
             var line = lines[i];
             if (line.Length == 0) continue;
             var f = line.Split('\t');
             if (f.Length != 6 || f[0].Length == 0) throw new InvalidDataException($"index line {i + 1} is not a sprite's name and five numbers");
-            Span<int> n = stackalloc int[5];
             for (int k = 0; k < 5; k++)
                 if (!TryCount(f[k + 1], out n[k])) throw new InvalidDataException($"index line {i + 1} ('{f[0]}') has '{Shorten(f[k + 1])}' where a number is due");
             if (n[0] >= pageCount || n[3] < 1 || n[4] < 1) throw new InvalidDataException($"the sprite '{f[0]}' has no page or no size");
