@@ -56,6 +56,9 @@ public static class Program
         var quads = Frame(background, bubbles, shotCount, levelText, leftText);
 
         var clock = new Stopwatch();
+        var frameTicks = new long[frames];
+        int counted = 0;
+        long lastEnd = 0;
         for (int frame = 0; frame < frames && !RL.WindowShouldClose(); frame++)
         {
             if (frame == WarmUpFrames) clock.Start();
@@ -67,11 +70,17 @@ public static class Program
                 else RL.DrawRectanglePro(q.Dest, q.Origin, 0f, q.Tint);
             }
             RL.EndDrawing();
+            long end = Stopwatch.GetTimestamp();
+            if (frame > WarmUpFrames) frameTicks[counted++] = end - lastEnd;
+            lastEnd = end;
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        int counted = frames - WarmUpFrames;
+        int rated = frames - WarmUpFrames;
+        // The median frame, as the game logs it: it stands for the steady rate when other work stalls a few frames.
+        Array.Sort(frameTicks, 0, counted);
+        double medianMs = (counted % 2 == 1 ? frameTicks[counted / 2] : (frameTicks[counted / 2 - 1] + frameTicks[counted / 2]) / 2.0) * 1000.0 / Stopwatch.Frequency;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare raylib: {counted / seconds:F1} frames/s over {counted} frames ({quads.Count(q => q.Texture is not null)} textured quads, multisampling {(msaa == 0 ? "off" : "4x")})"));
+            $"bare raylib: {rated / seconds:F1} frames/s over {rated} frames ({quads.Count(q => q.Texture is not null)} textured quads, multisampling {(msaa == 0 ? "off" : "4x")}, median frame {medianMs:F3} ms = {1000.0 / medianMs:F1} frames/s)"));
         foreach (var t in new[] { background, bubbles, shotCount, levelText, leftText }) RL.UnloadTexture(t);
         RL.CloseWindow();
         return 0;

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The window's frame rate beside bare raylib's, drawing the same picture of level 20, both uncapped, in turns under
-# one Xvfb: prints each pair and the medians and their ratio (ours / bare).
+# one Xvfb: prints each pair's rates from the median frame (steadier than the mean when other work on the machine
+# stalls some frames) and the medians over the pairs and their ratio (ours / bare).
 #   benchmarks/GlimmerDrift.BareRaylib/compare.sh [PAIRS (default 9)] [MSAA 0|4 (default 0)] [FRAMES (default 900)]
 # Build first: dotnet build GlimmerDrift.sln -c Release
 set -euo pipefail
@@ -17,8 +18,8 @@ trap 'rm -rf "$data"' EXIT
 "$ours" --data-dir "$data" --level 20 --frames 2 >/dev/null 2>&1
 b=() o=()
 for ((i = 1; i <= pairs; i++)); do
-  rb=$("$bare" --frames "$frames" --msaa "$msaa" | sed -n 's/^bare raylib: \([0-9.]*\) frames\/s.*/\1/p')
-  ro=$("$ours" --data-dir "$data" --level 20 --fps 0 --msaa "$msaa" --frames "$frames" 2>&1 | sed -n 's/.*\] \([0-9.]*\) frames\/s over.*/\1/p')
+  rb=$("$bare" --frames "$frames" --msaa "$msaa" | sed -n 's/^bare raylib: .* = \([0-9.]*\) frames\/s)$/\1/p')
+  ro=$("$ours" --data-dir "$data" --level 20 --fps 0 --msaa "$msaa" --frames "$frames" 2>&1 | sed -n 's/.*frames at rest .* = \([0-9.]*\) frames\/s)$/\1/p')
   echo "pair $i: bare $rb  ours $ro frames/s"
   b+=("$rb") o+=("$ro")
 done

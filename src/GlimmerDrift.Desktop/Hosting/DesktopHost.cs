@@ -72,7 +72,7 @@ sealed class DesktopHost : IDisposable
         long frames = 0;
         int exitCode = 0;
         bool shown = false, held = false, collected = false;
-        long settledAt = -1, settledFrames = 0, started = Stopwatch.GetTimestamp();
+        long settledAt = -1, settledFrames = 0, started = Stopwatch.GetTimestamp(), lastEnd = 0;
         while (!RL.WindowShouldClose())
         {
             TrackFocus();
@@ -94,6 +94,9 @@ sealed class DesktopHost : IDisposable
             if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
             else if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NewScreenshotPath(GameFiles.UserDataDir, DateTime.Now));
             RL.EndDrawing();
+            long end = Stopwatch.GetTimestamp();
+            if (settledAt >= 0 && lastEnd != 0) frameTimes.Add(end - lastEnd);
+            lastEnd = end;
             if (firstShown) LogFirstShown(frames);
             if (!held && (shown || Stopwatch.GetElapsedTime(started) > UnheldLoadingLimit)) HoldFrameRate(held = true);
             if (last || Application.Shell is DesktopShell { QuitRequested: true }) break;
@@ -129,11 +132,16 @@ sealed class DesktopHost : IDisposable
         Log.Info($"[DesktopHost.Run] First frame past the loading bar drawn {sinceStart.TotalMilliseconds:F0} ms after the start (frame {frame})");
     }
 
+    /// <summary>The times between the ends of frames at rest, in timestamp ticks (the first few thousand).</summary>
+    readonly FrameTimes frameTimes = new(8192);
+
     void LogFrameRate(long frames, TimeSpan elapsed)
     {
         if (frames < 1 || elapsed <= TimeSpan.Zero) return;
         string cap = options.Fps == 0 ? "uncapped" : $"held to {options.Fps}";
-        Log.Info($"[DesktopHost.Run] {frames / elapsed.TotalSeconds:F1} frames/s over {frames} frames at rest ({cap}, multisampling {(options.Msaa == 0 ? "off" : options.Msaa + "x")})");
+        // The median frame stands for the steady rate even when other work on the machine stalls a few frames.
+        string median = frameTimes.Count == 0 ? "" : $", median frame {frameTimes.MedianMilliseconds():F3} ms = {1000.0 / frameTimes.MedianMilliseconds():F1} frames/s";
+        Log.Info($"[DesktopHost.Run] {frames / elapsed.TotalSeconds:F1} frames/s over {frames} frames at rest ({cap}, multisampling {(options.Msaa == 0 ? "off" : options.Msaa + "x")}{median})");
     }
 
     void TrackFocus()

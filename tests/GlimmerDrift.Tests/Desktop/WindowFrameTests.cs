@@ -20,7 +20,7 @@ public class WindowFrameTests
         Assert.True(shown.Success, r.Output);
         Assert.True(int.Parse(shown.Groups[2].Value) > 1, "the level was shown before the grid was built");
         // The rate counts only frames after the opening scroll came to rest, so it follows the level's "open" line.
-        var rate = Regex.Match(r.Output, @"\[DesktopHost\.Run\] [0-9.]+ frames/s over (\d+) frames at rest \(" + Regex.Escape(mode) + @"\)");
+        var rate = Regex.Match(r.Output, @"\[DesktopHost\.Run\] [0-9.]+ frames/s over (\d+) frames at rest \(" + Regex.Escape(mode) + @", median frame [0-9.]+ ms = [0-9.]+ frames/s\)");
         Assert.True(rate.Success, r.Output);
         Assert.True(r.Output.IndexOf("Level 1 open", StringComparison.Ordinal) < rate.Index, r.Output);
     }
