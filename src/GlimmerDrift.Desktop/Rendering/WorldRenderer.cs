@@ -34,9 +34,6 @@ sealed class WorldRenderer(ITextureResolver textures, ITextDrawer? text)
         return new(r, g, b, a);
     }
 
-    /// <summary>The number of things the last frame drew (sprites and texts).</summary>
-    public int LastDrawnCount => items.Count;
-
     static long LayerKey(string layer, int order) => ((long)SortingLayers.Order(layer) << 32) + order + int.MaxValue / 2;
 
     public void Draw(Runtime runtime)
