@@ -16,13 +16,15 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 # A first run paints the art cache, so that every measured run starts warm.
 "$ours" --data-dir "$data" --level 20 --frames 2 >/dev/null 2>&1
-b=() o=()
+b=() o=() q=()
 for ((i = 1; i <= pairs; i++)); do
   rb=$("$bare" --frames "$frames" --msaa "$msaa" | sed -n 's/^bare raylib: .* = \([0-9.]*\) frames\/s)$/\1/p')
   ro=$("$ours" --data-dir "$data" --level 20 --fps 0 --msaa "$msaa" --frames "$frames" 2>&1 | sed -n 's/.*frames at rest .* = \([0-9.]*\) frames\/s)$/\1/p')
-  echo "pair $i: bare $rb  ours $ro frames/s"
-  b+=("$rb") o+=("$ro")
+  r=$(awk -v b="$rb" -v o="$ro" 'BEGIN { printf "%.3f", o / b }')
+  echo "pair $i: bare $rb  ours $ro frames/s  ratio $r"
+  b+=("$rb") o+=("$ro") q+=("$r")
 done
 median() { printf '%s\n' "$@" | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-mb=$(median "${b[@]}") mo=$(median "${o[@]}")
-awk -v b="$mb" -v o="$mo" -v m="$msaa" 'BEGIN { printf "median: bare %.1f  ours %.1f frames/s  ratio %.2f  (multisampling %s)\n", b, o, o / b, m == 0 ? "off" : m "x" }'
+mb=$(median "${b[@]}") mo=$(median "${o[@]}") mq=$(median "${q[@]}")
+# The median of the pairs' ratios follows a load that changes during the run better than the ratio of the medians.
+awk -v b="$mb" -v o="$mo" -v q="$mq" -v m="$msaa" 'BEGIN { printf "median: bare %.1f  ours %.1f frames/s  ratio of medians %.2f  median of pair ratios %.2f  (multisampling %s)\n", b, o, o / b, q, m == 0 ? "off" : m "x" }'
