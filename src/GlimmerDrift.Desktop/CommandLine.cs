@@ -17,6 +17,11 @@ public sealed class CommandLine
     public string? ScreenshotPath;
     public string? SpriteSheetPath;
     public int? Level;
+    /// <summary>Frames per second to hold the window to; 0 draws as fast as it can, with vertical sync off.</summary>
+    public int Fps = DefaultFps;
+    /// <summary>Samples per pixel of the window's multisampling: 0 (off) or 4.</summary>
+    public int Msaa = DefaultMsaa;
+    public const int DefaultFps = 60, DefaultMsaa = 0;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
     public const string Usage = """
@@ -31,6 +36,8 @@ public sealed class CommandLine
           --screenshot PATH     write a PNG of the window after the frames
           --sprite-sheet PATH   write a contact sheet of every sprite, then exit
           --level N             open level N
+          --fps N               frames per second (default 60 with vertical sync; 0: as fast as it can, no sync)
+          --msaa 0|4            multisampling of the window (default 0: the art's edges are smooth already)
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 
@@ -47,6 +54,21 @@ public sealed class CommandLine
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
+            // A path is made whole here, so that an empty or malformed one is refused before anything starts.
+            string NextPath(string what)
+            {
+                var v = Next();
+                if (string.IsNullOrWhiteSpace(v)) throw new FormatException($"{a} needs {what}, not an empty text");
+                try
+                {
+                    Path.GetFullPath(v);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                {
+                    throw new FormatException($"{a} needs {what}, not '{v}' ({e.Message})");
+                }
+                return v;
+            }
             int NextInt()
             {
                 var v = Next();
@@ -58,8 +80,8 @@ public sealed class CommandLine
             {
                 switch (a)
                 {
-                    case "--data-dir": o.DataDir = Next(); break;
-                    case "--shipped-dir": o.ShippedDir = Next(); break;
+                    case "--data-dir": o.DataDir = NextPath("a folder"); break;
+                    case "--shipped-dir": o.ShippedDir = NextPath("a folder"); break;
                     case "--region":
                     {
                         var v = Next();
@@ -74,9 +96,17 @@ public sealed class CommandLine
                         o.Frames = NextInt();
                         if (o.Frames < 1) throw new FormatException("--frames needs at least 1");
                         break;
-                    case "--screenshot": o.ScreenshotPath = Next(); break;
-                    case "--sprite-sheet": o.SpriteSheetPath = Next(); break;
+                    case "--screenshot": o.ScreenshotPath = NextPath("a file name"); break;
+                    case "--sprite-sheet": o.SpriteSheetPath = NextPath("a file name"); break;
                     case "--level": o.Level = NextInt(); break;
+                    case "--fps":
+                        o.Fps = NextInt();
+                        if (o.Fps is < 0 or > 1000) throw new FormatException($"--fps needs 0 (as fast as it can) or a rate up to 1000, not {o.Fps}");
+                        break;
+                    case "--msaa":
+                        o.Msaa = NextInt();
+                        if (o.Msaa is not (0 or 4)) throw new FormatException($"--msaa needs 0 or 4, not {o.Msaa}");
+                        break;
                     case "--window":
                     {
                         var v = Next();

@@ -27,12 +27,7 @@ public static class Program
 
         try
         {
-            if (options.SpriteSheetPath is not null)
-            {
-                Art.ContactSheet.Write(options.SpriteSheetPath);
-                Console.WriteLine($"sprite sheet: {Path.GetFullPath(options.SpriteSheetPath)}");
-                return 0;
-            }
+            if (options.SpriteSheetPath is not null) return WriteSpriteSheet(options.SpriteSheetPath);
             return options.Command switch
             {
                 "play" or "demo" => RunWindow(options),
@@ -51,6 +46,31 @@ public static class Program
         Console.Error.WriteLine($"glimmer: {message}");
         Console.Error.WriteLine(CommandLine.Usage);
         return 2;
+    }
+
+    /// <summary>
+    /// The contact sheet of every sprite. The place is tried before the sprites are painted (which takes a while),
+    /// and a place that cannot take the file is named with the reason, as a bad command line (exit 2).
+    /// </summary>
+    static int WriteSpriteSheet(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            if (Directory.Exists(full)) throw new IOException("that is a folder");
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var probe = full + ".tmp";
+            using (File.Create(probe)) { }
+            File.Delete(probe);
+            Art.ContactSheet.Write(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"glimmer: the sprite sheet cannot be written to {full}: {e.Message}");
+            return 2;
+        }
+        Console.WriteLine($"sprite sheet: {full}");
+        return 0;
     }
 
     static int RunLevels(CommandLine o)
@@ -145,16 +165,24 @@ public static class Program
         PrefStore.Open(GameFiles.UserDataDir);
         VersionManager.LogCurrentVersion();
         UseScratchWorkingFolder(o);
+        // The art is read and made ready for the GPU, and the fonts are opened, while the window and the audio
+        // device start: none of it needs the window, and together they take a quarter of a second.
+        var artReady = Task.Run(Rendering.GpuAtlas.PrepareArt);
+        var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
         GlimmerDrift.Engine.Audio.Device = audio;
         if (o.Seed is { } seed) Rng.InitState(seed);
 
-        using var art = Art.ArtAtlas.LoadOrPaint();
+        var (art, prepared) = artReady.GetAwaiter().GetResult();
+        using var atlas = art;
         art.InstallAsProvider();
-        using var gpu = new Rendering.GpuAtlas(art);
-        using var rasterizer = new Text.TextRasterizer { DefaultLanguage = o.Language ?? Application.Shell.LanguageCode };
+        using var gpu = new Rendering.GpuAtlas(prepared);
+        // The window draws from the textures now: the decoding's and the mipmaps' buffers go back to the system.
+        NativeHeap.ReturnFreedMemory();
+        using var rasterizer = fontsReady.GetAwaiter().GetResult();
+        rasterizer.DefaultLanguage = o.Language ?? Application.Shell.LanguageCode;
         using var texts = new Rendering.TextTextures(rasterizer);
         GlimmerDrift.Engine.UI.TextMeasurer.Current = new Rendering.RasterTextMeasurer(rasterizer);
         var world = new Rendering.WorldRenderer(gpu, texts);
@@ -169,6 +197,10 @@ public static class Program
         {
             GameSceneBuilder.startLevel = o.Level ?? 1;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+            var watch = new LevelWatch();
+            host.ContentBuilt = watch.Built;
+            host.ContentShown = watch.Shown;
+            host.ContentSettled = watch.Settled;
         }
         return host.Run();
     }

@@ -21,8 +21,10 @@ public sealed class ArtAtlas : IDisposable
     readonly Dictionary<string, ArtRegion> regions;
     readonly List<SKBitmap> pages;
 
-    /// <summary>The page bitmaps (Rgba8888, unpremultiplied).</summary>
+    /// <summary>The page bitmaps (Rgba8888, unpremultiplied); empty once <see cref="ReleasePages"/> let them go.</summary>
     public IReadOnlyList<SKBitmap> Pages => pages;
+    /// <summary>True once the page bitmaps were let go: the regions stay, the pixels are gone.</summary>
+    public bool PagesReleased { get; private set; }
     /// <summary>The cached PNG of each page; empty for an atlas that was painted without a cache.</summary>
     public IReadOnlyList<string> PagePaths { get; }
     /// <summary>True when the pages were read from the disk cache instead of painted.</summary>
@@ -46,6 +48,7 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>A copy of one sprite's pixels (unpremultiplied), or null for an unknown name.</summary>
     public SKBitmap? Extract(string name)
     {
+        if (PagesReleased) throw new InvalidOperationException("The atlas pages were let go after they were uploaded; their pixels are no longer here.");
         if (Find(name) is not { } r) return null;
         var bmp = new SKBitmap(new SKImageInfo(r.Width, r.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         return pages[r.Page].ExtractSubset(bmp, new SKRectI(r.X, r.Y, r.X + r.Width, r.Y + r.Height)) ? bmp.Copy() : null;
@@ -66,11 +69,18 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>Make the game's resource manager take its atlases from these pages.</summary>
     public void InstallAsProvider() => ResourceManager.SpriteAtlasProvider = BuildSpriteAtlas;
 
-    public void Dispose()
+    /// <summary>
+    /// Let go of the page bitmaps once they are on the GPU: the window draws from its textures and never reads
+    /// them again, and two pages of 2048 pixels hold about 25 MB. The regions stay, so sprites still resolve.
+    /// </summary>
+    public void ReleasePages()
     {
         foreach (var p in pages) p.Dispose();
         pages.Clear();
+        PagesReleased = true;
     }
+
+    public void Dispose() => ReleasePages();
 
     /// <summary>Paint the given sprites and pack them (no disk cache).</summary>
     public static ArtAtlas Paint(IReadOnlyList<SpriteSpec> specs)
@@ -79,7 +89,7 @@ public sealed class ArtAtlas : IDisposable
         var painted = ArtPainter.PaintAll(specs);
         try
         {
-            var (places, pageCount) = new ShelfPacker(PageSize, Padding).Pack(specs.Select(s => (s.width, s.height)).ToArray());
+            var (places, pageCount) = new SkylinePacker(PageSize, Padding).Pack(specs.Select(s => (s.width, s.height)).ToArray());
             var pageBitmaps = new List<SKBitmap>();
             for (int p = 0; p < pageCount; p++)
             {
@@ -120,9 +130,12 @@ public sealed class ArtAtlas : IDisposable
     public static string DefaultCacheRoot => Path.Combine(GameFiles.UserDataDir, "art-cache");
 
     /// <summary>
-    /// Load the catalogue's pages from the cache, or paint them and write the cache. A cache that is
-    /// missing, damaged, of another version or made for another sprite list is repainted (with a warning
-    /// when it was damaged). Cache folders of other versions are removed.
+    /// Load the catalogue's pages from the cache, or paint them and write the cache. A cache that is missing, of
+    /// another version, made for another sprite list or packed another way is repainted quietly. A cache that
+    /// cannot be read or does not hold together (a cut or garbled index, a number out of range, a region off its
+    /// page, a page file that is cut short or is no image) is a cache miss too: its folder is set aside under a
+    /// name with the time (kept, not deleted, so that it can be looked at), the sprites are painted again, and one
+    /// warning says so. Cache folders of other versions are removed.
     /// </summary>
     public static ArtAtlas LoadOrPaint(string? cacheRoot = null, int version = ArtPainter.GeneratorVersion)
     {
@@ -136,9 +149,9 @@ public sealed class ArtAtlas : IDisposable
                 var cached = ReadCache(dir, version, fingerprint);
                 if (cached is not null) return cached;
             }
-            catch (Exception e) when (e is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                Log.Warning($"[Art] The sprite cache in {dir} cannot be read ({e.Message}); painting the sprites again.");
+                Log.Warning($"[Art] The sprite cache in {dir} cannot be read ({e.Message}); {SetAside(dir)}; painting the sprites again.");
             }
         }
         var atlas = Paint(SpriteCatalog.All);
@@ -155,24 +168,61 @@ public sealed class ArtAtlas : IDisposable
         }
     }
 
+    /// <summary>Move a damaged cache folder out of the way beside itself, named with the time; says where it went.</summary>
+    static string SetAside(string dir)
+    {
+        string stem = $"{dir}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}", target = stem;
+        for (int n = 2; Directory.Exists(target) || File.Exists(target); n++) target = $"{stem}-{n}";
+        try
+        {
+            Directory.Move(dir, target);
+            return $"it was set aside as {target}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be set aside ({e.Message}) and is painted over";
+        }
+    }
+
+    /// <summary>An index larger than this is not one this program wrote (about 130 lines of some 40 characters).</summary>
+    const long MaxIndexBytes = 1 << 20;
+    /// <summary>More pages than this is not an index this program wrote.</summary>
+    const int MaxPages = 64;
+
+    /// <summary>
+    /// The cached atlas; null for a cache that is sound but stale (another sprite list, another packing). Throws
+    /// <see cref="InvalidDataException"/> for a cache that does not hold together, and I/O errors as they come.
+    /// </summary>
     static ArtAtlas? ReadCache(string dir, int version, string fingerprint)
     {
-        var lines = File.ReadAllLines(Path.Combine(dir, IndexFile));
-        if (lines.Length < 3 || lines[0] != $"{IndexHeader}\t{version}" || lines[1] != $"catalog\t{fingerprint}") return null;
-        var pageField = lines[2].Split('\t');
-        if (pageField.Length != 2 || pageField[0] != "pages" || !int.TryParse(pageField[1], CultureInfo.InvariantCulture, out int pageCount) || pageCount < 1)
-            throw new FormatException("the page count is unreadable");
+        string indexPath = Path.Combine(dir, IndexFile);
+        if (new FileInfo(indexPath).Length > MaxIndexBytes) throw new InvalidDataException($"the index is larger than {MaxIndexBytes} bytes");
+        var lines = File.ReadAllLines(indexPath);
+        if (lines.Length == 0 || lines[0] != $"{IndexHeader}\t{version}") throw new InvalidDataException("the index does not start with its header");
+        if (lines.Length < 2 || !lines[1].StartsWith("catalog\t", StringComparison.Ordinal)) throw new InvalidDataException("the index has no sprite list line");
+        if (lines[1] != $"catalog\t{fingerprint}") return null;
+        // A cache written before the layout line was kept holds pages of another packing: stale, not damaged.
+        if (lines.Length < 3 || lines[2].StartsWith("pages\t", StringComparison.Ordinal)) return null;
+        if (!lines[2].StartsWith("layout\t", StringComparison.Ordinal)) throw new InvalidDataException("the index has no layout line");
+        if (lines[2] != $"layout\t{SkylinePacker.Layout}") return null;
+        var pageField = lines.Length > 3 ? lines[3].Split('\t') : [];
+        if (pageField.Length != 2 || pageField[0] != "pages" || !TryCount(pageField[1], out int pageCount) || pageCount is < 1 or > MaxPages)
+            throw new InvalidDataException("the page count is unreadable");
         var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
-        foreach (var line in lines.Skip(3))
+        Span<int> n = stackalloc int[5];
+        for (int i = 4; i < lines.Length; i++)
         {
+            var line = lines[i];
             if (line.Length == 0) continue;
             var f = line.Split('\t');
-            if (f.Length != 6) throw new FormatException($"bad index line '{line}'");
-            int[] n = f.Skip(1).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-            regions[f[0]] = new ArtRegion(n[0], n[1], n[2], n[3], n[4]);
+            if (f.Length != 6 || f[0].Length == 0) throw new InvalidDataException($"index line {i + 1} is not a sprite's name and five numbers");
+            for (int k = 0; k < 5; k++)
+                if (!TryCount(f[k + 1], out n[k])) throw new InvalidDataException($"index line {i + 1} ('{f[0]}') has '{Shorten(f[k + 1])}' where a number is due");
+            if (n[0] >= pageCount || n[3] < 1 || n[4] < 1) throw new InvalidDataException($"the sprite '{f[0]}' has no page or no size");
+            if (!regions.TryAdd(f[0], new ArtRegion(n[0], n[1], n[2], n[3], n[4]))) throw new InvalidDataException($"the sprite '{f[0]}' is listed twice");
         }
         foreach (var spec in SpriteCatalog.All)
-            if (!regions.ContainsKey(spec.name)) return null;
+            if (!regions.ContainsKey(spec.name)) throw new InvalidDataException($"the sprite '{spec.name}' of the sprite list is missing");
 
         var pages = new List<SKBitmap>();
         var paths = new List<string>();
@@ -184,8 +234,9 @@ public sealed class ArtAtlas : IDisposable
                 pages.Add(DecodeUnpremul(path));
                 paths.Add(path);
             }
+            // Sums in 64 bits: offsets and sizes near int.MaxValue must not wrap round into the page.
             foreach (var (name, r) in regions)
-                if (r.Page < 0 || r.Page >= pageCount || r.X < 0 || r.Y < 0 || r.X + r.Width > pages[r.Page].Width || r.Y + r.Height > pages[r.Page].Height)
+                if ((long)r.X + r.Width > pages[r.Page].Width || (long)r.Y + r.Height > pages[r.Page].Height)
                     throw new InvalidDataException($"the sprite '{name}' lies outside its page");
         }
         catch
@@ -196,10 +247,19 @@ public sealed class ArtAtlas : IDisposable
         return new ArtAtlas(regions, pages, paths, true, TimeSpan.Zero);
     }
 
+    /// <summary>A count or offset in pixels: plain digits that fit an int (no sign, no spaces), else false.</summary>
+    static bool TryCount(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+
+    static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "…";
+
     static SKBitmap DecodeUnpremul(string path)
     {
         using var codec = SKCodec.Create(path) ?? throw new InvalidDataException($"{Path.GetFileName(path)} is not a PNG image");
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        // A page is at most one page size each way: a header claiming more is not believed (nor allocated).
+        if (w < 1 || h < 1 || w > PageSize || h > PageSize) throw new InvalidDataException($"{Path.GetFileName(path)} claims {w} x {h} pixels, not a page");
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var bmp = new SKBitmap(info);
         var result = codec.GetPixels(info, bmp.GetPixels());
         if (result != SKCodecResult.Success)
@@ -223,7 +283,7 @@ public sealed class ArtAtlas : IDisposable
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
         }
         // The index goes last: its presence marks a complete cache.
-        var lines = new List<string> { $"{IndexHeader}\t{version}", $"catalog\t{fingerprint}", $"pages\t{atlas.pages.Count}" };
+        var lines = new List<string> { $"{IndexHeader}\t{version}", $"catalog\t{fingerprint}", $"layout\t{SkylinePacker.Layout}", $"pages\t{atlas.pages.Count}" };
         foreach (var (name, r) in atlas.regions.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             lines.Add(string.Join('\t', name, r.Page, r.X, r.Y, r.Width, r.Height));
         string tmp = Path.Combine(dir, IndexFile + ".tmp");

@@ -1,11 +1,13 @@
+using System.Diagnostics;
 using GlimmerDrift.Engine;
 using Raylib_cs;
+using SkiaSharp;
 using RL = Raylib_cs.Raylib;
 
 namespace GlimmerDrift.Desktop.Hosting;
 
 /// <summary>
-/// The desktop window: a resizable portrait window at 60 frames per second that feeds the mouse, wheel and keys
+/// The desktop window: a resizable portrait window at 60 frames per second (or the rate of --fps) that feeds the mouse, wheel and keys
 /// to the engine, runs its frame, draws the world and the canvases, and passes focus changes and minimising on
 /// as the application going to the background and coming back.
 /// </summary>
@@ -23,11 +25,13 @@ sealed class DesktopHost : IDisposable
     {
         this.options = options;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available? under Xvfb use xvfb-run).");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        RL.SetTargetFPS(60);
+        HoldFrameRate(false);
         Runtime = new Runtime();
         Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
         Log.Info($"[DesktopHost.Open] Window {RL.GetScreenWidth()} x {RL.GetScreenHeight()}");
@@ -38,11 +42,37 @@ sealed class DesktopHost : IDisposable
 
     public Engine.Color ClearColour = new(0.06f, 0.05f, 0.12f);
 
+    /// <summary>
+    /// True once the frame about to be drawn shows what the run is for (the level, past its loading bar). The
+    /// first such frame is logged with the time since the process started. Until then frames are not held to the
+    /// frame rate: the grid is built a few rows a frame behind the loading bar, and a frame that waited for the
+    /// next sixtieth of a second there only kept the player waiting (twenty-odd frames, a third of a second).
+    /// </summary>
+    public Func<bool> ContentShown = static () => true;
+
+    /// <summary>
+    /// True once what the run is for is built, though it may still be covered (the loading bar's full moment,
+    /// which the scene holds for a tenth of a second): the start-up's garbage is collected then, where the pause
+    /// costs nothing that is seen.
+    /// </summary>
+    public Func<bool> ContentBuilt = static () => true;
+
+    /// <summary>
+    /// True once what is shown has come to rest (the opening scroll is over). The frame rate logged at the end
+    /// of the run counts the frames from here on, so that it measures the steady picture.
+    /// </summary>
+    public Func<bool> ContentSettled = static () => true;
+
+    /// <summary>A scene that never gets past its loading bar (a build that failed) is held to the frame rate after this all the same.</summary>
+    static readonly TimeSpan UnheldLoadingLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>Run until the window closes, the game quits, or the requested frames are done. Returns the exit code.</summary>
     public int Run()
     {
         long frames = 0;
         int exitCode = 0;
+        bool shown = false, held = false, collected = false;
+        long settledAt = -1, settledFrames = 0, started = Stopwatch.GetTimestamp(), lastEnd = 0;
         while (!RL.WindowShouldClose())
         {
             TrackFocus();
@@ -52,6 +82,9 @@ sealed class DesktopHost : IDisposable
             float dt = options.Frames is not null ? 1f / 60f : RL.GetFrameTime();
             Runtime.Frame(dt);
             frames++;
+            if (!collected && (collected = ContentBuilt() || ContentShown())) CollectStartupGarbage();
+            bool firstShown = !shown && (shown = ContentShown());
+            if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
 
             RL.BeginDrawing();
             RL.ClearBackground(Rendering.WorldRenderer.ToRaylib(Camera.main?.backgroundColor ?? ClearColour));
@@ -61,9 +94,54 @@ sealed class DesktopHost : IDisposable
             if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
             else if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NewScreenshotPath(GameFiles.UserDataDir, DateTime.Now));
             RL.EndDrawing();
+            long end = Stopwatch.GetTimestamp();
+            if (settledAt >= 0 && lastEnd != 0) frameTimes.Add(end - lastEnd);
+            lastEnd = end;
+            if (firstShown) LogFirstShown(frames);
+            if (!held && (shown || Stopwatch.GetElapsedTime(started) > UnheldLoadingLimit)) HoldFrameRate(held = true);
             if (last || Application.Shell is DesktopShell { QuitRequested: true }) break;
         }
+        if (settledAt >= 0) LogFrameRate(frames - settledFrames, Stopwatch.GetElapsedTime(settledAt));
         return exitCode;
+    }
+
+    /// <summary>
+    /// Hold frames to the rate of --fps, with vertical sync, or draw them as fast as they come (a rate of 0 always
+    /// does: an uncapped run must not wait for the display either, or it would measure the display's rate).
+    /// </summary>
+    void HoldFrameRate(bool hold)
+    {
+        if (hold && options.Fps > 0) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        RL.SetTargetFPS(hold ? options.Fps : 0);
+    }
+
+    /// <summary>
+    /// Building the scene leaves some ten megabytes of garbage and freed native blocks behind; a full, compacting
+    /// collection hands that memory back to the system once, instead of keeping it for the whole run.
+    /// </summary>
+    static void CollectStartupGarbage()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.ReturnFreedMemory();
+    }
+
+    static void LogFirstShown(long frame)
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"[DesktopHost.Run] First frame past the loading bar drawn {sinceStart.TotalMilliseconds:F0} ms after the start (frame {frame})");
+    }
+
+    /// <summary>The times between the ends of frames at rest, in timestamp ticks (the first few thousand).</summary>
+    readonly FrameTimes frameTimes = new(8192);
+
+    void LogFrameRate(long frames, TimeSpan elapsed)
+    {
+        if (frames < 1 || elapsed <= TimeSpan.Zero) return;
+        string cap = options.Fps == 0 ? "uncapped" : $"held to {options.Fps}";
+        // The median frame stands for the steady rate even when other work on the machine stalls a few frames.
+        string median = frameTimes.Count == 0 ? "" : $", median frame {frameTimes.MedianMilliseconds():F3} ms = {1000.0 / frameTimes.MedianMilliseconds():F1} frames/s";
+        Log.Info($"[DesktopHost.Run] {frames / elapsed.TotalSeconds:F1} frames/s over {frames} frames at rest ({cap}, multisampling {(options.Msaa == 0 ? "off" : options.Msaa + "x")}{median})");
     }
 
     void TrackFocus()
@@ -88,7 +166,7 @@ sealed class DesktopHost : IDisposable
         return path;
     }
 
-    /// <summary>Write the current back buffer as a PNG; false (and an error in the log) when it cannot be written.</summary>
+    /// <summary>Write the current back buffer as a PNG (see <see cref="ScreenCapture"/>); false (and an error in the log) when it cannot be written.</summary>
     public static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -101,19 +179,12 @@ sealed class DesktopHost : IDisposable
             Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}: {e.Message}");
             return false;
         }
-        Rlgl.DrawRenderBatchActive(); // drawing is batched: flush it before reading the pixels back
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            bool ok = RL.ExportImage(image, full);
-            if (ok) Log.Info($"[DesktopHost.SaveScreenshot] {full}");
-            else Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}");
-            return ok;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        bool ok;
+        using (var file = new SKFileWStream(full))
+            ok = file.IsValid && ScreenCapture.WritePng(file);
+        if (ok) Log.Info($"[DesktopHost.SaveScreenshot] {full}");
+        else Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}");
+        return ok;
     }
 
     public void Dispose()

@@ -11,32 +11,41 @@ sealed unsafe class GpuAtlas : ITextureResolver, IDisposable
 {
     readonly List<Texture2D> pages = new();
 
-    public GpuAtlas(ArtAtlas atlas)
+    /// <summary>Upload the prepared pages in order (page numbers as in the atlas); each page's native copy goes as it is uploaded.</summary>
+    public GpuAtlas(IReadOnlyList<PreparedPage> prepared)
     {
-        foreach (var bmp in atlas.Pages) pages.Add(Upload(bmp, mipmaps: true));
+        foreach (var page in prepared) pages.Add(page.Upload());
     }
 
-    /// <summary>Upload an Rgba8888 straight-alpha bitmap as a texture.</summary>
-    public static Texture2D Upload(SKBitmap bmp, bool mipmaps)
+    /// <summary>
+    /// Read (or paint) the art and make its pages ready for the GPU, then let go of the atlas's own page bitmaps:
+    /// everything the window needs but the GL calls, so it can run while the window opens.
+    /// </summary>
+    public static (ArtAtlas atlas, List<PreparedPage> pages) PrepareArt()
+    {
+        var atlas = ArtAtlas.LoadOrPaint();
+        try
+        {
+            var prepared = atlas.Pages.Select(PreparedPage.From).ToList();
+            atlas.ReleasePages();
+            return (atlas, prepared);
+        }
+        catch
+        {
+            atlas.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Upload an Rgba8888 straight-alpha bitmap (a text) as a texture of one level, with bilinear filtering.</summary>
+    public static Texture2D Upload(SKBitmap bmp)
     {
         if (bmp.ColorType != SKColorType.Rgba8888)
             throw new ArgumentException($"bitmap must be Rgba8888, not {bmp.ColorType}", nameof(bmp));
-        var image = new Image
-        {
-            Data = (void*)bmp.GetPixels(),
-            Width = bmp.Width,
-            Height = bmp.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        var image = new Image { Data = (void*)bmp.GetPixels(), Width = bmp.Width, Height = bmp.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = RL.LoadTextureFromImage(image);
-        if (mipmaps)
-        {
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }
 

@@ -11,9 +11,20 @@ namespace GlimmerDrift.Desktop.Rendering;
 /// Shaped text on the GPU: each rendered text bitmap is uploaded once and kept while the rasteriser's cache
 /// keeps the bitmap; when the cache evicts it, its texture goes too.
 /// </summary>
+/// <remarks>
+/// A text drawn every frame is found by its plain values (text, size, colours, …) in a table of its own, so that
+/// an unchanged frame makes no style object and does not go through the rasteriser at all. The table follows
+/// the rasteriser's evictions. A text found here does not refresh its place in the rasteriser's least-recently-used
+/// order; should the cache ever drop such a text, the next frame paints it again.
+/// </remarks>
 sealed class TextTextures : ITextDrawer, IDisposable
 {
+    readonly record struct DrawKey(string Text, float Size, SKColor Colour, bool Bold, SKColor Outline, float OutlineWidth,
+        TextAlign Align, float MaxWidth, float LineSpacing, string Language);
+
     readonly Dictionary<TextImage, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<DrawKey, (TextImage image, Texture2D texture)> drawn = new();
+    readonly Dictionary<TextImage, DrawKey> keyOf = new(ReferenceEqualityComparer.Instance);
     public TextRasterizer Rasterizer { get; }
 
     public TextTextures(TextRasterizer rasterizer)
@@ -21,6 +32,7 @@ sealed class TextTextures : ITextDrawer, IDisposable
         Rasterizer = rasterizer;
         Rasterizer.Evicted += img =>
         {
+            if (keyOf.Remove(img, out var key)) drawn.Remove(key);
             if (textures.Remove(img, out var t)) RL.UnloadTexture(t);
         };
     }
@@ -35,17 +47,27 @@ sealed class TextTextures : ITextDrawer, IDisposable
     static float Quantise(float px) => MathF.Max(1f, MathF.Round(px * 2f) / 2f);
 
     /// <summary>Render (or take from the cache) and upload; returns the image and its texture.</summary>
-    public (TextImage image, Texture2D texture) Get(string text, TextStyle style)
+    public (TextImage image, Texture2D texture) Get(string text, TextStyle style) =>
+        Get(text, style.Size, style.Colour, style.Bold, style.OutlineColour, style.OutlineWidth, style.Align, style.MaxWidth, style.LineSpacing, style.Language);
+
+    /// <summary>The same as <see cref="Get(string, TextStyle)"/> from the style's values; makes no object when the text was drawn before.</summary>
+    public (TextImage image, Texture2D texture) Get(string text, float size, SKColor colour, bool bold, SKColor outline, float outlineWidth,
+        TextAlign align, float maxWidth = 0f, float lineSpacing = 1f, string? language = null)
     {
-        float size = Quantise(style.Size), outline = MathF.Round(style.OutlineWidth * 2f) / 2f, width = MathF.Round(style.MaxWidth);
-        if (size != style.Size || outline != style.OutlineWidth || width != style.MaxWidth)
-            style = style with { Size = size, OutlineWidth = outline, MaxWidth = width };
-        var img = Rasterizer.Render(text, style);
+        size = Quantise(size);
+        outlineWidth = MathF.Round(outlineWidth * 2f) / 2f;
+        maxWidth = MathF.Round(maxWidth);
+        var key = new DrawKey(text, size, colour, bold, outline, outlineWidth, align, maxWidth, lineSpacing, language ?? Rasterizer.DefaultLanguage);
+        if (drawn.TryGetValue(key, out var found)) return found;
+
+        var img = Rasterizer.Render(text, new TextStyle(size, colour, bold, outline, outlineWidth, align, maxWidth, lineSpacing, key.Language));
         if (!textures.TryGetValue(img, out var tex))
         {
-            tex = GpuAtlas.Upload(img.Bitmap, mipmaps: false);
+            tex = GpuAtlas.Upload(img.Bitmap);
             textures[img] = tex;
         }
+        // One entry per image: a second key that lands on an image already listed (the shared empty text) is not kept.
+        if (keyOf.TryAdd(img, key)) drawn[key] = (img, tex);
         return (img, tex);
     }
 
@@ -58,7 +80,7 @@ sealed class TextTextures : ITextDrawer, IDisposable
 
     public void DrawCentered(string text, float sizePx, EColor color, bool bold, EColor outline, float outlinePx, Vector2 centre)
     {
-        var (img, tex) = Get(text, new TextStyle(sizePx, ToSk(color), bold, ToSk(outline), outlinePx, TextAlign.Centre));
+        var (img, tex) = Get(text, sizePx, ToSk(color), bold, ToSk(outline), outlinePx, TextAlign.Centre);
         Draw(img, tex, centre - img.Size / 2f);
     }
 
@@ -66,5 +88,7 @@ sealed class TextTextures : ITextDrawer, IDisposable
     {
         foreach (var t in textures.Values) RL.UnloadTexture(t);
         textures.Clear();
+        drawn.Clear();
+        keyOf.Clear();
     }
 }

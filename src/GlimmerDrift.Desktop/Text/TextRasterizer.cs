@@ -56,6 +56,18 @@ public sealed class TextRasterizer : IDisposable
     }
 
     /// <summary>
+    /// A rasteriser with the primary faces already opened and shaped once (the font manager's first look-up and
+    /// the faces' loading take tens of milliseconds), so that the first frame with a text does not pay for it.
+    /// </summary>
+    public static TextRasterizer OpenWarm()
+    {
+        var rasterizer = new TextRasterizer();
+        rasterizer.Measure("Level 0123456789", 32f, bold: true, 0f);
+        rasterizer.Measure("Level 0123456789", 32f, bold: false, 0f);
+        return rasterizer;
+    }
+
+    /// <summary>
     /// BCP-47 language used when a style names none, and by the four-argument <see cref="Measure(string, float, bool, float)"/>.
     /// Set it to the game's current language so that Han characters take the right regional face.
     /// </summary>

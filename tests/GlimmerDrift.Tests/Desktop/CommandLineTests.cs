@@ -22,6 +22,28 @@ public class CommandLineTests
         Assert.Equal(("play", 60), (o!.Command, o.Frames));
     }
 
+    [Fact]
+    public void The_frame_rate_and_multisampling_are_read_with_their_defaults()
+    {
+        var (o, _) = CommandLine.Parse(["--fps", "0", "--msaa", "4"]);
+        Assert.Equal((0, 4), (o!.Fps, o.Msaa));
+        var (d, _) = CommandLine.Parse([]);
+        Assert.Equal((60, 0), (d!.Fps, d.Msaa));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not an empty text")]
+    [InlineData(new[] { "--shipped-dir", "  " }, "--shipped-dir needs a folder, not an empty text")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a file name, not an empty text")]
+    [InlineData(new[] { "--sprite-sheet", "" }, "--sprite-sheet needs a file name, not an empty text")]
+    [InlineData(new[] { "--data-dir", "a\0b" }, "--data-dir needs a folder, not 'a")]
+    public void Empty_and_malformed_paths_are_refused_by_name(string[] args, string message)
+    {
+        var (o, error) = CommandLine.Parse(args);
+        Assert.Null(o);
+        Assert.StartsWith(message, error);
+    }
+
     [Theory]
     [InlineData("--window 10x10", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window big", "--window needs WIDTHxHEIGHT")]
@@ -31,6 +53,9 @@ public class CommandLineTests
     [InlineData("--colour red", "unknown option --colour")]
     [InlineData("--region 1", "--region needs a two-letter region code")]
     [InlineData("--region USA", "--region needs a two-letter region code")]
+    [InlineData("--fps -1", "--fps needs 0 (as fast as it can) or a rate up to 1000, not -1")]
+    [InlineData("--fps fast", "--fps needs a whole number, not 'fast'")]
+    [InlineData("--msaa 2", "--msaa needs 0 or 4, not 2")]
     public void Bad_arguments_are_named(string args, string message)
     {
         var (o, error) = CommandLine.Parse(args.Split(' '));
@@ -56,6 +81,31 @@ public class CommandLineTests
             Console.SetError(saved);
         }
         Assert.Contains(message, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("a-file/sheet.png", "a-file")]
+    [InlineData("", "that is a folder")]
+    public void A_sprite_sheet_that_cannot_be_written_is_a_clear_refusal(string under, string reason)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "glimmer-cl-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            // Refused before painting: no sprite is painted for a place that cannot take the sheet.
+            Assert.Equal(2, Program.Main(["--sprite-sheet", Path.Combine(dir, under)]));
+        }
+        finally
+        {
+            Console.SetError(saved);
+            Directory.Delete(dir, true);
+        }
+        Assert.Contains("the sprite sheet cannot be written to", error.ToString());
+        Assert.Contains(reason, error.ToString(), StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using GlimmerDrift.Desktop.Art;
+using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Art;
 
-public class ShelfPackerTests
+public class SkylinePackerTests
 {
     [Theory]
     [InlineData(1, 256, 300)]
@@ -13,7 +14,7 @@ public class ShelfPackerTests
         var rnd = new Random(seed);
         var sizes = Enumerable.Range(0, count).Select(_ => (rnd.Next(1, pageSize / 3), rnd.Next(1, pageSize / 3))).ToArray();
         const int pad = 2;
-        var (places, pages) = new ShelfPacker(pageSize, pad).Pack(sizes);
+        var (places, pages) = new SkylinePacker(pageSize, pad).Pack(sizes);
         Assert.Equal(count, places.Length);
         for (int i = 0; i < count; i++)
         {
@@ -35,8 +36,22 @@ public class ShelfPackerTests
     [Fact]
     public void A_sprite_larger_than_a_page_is_refused_by_size()
     {
-        var e = Assert.Throws<ArgumentException>(() => new ShelfPacker(128, 2).Pack([(10, 10), (126, 20)]));
+        var e = Assert.Throws<ArgumentException>(() => new SkylinePacker(128, 2).Pack([(10, 10), (126, 20)]));
         Assert.Contains("126x20", e.Message);
-        Assert.Equal(0, new ShelfPacker(128, 2).Pack([]).pages);
+        Assert.Equal(0, new SkylinePacker(128, 2).Pack([]).pages);
+    }
+
+    [Fact]
+    public void The_game_art_leaves_little_room_unused_beside_its_tall_backgrounds()
+    {
+        const int page = ArtAtlas.PageSize, pad = ArtAtlas.Padding;
+        var sizes = SpriteCatalog.All.Select(s => (s.width, s.height)).ToArray();
+        var (places, pages) = new SkylinePacker(page, pad).Pack(sizes);
+        // Full pages, and the last one up to its lowest picture (as the atlas trims it), against what the pictures need.
+        long lastHeight = places.Where(p => p.Page == pages - 1).Max(p => p.Y + p.Height + pad);
+        long used = (long)(pages - 1) * page * page + lastHeight * page;
+        long needed = sizes.Sum(s => (long)(s.width + 2 * pad) * (s.height + 2 * pad));
+        // Rows of shelves left half the first page empty beside the backgrounds and needed 1.5 times the room.
+        Assert.True(used <= needed * 5 / 4, $"{pages} pages of {page} (last {lastHeight} high) for {needed} pixels");
     }
 }
