@@ -22,8 +22,15 @@ public static class GameSceneBuilder
         var grid = GridSceneBuilder.Build();
         var controllers = grid.controllers;
         var ui = controllers.AddComponent<UIManager>();
-        controllers.AddComponent<AudioManager>();
+        var audio = controllers.AddComponent<AudioManager>();
         grid.gameManager.uiManager = ui;
+        grid.gameManager.audioManager = audio;
+        grid.cellManager.uiManager = ui;
+        grid.cellManager.audioManager = audio;
+        grid.bubbleShooter.audioManager = audio;
+        ui.gameManager = grid.gameManager;
+        ui.bubbleShooter = grid.bubbleShooter;
+        ui.cellManager = grid.cellManager;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.04f, 0.03f, 0.09f);

@@ -6,15 +6,6 @@ namespace GlimmerDrift;
 /// <summary>The level count and the level summary.</summary>
 public partial class GameManager : Component
 {
-    public UIManager uiManager = null!;
-
-    /// <summary>Number of levels.</summary>
-    public int levelCount;
-    /// <summary>The summary records in file order: levels with a difficulty or a first-clear reward.</summary>
-    public List<LevelSummary> levelSummaries = new();
-    /// <summary>The raw rows of the summary file.</summary>
-    public List<Dictionary<string, object>> summaryData = new();
-
     /// <summary>
     /// The number of levels: in play the packaged text "LevelCount"; in the editor the number of
     /// "LevelData_*.csv" files in its level folder. A missing or unreadable count is logged and gives 0.

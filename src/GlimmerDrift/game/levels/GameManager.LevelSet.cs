@@ -7,42 +7,6 @@ namespace GlimmerDrift;
 /// <summary>Applying a level file to the grid, to the shooter and to the level's own values.</summary>
 public partial class GameManager : Component
 {
-    public CellManager? cellManager;
-    public BubbleShooter? bubbleShooter;
-
-    /// <summary>The rows of the level file being played.</summary>
-    public List<Dictionary<string, object>> levelData = new();
-    /// <summary>The level's cell codes, one per cell in cell-number order.</summary>
-    public string[] cellData = [];
-
-    /// <summary>Cells whose overlay is a counter (5 … 13); walked every turn.</summary>
-    public List<CellControl> counterCellControlPool = new();
-    /// <summary>Cells whose base kind is a cloud.</summary>
-    public List<CellControl> cloudCellControlPool = new();
-    /// <summary>Cells whose overlay is a curtain.</summary>
-    public List<CellControl> curtainCellControlPool = new();
-    /// <summary>Cells whose overlay is a mask.</summary>
-    public List<CellControl> maskCellControlPool = new();
-    /// <summary>Cells whose overlay is a morph bubble.</summary>
-    public List<CellControl> morphCellControlPool = new();
-    /// <summary>Base kinds used by the level (drives the special-bubble tutorials).</summary>
-    public List<int> usedSpecialNum_0 = new();
-    /// <summary>Overlay kinds used by the level; every counter is recorded as 5.</summary>
-    public List<int> usedSpecialNum_1 = new();
-
-    /// <summary>Scores of the first, second and third star.</summary>
-    public int[] starScore = new int[3];
-    /// <summary>The score at which the score bar is full.</summary>
-    public int maxScore;
-    /// <summary>Per item slot: the level allows the item.</summary>
-    public bool[] itemUseAble = new bool[5];
-    /// <summary>0 normal, 1 hard, 2 very hard, 3 super hard.</summary>
-    public int levelDifficulty;
-    /// <summary>Coins granted on the first clear.</summary>
-    public int rewardCoin;
-    /// <summary>Per item (bomb, rainbow, lightning, laser): the count granted on the first clear.</summary>
-    public int[] rewardItem = new int[4];
-
     /// <summary>Seed the random generator with the current time in ticks.</summary>
     public void LevelInitialize() => Rng.InitState(unchecked((int)Clock.Now.Ticks));
 

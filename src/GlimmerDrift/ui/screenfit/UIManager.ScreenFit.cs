@@ -11,7 +11,7 @@ namespace GlimmerDrift;
 ///
 /// The interface pieces are held as plain transforms, sprite renderers and widths so the interface can bind
 /// its widgets to them; widths and positions are in canvas units of the 1080 × 1920 reference canvas.
-/// The game controller, the shooter and the cell manager are the scene's single instances.
+/// The game controller, the shooter and the cell manager it fits are the scene's, set when the scene is built.
 /// </summary>
 public partial class UIManager : Component
 {
@@ -24,83 +24,15 @@ public partial class UIManager : Component
     /// <summary>The widest grid; it takes fixed launcher offsets instead of the polynomials.</summary>
     public const int WidestGrid = GlobalDefine.gridSizeMax;
 
-    // ---- Camera ----
-    /// <summary>The camera's orthographic half-height chosen by the last fit.</summary>
-    public float defaultCameraSize = 10.4f;
-    /// <summary>Reference half-height.</summary>
-    public float defaultCameraSizeHeight = 10f;
-    /// <summary>The reference view width: 2 × <see cref="defaultCameraSizeHeight"/> × width ÷ height.</summary>
-    public float defaultCameraSizeWidth = 11.25f;
-
-    // ---- Backgrounds ----
-    /// <summary>Index of the play-field background shown; −1 before the first level picks one.</summary>
-    public int gameBackgroundIndex = -1;
-    /// <summary>Names of the play-field backgrounds in the background atlas, by index.</summary>
-    public string[] gameBackgroundNames = [.. GlobalDefine.atlasBackInGame_BGImage];
-    /// <summary>The atlas of play-field backgrounds (the resource manager's background atlas).</summary>
-    public SpriteAtlas? atlasBackInGame;
-    /// <summary>The play-field background picture.</summary>
-    public SpriteRenderer? gameBackground;
-    /// <summary>Size of the play-field background in canvas units (the editor's test play resizes it).</summary>
-    public Vector2 gameBackgroundSize = new(1080f, 2400f);
-    /// <summary>Horizontal scale of the canvas the play-field background sits on.</summary>
-    public float backgroundCanvasScaleX = 1f;
-    public Transform? titleBackground;
-    public Transform? mainBackground;
-
-    // ---- Top of the play field ----
-    public Vector2 topBlackIniPos = new(0.25f, 28.4f);
-    public Vector2 topBlackIniPosEven = new(-0.25f, 28.4f);
-    public Vector2 topBarIniPos = new(0.25f, -1.13f);
-    public Vector2 topBarIniPosEven = new(-0.25f, -1.13f);
-    /// <summary>The cover above the grid; scaled horizontally to the view by its sprite's pixel width.</summary>
-    public SpriteRenderer? topBlack;
-    /// <summary>The bar above the grid.</summary>
-    public Transform? topBar;
-
-    // ---- Interface widths and positions (canvas units) ----
-    public float moreGamesWidth = 229.99521f;
-    public float backgroundTopWidth = 639.9946f;
-    public float missionBoxWidth = 289.9946f;
-    public Vector2 scoreLabelPosition = new(129.9976f, 10f);
-    /// <summary>Stored default sizes and position, restored on tablet-shaped screens.</summary>
-    public float moreGamesDefaultWidth = 229.99521f;
-    public float backgroundTopDefaultWidth = 639.9946f;
-    public float missionBoxDefaultWidth = 289.9946f;
-    public Vector2 scoreLabelDefaultPosition = new(129.9976f, 10f);
-    /// <summary>The "coming soon" picture: its transform (for its scale) and its width.</summary>
-    public Transform? comingSoonImage;
-    public float comingSoonImageWidth = 1080f;
-    /// <summary>Height of the interface canvas's reference resolution.</summary>
-    public float canvasReferenceHeight = 1920f;
-
-    // ---- Items ----
-    /// <summary>The item icons and their lock icons (lock icon i sits on icon i and moves with it).</summary>
-    public Transform[] itemIcons = [];
-    public Transform[] itemLockIcons = [];
-    /// <summary>Local positions of the item icons in the game and, for grids of 12 columns or more, in the editor.</summary>
-    public Vector2[] itemPosDefault = [];
-    public Vector2[] itemPosEditor = [];
-    /// <summary>The laser item's beam; stretched across wide grids.</summary>
-    public Transform? laserEffectObject;
-
-    // ---- The editor's test play ----
-    /// <summary>Set while this game scene runs as the level editor's test play.</summary>
-    public bool isEditorTestPlay;
-    /// <summary>The editor's grid width during its test play.</summary>
-    public int editorGridX = 11;
-    /// <summary>The two side walls of the play field (the editor sizes the background between them).</summary>
-    public Transform? sideWallLeft;
-    public Transform? sideWallRight;
-
     /// <summary>Whether the last fit found a phone-shaped screen (16:9 or taller).</summary>
     public bool IsPhoneShaped { get; private set; } = true;
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    static GameManager? FitGame => GameObject.FindObjectOfType<GameManager>(true);
-    static BubbleShooter? FitShooter => GameObject.FindObjectOfType<BubbleShooter>(true);
-    static CellManager? FitCells => GameObject.FindObjectOfType<CellManager>(true);
+    // The controllers the fit writes to are the scene's, set when the scene is built.
+    GameManager? FitGame => gameManager;
+    BubbleShooter? FitShooter => bubbleShooter;
+    CellManager? FitCells => cellManager;
 
     /// <summary>The ratio rounded to 4 decimals, ties to even, as the classification compares it.</summary>
     public static double RoundRatio(double ratio) => Math.Round(ratio, 4, MidpointRounding.ToEven);

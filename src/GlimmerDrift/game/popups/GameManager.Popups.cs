@@ -2,11 +2,9 @@ using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
 
+/// <summary>The pop-up windows of the play field.</summary>
 public partial class GameManager : Component
 {
-    /// <summary>The in-game canvas; its children from index 3 on are the pop-up windows.</summary>
-    public Transform? gameCanvas;
-
     /// <summary>
     /// Hide every shown child of <see cref="gameCanvas"/> with index <paramref name="from"/> … <paramref name="to"/>
     /// (inclusive, clamped to the children there are), logging each one's name. The child holding

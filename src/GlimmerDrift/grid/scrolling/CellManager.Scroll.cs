@@ -11,30 +11,11 @@ namespace GlimmerDrift;
 /// </summary>
 public partial class CellManager : Component
 {
-    /// <summary>World y of the on-screen top border, taken at each settle.</summary>
-    public float borderTopCell;
-    /// <summary>The camera is moving.</summary>
-    public bool cellMove;
-    public CellControl? topCell, bottomCell;
-    /// <summary>The last cell (highest index) that holds a bubble; after a clear, cell 0.</summary>
-    public Transform? bottomBubbleTransform;
-    /// <summary>Camera step per frame: half a row pitch.</summary>
-    public Vector3 cellBoxMoveValue = new(0f, 0.433f, 0f);
-    public Transform? cameraTransform;
-    /// <summary>Markers of the top border on screen for wide (12 columns or more) and narrow grids.</summary>
-    public Transform? borderPointUp, borderPointDown;
-    public Routine? runningCellBoxMove;
-    public bool showLog;
-    /// <summary>Number of colour bubbles left (the mission label's number).</summary>
-    public int leftColorBubbles;
-    /// <summary>Raised when the camera has come to rest.</summary>
-    public event Action? settled;
+    // The grid width and the camera's half-height belong to the controllers beside this one.
+    int gridSizeX => gameManager?.gridSizeX ?? GlobalDefine.gridDefaultX;
+    float defaultCameraSize => uiManager?.defaultCameraSize ?? 10.4f;
 
     /// <summary>Find the lowest bubble, count what is left, and move the camera to rest on it.</summary>
-    // The grid width and the camera's half-height belong to the controllers beside this one.
-    int gridSizeX => GetComponent<GameManager>()?.gridSizeX ?? GlobalDefine.gridDefaultX;
-    float defaultCameraSize => GetComponent<UIManager>()?.defaultCameraSize ?? 10.4f;
-
     public void CellBoxPositionSet()
     {
         if (showLog) Log.Info(CodeManager.GetMethodName());
@@ -90,4 +71,13 @@ public partial class CellManager : Component
         cellMove = false;
         settled?.Invoke();
     }
+
+    /// <summary>
+    /// Rebuild the shooter's colour set from the bubbles in play (<see cref="topCellIndex"/> …
+    /// <see cref="bottomCellIndex"/>), in order of first appearance, then let the shooter check its colours.
+    /// </summary>
+    public void MatchAbleCheck() => throw new NotImplementedException();
+
+    /// <summary>True while <see cref="changeAnimator"/>'s current animation has not reached its end.</summary>
+    public bool AnimatorIsPlaying() => throw new NotImplementedException();
 }
