@@ -129,6 +129,23 @@ public partial class GameManager : Component
         if (topStarImage[num] is { } icon) icon.sprite = resourceManager?.atlasUI?.GetSprite(starOnSprite) ?? icon.sprite;
     }
 
+    /// <summary>
+    /// The level's star thresholds on the score bar (set when a level opens): marker i at element i of
+    /// <see cref="starScore"/> over <see cref="maxScore"/>, kept between 0.1 and 0.9 of the bar; the top-bar stars unlit.
+    /// </summary>
+    public void StarMarkerSet()
+    {
+        for (int i = 0; i < starSlider.Length && i < starScore.Length; i++)
+        {
+            if (starSlider[i] is not { } marker) continue;
+            float at = Math.Clamp(maxScore > 0 ? starScore[i] / (float)maxScore : 0f, 0.1f, 0.9f);
+            marker.SetAnchors(new Vector2(at, 0.5f), new Vector2(at, 0.5f));
+        }
+        var off = resourceManager?.atlasUI?.GetSprite(starOffSprite);
+        foreach (var icon in topStarImage)
+            if (icon is not null && off is not null) icon.sprite = off;
+    }
+
     /// <summary>Raise the combo for the current shot (only the first call per shot counts), fill the combo gauge and report the combo achievements.</summary>
     public void ComboCountUp()
     {
