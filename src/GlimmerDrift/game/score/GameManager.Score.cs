@@ -24,6 +24,26 @@ public partial class GameManager : Component
     /// <summary>The top-bar star icons unlit and lit (sprites of the UI atlas).</summary>
     public const string starOffSprite = "UI_Star_Small_Off", starOnSprite = "UI_Star_Small";
 
+    // The count-ups and gauge animations this controller started, until they are seen to have ended; finished ones
+    // are dropped whenever one is added, so the list holds no more than are running at once.
+    readonly List<Routine> scoreAnimations = new();
+
+    /// <summary>True while a display count-up or a gauge animation started through this controller still runs.</summary>
+    public bool ScoreAnimationsRunning
+    {
+        get
+        {
+            scoreAnimations.RemoveAll(static r => r.IsDone);
+            return scoreAnimations.Count > 0;
+        }
+    }
+
+    void StartScoreAnimation(IEnumerator routine)
+    {
+        scoreAnimations.RemoveAll(static r => r.IsDone);
+        scoreAnimations.Add(StartCoroutine(routine));
+    }
+
     /// <summary>Add <paramref name="num"/> to the true score; nothing else.</summary>
     public void ScoreUp(int num) => score += num;
 
@@ -32,7 +52,7 @@ public partial class GameManager : Component
     {
         // A count-up of nothing changes nothing; it needs no routine either.
         if (num <= 0) return;
-        StartCoroutine(ScoreUpRoutine(num));
+        StartScoreAnimation(ScoreUpRoutine(num));
     }
 
     /// <summary>
@@ -156,7 +176,7 @@ public partial class GameManager : Component
         if (itemGaugeValue[1] < 1f)
         {
             if (comboCountLabel is not null) comboCountLabel.text = comboCount.ToString(CultureInfo.InvariantCulture) + "COMBO!";
-            StartCoroutine(itemGaugeUpRoutine(1, comboGaugeStep));
+            StartScoreAnimation(itemGaugeUpRoutine(1, comboGaugeStep));
             if (comboCount < 2) return;
             if (comboCountObject is not null)
             {
@@ -170,7 +190,7 @@ public partial class GameManager : Component
     }
 
     /// <summary>Raise gauge <paramref name="num"/> (0 bomb, 1 combo) by <paramref name="value"/> with its animation; value 0 redraws it.</summary>
-    public void ItemGaugeUp(int num, float value) => StartCoroutine(itemGaugeUpRoutine(num, value));
+    public void ItemGaugeUp(int num, float value) => StartScoreAnimation(itemGaugeUpRoutine(num, value));
 
     /// <summary>The routine behind <see cref="ItemGaugeUp"/>: 0.01 per frame while value × 100 exceeds the step count, snapping to full above 0.97.</summary>
     public IEnumerator itemGaugeUpRoutine(int num, float value)
