@@ -62,6 +62,12 @@ public sealed class PlayFieldStarter : Component
             Log.Error(CodeManager.GetMethodName() + $"Level {level} could not be opened.");
             return;
         }
+        // As a level reset does: the controller knows its level, the first settle readies the first shot, the bar
+        // shows the level's stars, and the level is in play from here on.
+        gm.level = level;
+        gm.isGameStarting = true;
+        gm.StarMarkerSet();
+        gm.inGame = true;
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();
         hud?.Show(level, cells.leftColorBubbles);
