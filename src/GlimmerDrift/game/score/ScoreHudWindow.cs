@@ -9,8 +9,8 @@ namespace GlimmerDrift;
 /// <summary>
 /// The score's views on the top bar's canvas, bound to the controller: a strip under the bar with the shown score,
 /// the score bar with its three star markers and the three star icons; the stars that fly to those icons; the combo
-/// banner; and the two item gauges at the bottom corners (bomb left, combo right) with their ready marks and count
-/// badges, and the banner of a filled gauge. Everything hangs under one object, so that the canvas's later children
+/// banner; and the two item gauges at the bottom corners (bomb left, over the collector the falling bubbles fly to;
+/// combo right) with their ready marks and count badges, and the banner of a filled gauge. Everything hangs under one object, so that the canvas's later children
 /// are still its windows; nothing here catches the pointer, which goes on to the play field.
 /// </summary>
 public static class ScoreHudWindow
@@ -83,8 +83,8 @@ public static class ScoreHudWindow
                     setup = go => go.AddComponent<PopBanner>(),
                     children = { new("ComboLabel") { anchor = Anchor.Stretch, text = BannerText } },
                 },
-                Gauge("BombGauge", Anchor.BottomLeft, new(120, 300), BubbleKinds.ItemBomb, "UI_RoundButton_Orange", S),
-                Gauge("ComboGauge", Anchor.BottomRight, new(-120, 300), BubbleKinds.ItemLaser, "UI_RoundButton_Blue", S),
+                Gauge("BombGauge", Anchor.BottomLeft, new(80, 80), BubbleKinds.ItemBomb, "UI_RoundButton_Orange", S),
+                Gauge("ComboGauge", Anchor.BottomRight, new(-80, 80), BubbleKinds.ItemLaser, "UI_RoundButton_Blue", S),
                 new("BoomPopUp")
                 {
                     position = new(0, -260), size = new(900, 140), active = false,
