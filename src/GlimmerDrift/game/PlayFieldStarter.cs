@@ -35,12 +35,14 @@ public sealed class PlayFieldStarter : Component
     /// <summary>
     /// The level is opened in the frame the grid is complete (after the frame's routines, so before drawing),
     /// still behind the full bar: no frame shows the bare field between the overlay going away and the level.
+    /// The bar reaches its end one step before the build places the grid and links the neighbours; the grid is
+    /// complete once the build has noted its last cell.
     /// </summary>
     protected override void LateUpdate()
     {
         if (!building) return;
         var maker = GetComponent<CellMaker>()!;
-        if (maker.isLoading && maker.loadingPercent < 1f) return;
+        if (maker.isLoading && (maker.loadingPercent < 1f || maker.lastCellIndex != maker.cellNumbering - 1)) return;
         building = false;
         Open();
     }
