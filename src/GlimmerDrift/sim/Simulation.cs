@@ -182,6 +182,7 @@ public sealed class Simulation
             if (!StepUntil(ReadyToShoot, limit)) return Fail($"{name}: the launcher did not become ready within {RestSecondsMax} s of game time");
 
             var turnBefore = gm.runningNextTurn;
+            int leftAfterFiring = shooter.leftBubbleCount - 1;
             dropped = 0;
             int target, colour;
             if (shot.IsAim)
@@ -194,6 +195,8 @@ public sealed class Simulation
                 (target, colour) = (shot.Cell, shot.Colour);
             }
 
+            if (shooter.leftBubbleCount != leftAfterFiring)
+                return Fail($"{name}: the launcher did not fire");
             if (!StepUntil(() => gm.runningNextTurn != turnBefore && AtRest(), limit))
                 return Fail($"{name}: the shot did not come to rest within {RestSecondsMax} s of game time");
             output.WriteLine(ShotLine(k + 1, target, colour));
@@ -268,6 +271,8 @@ public sealed class Simulation
         var towards = cell.transform.position - from;
         shooter.shootAngle = towards.LengthSquared() > 1e-10f ? Vector2.Normalize(towards) : Vector2.UnitY;
         shooter.lastGuideVector = shooter.shootAngle;
+        // The launcher fires only at an aim above it, as the finger would have given.
+        shooter.pointerAngle = shooter.shootAngle;
         shooter.ShootBubble();
         return null;
     }
