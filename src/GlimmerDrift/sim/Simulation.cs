@@ -110,25 +110,19 @@ public sealed class Simulation
 
     int RunScene(string levelText, LevelData level, List<SimShot> shots)
     {
-        // The scene reads its level the way the editor's test play does: from the shipped-files folder.
+        // The scene reads its level the way the editor's test play does: from the shipped-files folder. The host
+        // puts every static setting back when it starts and when it is done, so these are set after it starts.
         var folder = Path.Combine(Path.GetTempPath(), "glimmer-sim-" + Guid.NewGuid().ToString("N")[..12]);
-        string shippedBefore = GameFiles.ShippedDir, levelFolderBefore = CSVReader.levelFolder;
-        bool editorBefore = CSVReader.isLevelEditor, consoleBefore = Log.ConsoleEnabled;
-        var managerBefore = CSVReader.gameManager;
-        int startLevelBefore = GameSceneBuilder.startLevel;
         framesRun = 0;
         try
         {
             Directory.CreateDirectory(Path.Combine(folder, "LevelData"));
             File.WriteAllText(Path.Combine(folder, "LevelData", "LevelData_" + level.level.ToString(CultureInfo.InvariantCulture) + ".csv"), levelText);
-            GameFiles.ShippedDir = folder;
-            CSVReader.isLevelEditor = true;
-            CSVReader.levelFolder = "LevelData";
-            // Only the JSON lines go to the output.
-            Log.ConsoleEnabled = false;
-
             using (host = new HeadlessHost(ScreenWidth, ScreenHeight, ClockStart.AddSeconds(seed)))
             {
+                GameFiles.ShippedDir = folder;
+                CSVReader.isLevelEditor = true;
+                CSVReader.levelFolder = "LevelData";
                 Rng.InitState(seed);
                 GameSceneBuilder.Register();
                 GameSceneBuilder.startLevel = level.level;
@@ -142,25 +136,27 @@ public sealed class Simulation
                 starter = controllers.GetComponent<PlayFieldStarter>()!;
                 gm.gridSizeX = level.gridX;
                 gm.gridSizeY = level.gridY;
-                return Play(shots);
+                try
+                {
+                    return Play(shots);
+                }
+                catch (Exception e)
+                {
+                    errors.WriteLine($"glimmer sim: the game failed: {e.GetType().Name}: {e.Message}");
+                    foreach (var entry in Log.Recent.Where(r => r.Level == LogLevel.Error).TakeLast(5))
+                        errors.WriteLine("glimmer sim:   " + Log.StripTags(entry.Message));
+                    return ExitFailed;
+                }
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"glimmer sim: the game failed: {e.GetType().Name}: {e.Message}");
-            foreach (var entry in Log.Recent.Where(r => r.Level == LogLevel.Error).TakeLast(5))
-                errors.WriteLine("glimmer sim:   " + Log.StripTags(entry.Message));
+            errors.WriteLine($"glimmer sim: cannot prepare the run in {folder}: {e.Message}");
             return ExitFailed;
         }
         finally
         {
             LastRunFrames = framesRun;
-            GameFiles.ShippedDir = shippedBefore;
-            CSVReader.isLevelEditor = editorBefore;
-            CSVReader.levelFolder = levelFolderBefore;
-            CSVReader.gameManager = managerBefore;
-            GameSceneBuilder.startLevel = startLevelBefore;
-            Log.ConsoleEnabled = consoleBefore;
             try { Directory.Delete(folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using GlimmerDrift.Engine;
-using GlimmerDrift.Tests.Levels;
+using GlimmerDrift.Tests.TestKit;
 
-namespace GlimmerDrift.Tests.Game.Game;
+namespace GlimmerDrift.Tests.Game;
 
 /// <summary>
 /// The game scene headless on a small level written for the test (the given cells on the 11-column grid, every
@@ -10,10 +10,9 @@ namespace GlimmerDrift.Tests.Game.Game;
 /// </summary>
 sealed class TurnField : IDisposable
 {
-    public const string Header = "LEVEL,CELL,BUBBLE_COUNT,BUBBLE_COLOR,LEVEL_DIFFICULTY,STAR_SCORE_0,STAR_SCORE_1,STAR_SCORE_2,STAR_MAX,REWARD_COIN,REWARD_ITEM,ITEM,GROUP_COLOR,MATCH_RATE,GRID_X,GRID_Y";
     public const int Columns = 11, Rows = 90;
 
-    readonly LevelFilesScope files = new();
+    readonly LevelFiles files;
     public HeadlessHost Host { get; }
     public GameSceneRun Run { get; }
     public GameManager Game => Run.controllers.GetComponent<GameManager>()!;
@@ -29,7 +28,7 @@ sealed class TurnField : IDisposable
 
     /// <summary>The whole level file for <paramref name="cells"/>.</summary>
     public static string LevelText(IReadOnlyDictionary<int, string> cells, int shots = 30, string sequence = "x", int[]? stars = null) =>
-        Header + "\n" + string.Join(',',
+        LevelFiles.LevelHeader + "\n" + string.Join(',',
             "1", CellText(cells), shots.ToString(CultureInfo.InvariantCulture), sequence, "0",
             string.Join(',', (stars ?? [100, 200, 300, 400]).Select(s => s.ToString(CultureInfo.InvariantCulture))),
             "0", "x0000", "OOOOO", "3", "0.5", Columns.ToString(CultureInfo.InvariantCulture), Rows.ToString(CultureInfo.InvariantCulture)) + "\n";
@@ -40,8 +39,9 @@ sealed class TurnField : IDisposable
 
     public TurnField(IReadOnlyDictionary<int, string> cells, int shots = 30, string sequence = "x", int[]? stars = null, bool strictErrors = true)
     {
+        Host = new HeadlessHost(1080, 1920, strictErrors: strictErrors) { FailOnErrorLog = strictErrors };
+        files = new LevelFiles(Host);
         files.Put(files.Packaged, "LevelData/LevelData_1.csv", LevelText(cells, shots, sequence, stars));
-        Host = new HeadlessHost(1080, 1920, strictErrors: strictErrors);
         Run = new GameSceneRun(1);
         Run.Settle(Host);
         Assert.True(Host.RunUntil(() => ReadyToShoot && !Run.maker.isLoading, 300), "the launcher never became ready");
@@ -70,7 +70,7 @@ sealed class TurnField : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
         files.Dispose();
+        Host.Dispose();
     }
 }

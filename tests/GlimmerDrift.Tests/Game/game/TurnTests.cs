@@ -1,6 +1,6 @@
 using GlimmerDrift.Engine;
 
-namespace GlimmerDrift.Tests.Game.Game;
+namespace GlimmerDrift.Tests.Game;
 
 /// <summary>Turn resolution on the game scene: the achievements and the stored total of the turn's pops, and the per-turn counters.</summary>
 public class TurnTests

@@ -1,7 +1,7 @@
 using GlimmerDrift.Engine;
-using GlimmerDrift.Tests.Game.Game;
+using GlimmerDrift.Tests.Game;
 
-namespace GlimmerDrift.Tests.Game.Grid;
+namespace GlimmerDrift.Tests.Grid;
 
 /// <summary>
 /// The camera's moves after the grid is measured: down to a new lowest row, up after the bottom rows are cleared but
