@@ -156,12 +156,114 @@ public class CsvReaderTests
     [InlineData("", true)]
     [InlineData("A,B", true)]
     [InlineData("A,B\r\n", false)] // a header and its line break: two lines, no rows, no error
-    public void A_file_of_fewer_than_two_lines_is_logged_as_empty(string text, bool logged)
+    public void A_file_of_fewer_than_two_lines_is_logged_as_empty_naming_the_file(string text, bool logged)
     {
         using var scope = new LevelFilesScope();
-        scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", text);
+        var path = scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", text);
         Assert.Empty(CSVReader.Read("LevelData_1", hideLog: true));
-        Assert.Equal(logged, scope.Logged(LogLevel.Error).Contains("[CSVReader.Read] lines : Empty !!"));
+        Assert.Equal(logged ? [$"[CSVReader.Read] lines : Empty !! ({path})"] : [], scope.Logged(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_level_followed_by_a_line_of_two_million_commas_still_reads_its_row()
+    {
+        using var scope = new LevelFilesScope();
+        scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", "A,B\n1,\"x,y\"\n" + new string(',', 2_000_000) + "\n");
+        var row = CSVReader.Read("LevelData_1", hideLog: true).Single();
+        Assert.Equal("x,y", row["B"]);
+        Assert.Empty(Log.Recent);
+    }
+
+    /// <summary>Where each kind of file lies: in play, in the editor, the string table, a daily mission.</summary>
+    static (string folder, string relative, Func<List<Dictionary<string, object>>> read) Source(LevelFilesScope scope, string kind)
+    {
+        switch (kind)
+        {
+            case "editor":
+                CSVReader.isLevelEditor = true;
+                return (scope.Shipped, "LevelData/LevelData_2.csv", () => CSVReader.Read("LevelData_2", hideLog: true));
+            case "strings":
+                return (scope.Packaged, "StringData.csv", () => CSVReader.Read("StringData", hideLog: true));
+            case "mission":
+                CSVReader.gameManager = new GameManager { uiManager = new UIManager { dailyMissionType = 1 } };
+                return (scope.Packaged, "Normal/LevelData_2.csv", () => CSVReader.ReadDailyMission("LevelData_2", hideLog: true));
+            default:
+                return (scope.Packaged, "LevelData/LevelData_2.csv", () => CSVReader.Read("LevelData_2", hideLog: true));
+        }
+    }
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("editor")]
+    [InlineData("strings")]
+    [InlineData("mission")]
+    public void A_file_above_8_MB_is_refused_with_an_error_naming_it_and_one_of_8_MB_is_read(string kind)
+    {
+        using var scope = new LevelFilesScope();
+        var (folder, relative, read) = Source(scope, kind);
+        const string start = "A\n1,";
+        var path = scope.Put(folder, relative, start + new string('x', (int)CSVReader.MaxFileBytes - start.Length));
+        Assert.Equal(1, read().Single()["A"]);
+        Assert.Empty(scope.Logged(LogLevel.Error));
+
+        File.AppendAllText(path, "x");
+        Assert.Empty(read());
+        var error = Assert.Single(scope.Logged(LogLevel.Error));
+        Assert.Contains(path, error);
+        Assert.Contains("8,388,609 bytes", error);
+        Assert.Contains("larger than the 8,388,608 bytes (8 MB)", error);
+        Assert.True(CSVReader.isFinished);
+    }
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("editor")]
+    [InlineData("strings")]
+    [InlineData("mission")]
+    public void A_file_behind_a_loop_of_symbolic_links_is_an_error_naming_it_not_a_crash(string kind)
+    {
+        using var scope = new LevelFilesScope();
+        var (folder, relative, read) = Source(scope, kind);
+        var path = Path.Combine(folder, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.CreateSymbolicLink(path, path);
+        Assert.Empty(read());
+        var error = Assert.Single(scope.Logged(LogLevel.Error));
+        Assert.Contains($"{path} cannot be read", error);
+    }
+
+    [Fact]
+    public void A_number_followed_by_NUL_characters_is_kept_as_text_with_a_warning_naming_the_file_and_column()
+    {
+        using var scope = new LevelFilesScope();
+        var path = scope.Put(scope.Packaged, "LevelData/LevelData_1.csv", "A,SHOTS,RATE,NAME\n1,8\0\0\0,0.5\0,ok\0\n");
+        var row = CSVReader.Read("LevelData_1", hideLog: true).Single();
+
+        Assert.Equal("8\0\0\0", row["SHOTS"]);
+        Assert.Equal("0.5\0", row["RATE"]);
+        Assert.Equal("ok\0", row["NAME"]);        // not a number either way: no warning
+        Assert.False(CSVReader.TryGetInt(row, "SHOTS", out _));
+        Assert.Equal(
+            [
+                $"[CSVReader.Read] {path}: column SHOTS, \"8\\0\\0\\0\" has NUL characters after the number; it is kept as text, not read as a number.",
+                $"[CSVReader.Read] {path}: column RATE, \"0.5\\0\" has NUL characters after the number; it is kept as text, not read as a number.",
+            ],
+            scope.Logged(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("short", "short")]
+    [InlineData("8\0\0", "8\\0\\0")]
+    [InlineData("a\nb\tc", "a\\nb\\x09c")]
+    public void Values_in_messages_show_control_characters_as_escapes(string value, string shown)
+    {
+        Assert.Equal(shown, CSVReader.Shown(value));
+    }
+
+    [Fact]
+    public void Long_values_in_messages_are_cut_short_with_their_length()
+    {
+        Assert.Equal(new string('x', CSVReader.ShownLength) + "… (2,000,000 characters)", CSVReader.Shown(new string('x', 2_000_000)));
     }
 
     [Theory]

@@ -8,6 +8,7 @@ public class GameManagerLevelsTests
     [InlineData("24\n", 24, false)]
     [InlineData(" 7 ", 7, false)]
     [InlineData("seven", 0, true)]
+    [InlineData("24\0\0\0", 0, true)] // NUL characters after the number: damaged, not 24
     [InlineData(null, 0, true)]
     public void In_play_the_level_count_is_the_packaged_LevelCount(string? text, int count, bool error)
     {

@@ -73,6 +73,9 @@ public class LevelCheckerTests
         { "mission rate out of range", Edit(L1, ",0.5,11,2", ",1.5,11,2"), "column MATCH_RATE, 1.5 is not 0..1" },
         { "grid not 11 wide", Edit(L1, ",0.5,11,2", ",0.5,22,1"), "LevelData/LevelData_1.csv: column GRID_X, 22: the game plays on 11 columns, so the rows would shift" },
         { "grid size beyond any grid", Edit(L1, ",0.5,11,2", ",0.5,65536,32768"), "LevelData/LevelData_1.csv: column CELL, holds 22 codes, GRID_X × GRID_Y is 65536 × 32768 = 2147483648" },
+        { "grid as wide as the largest integer", Edit(L1, ",0.5,11,2", ",0.5,2147483647,1"), "LevelData/LevelData_1.csv: column CELL, holds 22 codes, GRID_X × GRID_Y is 2147483647 × 1 = 2147483647" },
+        { "a hundred thousand bad codes", Edit(L1, "1,O-1-10x;", "1," + string.Concat(Enumerable.Repeat("bad;", 100_000)) + "O-1-10x;"), "LevelData/LevelData_1.csv: column CELL, 99980 more codes cannot be read" },
+        { "shots followed by NUL characters", Edit(L1, L1Tail, L1Tail.Replace(",8,x20", ",8\0\0\0,x20")), "LevelData/LevelData_1.csv: column BUBBLE_COUNT, '8\\0\\0\\0' is not an integer (NUL characters follow the number)" },
         { "level number differs", Edit(L1, "1,O-1-10x", "9,O-1-10x"), "LevelData/LevelData_1.csv: column LEVEL, 9 differs from the file's number 1" },
         // header and rows
         { "renamed column", Edit(L1, ",ITEM,", ",ITEMS,"), "LevelData/LevelData_1.csv: header lacks column ITEM" },
@@ -81,11 +84,17 @@ public class LevelCheckerTests
         { "short data row", Edit(L1, ",0.5,11,2", ",0.5,11"), "LevelData/LevelData_1.csv: column GRID_Y, no value: the data row ends before it" },
         { "long data row", Edit(L1, ",0.5,11,2", ",0.5,11,2,extra"), "LevelData/LevelData_1.csv: the data row has 17 fields, the header 16; the surplus is dropped" },
         { "header only", Write(L3, string.Join(",", LevelData.Columns) + "\n"), "LevelData/LevelData_3.csv: no data row" },
+        { "header of two million empty names", Write(L3, new string(',', 2_000_000) + "\n3,O-1-12x\n"), "LevelData/LevelData_3.csv: header names column '' 2000001 times" },
+        { "level file above 8 MB", Write(L2, new string(',', (8 << 20) + 1)), "LevelData/LevelData_2.csv: is 8,388,609 bytes, larger than the 8,388,608 bytes (8 MB) a level file or the string table may be; it is not read" },
+        { "level file behind a loop of symbolic links", dir => { File.Delete(Path.Combine(dir, L2)); File.CreateSymbolicLink(Path.Combine(dir, L2), Path.Combine(dir, L2)); }, "LevelData/LevelData_2.csv: cannot be read: Too many levels of symbolic links" },
         { "two data rows", dir => File.AppendAllText(Path.Combine(dir, L1), File.ReadAllLines(Path.Combine(dir, L1))[1] + "\n"), "LevelData/LevelData_1.csv: 2 data rows; the game reads only the first" },
         // level count and numbering
         { "count above the files", Write("LevelCount.txt", "4\n"), "LevelData/LevelData_4.csv: missing (LevelCount is 4)" },
         { "count missing", Delete("LevelCount.txt"), "LevelCount.txt: missing" },
         { "count not a number", Write("LevelCount.txt", "three\n"), "LevelCount.txt: 'three' is not a number of levels (1 or more)" },
+        { "count followed by NUL characters", Write("LevelCount.txt", "3\0\0\0"), "LevelCount.txt: '3\\0\\0\\0' holds NUL characters; the game does not read it as a number of levels" },
+        { "count as large as the largest integer", Write("LevelCount.txt", "2147483647\n"), "LevelData/: levels 4..2147483647 are missing (2147483644 files; LevelCount is 2147483647)" },
+        { "gaps between the levels", dir => { File.WriteAllText(Path.Combine(dir, "LevelCount.txt"), "9"); File.Copy(Path.Combine(dir, L3), Path.Combine(dir, "LevelData/LevelData_5.csv")); }, "LevelData/: levels 6..9 are missing (4 files; LevelCount is 9)" },
         { "level beyond the count", CopyFile(L3, "LevelData/LevelData_4.csv"), "LevelData/LevelData_4.csv: level 4 is beyond LevelCount 3; the game never opens it" },
         { "leading zero in a name", CopyFile(L3, "LevelData/LevelData_03.csv"), "LevelData/LevelData_03.csv: not named LevelData_ and a level number (no leading zeros) with .csv; the game never opens it" },
         { "level file missing", Delete(L2), "LevelData/LevelData_2.csv: missing (LevelCount is 3)" },
@@ -100,6 +109,7 @@ public class LevelCheckerTests
         // missions
         { "mission folder missing", dir => Directory.Delete(Path.Combine(dir, "VeryHard"), true), "VeryHard/: mission folder missing" },
         { "mission numbers differ", CopyFile("Normal/LevelData_1.csv", "Normal/LevelData_2.csv"), "Hard/LevelData_2.csv: missing (mission levels go up to 2; every type needs each number)" },
+        { "mission level numbered as the largest integer", CopyFile("Normal/LevelData_1.csv", "Normal/LevelData_2147483647.csv"), "Hard/: levels 2..2147483647 are missing (2147483646 files; mission levels go up to 2147483647; every type needs each number)" },
         { "mission level fault", Edit("SuperHard/LevelData_1.csv", ",OOOOO,", ",OOXO,"), "SuperHard/LevelData_1.csv: column ITEM, 'OOXO' is not five characters O or X" },
     };
 
