@@ -5,8 +5,8 @@ namespace GlimmerDrift.Tests.Game.Grid.Specials;
 
 /// <summary>
 /// A small level on the play field's part of the game scene: the level file is written from a picture of its rows,
-/// the grid is built to its size and the level set on it, so the kind lists are filled as in play. All rows are
-/// taken as on screen, the random generator is seeded, and the turn's routine is at hand to run its steps one by one.
+/// the grid is built to its size and the level set on it, so the kind lists are filled as in play. The rows down to
+/// the lowest bubble are taken as on screen, the random generator is seeded, and the turn's routine is at hand to run its steps one by one.
 /// </summary>
 /// <remarks>
 /// A row is a list of cells separated by blanks: "." an empty cell, a digit a plain bubble of that colour, anything
@@ -45,8 +45,10 @@ sealed class SpecialsField : IDisposable
         Test = new GridTestScene(levelEditor: true);
         Test.Build(Width, height);
         Assert.True(Game.LevelSet(1));
+        // On screen: every row from the top to the lowest one holding a bubble (the grid is built a few rows deeper).
         Cells.topCellIndex = 0;
-        Cells.bottomCellIndex = Pool.Count - 1;
+        int lowest = Pool.FindLastIndex(c => c.BubbleOn);
+        Cells.bottomCellIndex = lowest < 0 ? Width - 1 : lowest - lowest % Width + Width - 1;
         Rng.InitState(seed);
     }
 
