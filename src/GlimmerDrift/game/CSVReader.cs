@@ -230,8 +230,7 @@ public static class CSVReader
     /// Line 0 gives the column names as they stand; every further line with a non-empty first field is a row.
     /// Its warnings carry the name of the reader's method that called it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static List<Dictionary<string, object>> ParseRows(string[] lines, string file)
+    static List<Dictionary<string, object>> ParseRows(string[] lines, string file, [CallerMemberName] string caller = "")
     {
         var list = new List<Dictionary<string, object>>();
         var header = SplitFields(lines[0]);
@@ -244,7 +243,7 @@ public static class CSVReader
             {
                 var value = TypeValue(values[j]);
                 if (value is string text && IsNumberBeforeNul(text))
-                    Log.Warning(CodeManager.GetMethodName(index: 1) + $"{file}: column {Shown(header[j])}, \"{Shown(text)}\" has NUL characters after the number; it is kept as text, not read as a number.");
+                    Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"{file}: column {Shown(header[j])}, \"{Shown(text)}\" has NUL characters after the number; it is kept as text, not read as a number.");
                 entry[header[j]] = value;
             }
             list.Add(entry);

@@ -119,13 +119,12 @@ public partial class GameManager : Component
         return true;
     }
 
-    /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty (reported as LevelSet's).</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    void ApplyCellCode(CellControl cell, string code, int i, string file)
+    /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty (reported as the caller's, LevelSet).</summary>
+    void ApplyCellCode(CellControl cell, string code, int i, string file, [CallerMemberName] string caller = "")
     {
         if (!CellCode.TryParse(code, out var c, out var error))
         {
-            Log.Warning(CodeManager.GetMethodName(index: 1) + $"Cell {i}: code \"{CSVReader.Shown(code)}\" {error}; the cell is left empty ({file}).");
+            Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"Cell {i}: code \"{CSVReader.Shown(code)}\" {error}; the cell is left empty ({file}).");
             cell.BubbleOn = false;
             cell.CellSet();
             return;
@@ -157,13 +156,12 @@ public partial class GameManager : Component
     static string? Text(Dictionary<string, object> row, string column) =>
         row.TryGetValue(column, out var v) ? CSVReader.ValueText(v) : null;
 
-    /// <summary>A column as an integer; a missing or unreadable value is reported (as LevelSet's) and taken as 0.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static int Int(Dictionary<string, object> row, string column, string file)
+    /// <summary>A column as an integer; a missing or unreadable value is reported (as the caller's, LevelSet) and taken as 0.</summary>
+    static int Int(Dictionary<string, object> row, string column, string file, [CallerMemberName] string caller = "")
     {
         if (CSVReader.TryGetInt(row, column, out int n)) return n;
         string? text = Text(row, column);
-        Log.Warning(CodeManager.GetMethodName(index: 1) + $"{file}: column {column}, {(text is null ? "missing" : $"\"{CSVReader.Shown(text)}\" is not an integer")}; 0 taken.");
+        Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"{file}: column {column}, {(text is null ? "missing" : $"\"{CSVReader.Shown(text)}\" is not an integer")}; 0 taken.");
         return 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
@@ -20,15 +21,15 @@ public partial class CellControl : Component
     bool CarriesWeb => BubbleOn && BubbleKinds.IsWebCarrying(specialBubbleNumber[1]);
 
     /// <summary>Whether <paramref name="num"/> names one of the turn's web groups; says so when it does not.</summary>
-    bool IsWebGroup(int num)
+    bool IsWebGroup(int num, [CallerMemberName] string caller = "")
     {
         if (gameManager is null)
         {
-            Log.Error(CodeManager.GetMethodName(index: 1) + $"{name}: no GameManager; the web groups are not reached.");
+            Log.Error(CodeManager.GetMethodName(callerName: caller) + $"{name}: no GameManager; the web groups are not reached.");
             return false;
         }
         if (num >= 0 && num < gameManager.webCellControlPool.Length) return true;
-        Log.Error(CodeManager.GetMethodName(index: 1) + $"{name}: web group {num} is not one of 0 … {gameManager.webCellControlPool.Length - 1}; nothing is gathered or spread.");
+        Log.Error(CodeManager.GetMethodName(callerName: caller) + $"{name}: web group {num} is not one of 0 … {gameManager.webCellControlPool.Length - 1}; nothing is gathered or spread.");
         return false;
     }
 

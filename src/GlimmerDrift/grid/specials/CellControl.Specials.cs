@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
@@ -25,8 +26,8 @@ public partial class CellControl : Component
     /// <summary>Obstacle sounds (<see cref="AudioManager.GD3_SoundPlay"/>) of the special effects.</summary>
     public const int soundRandomColor = 2, soundGlue = 4, soundSetColor = 5, soundUfo = 6;
 
-    void ControllersMissing(string what) =>
-        Log.Error(CodeManager.GetMethodName(index: 1) + $"{name}: no {what}; the effect is skipped.");
+    void ControllersMissing(string what, [CallerMemberName] string caller = "") =>
+        Log.Error(CodeManager.GetMethodName(callerName: caller) + $"{name}: no {what}; the effect is skipped.");
 
     AudioManager? Audio => cellManager?.audioManager;
 
@@ -173,13 +174,13 @@ public partial class CellControl : Component
     /// this cell and, for each colour in turn, its neighbours of that colour; the flood fill then takes each group on
     /// behind its neighbour, in the neighbour's colour. False (and nothing collected) when the grid has no wave lists.
     /// </summary>
-    bool CollectRainbow()
+    bool CollectRainbow([CallerMemberName] string caller = "")
     {
         if (cellManager is null) return false;
         var waves = cellManager.colorPopCellPool;
         if (waves.Length == 0)
         {
-            Log.Error(CodeManager.GetMethodName(index: 1) + $"{name}: the grid has no wave lists (made with the grid's pools); the rainbow collects nothing.");
+            Log.Error(CodeManager.GetMethodName(callerName: caller) + $"{name}: the grid has no wave lists (made with the grid's pools); the rainbow collects nothing.");
             return false;
         }
         foreach (var wave in waves) wave.Clear();
@@ -288,8 +289,8 @@ public partial class CellControl : Component
         if (gameManager?.showLog == true) Log.Info(CodeManager.GetMethodName() + $"{name}: glued");
     }
 
-    Sprite? BubblePicture(int color) => Picture(resourceManager?.cellTexCurrent_Bubble, color, "colour");
-    Sprite? DuetPicture(int color) => Picture(resourceManager?.cellTexCurrent_Duet, color, "second colour");
+    Sprite? BubblePicture(int color, [CallerMemberName] string caller = "") => Picture(resourceManager?.cellTexCurrent_Bubble, color, "colour", caller);
+    Sprite? DuetPicture(int color, [CallerMemberName] string caller = "") => Picture(resourceManager?.cellTexCurrent_Duet, color, "second colour", caller);
 
     #endregion
 
@@ -408,11 +409,11 @@ public partial class CellControl : Component
     /// </summary>
     public void UFO_POP(int color1, int color2, Vector3 fromPosition) => StartEffect(CO_UFO_POP(color1, color2, fromPosition));
 
-    void StartEffect(IEnumerator routine)
+    void StartEffect(IEnumerator routine, [CallerMemberName] string caller = "")
     {
         if (!gameObject.activeInHierarchy)
         {
-            Log.Warning(CodeManager.GetMethodName(index: 1) + $"{name} is not active; the effect is skipped.");
+            Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"{name} is not active; the effect is skipped.");
             return;
         }
         StartCoroutine(routine);

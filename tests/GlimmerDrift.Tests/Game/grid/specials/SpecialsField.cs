@@ -1,5 +1,5 @@
 using GlimmerDrift.Engine;
-using GlimmerDrift.Tests.Grid;
+using GlimmerDrift.Tests.TestKit;
 
 namespace GlimmerDrift.Tests.Game.Grid.Specials;
 
@@ -14,12 +14,6 @@ namespace GlimmerDrift.Tests.Game.Grid.Specials;
 /// </remarks>
 sealed class SpecialsField : IDisposable
 {
-    const string Header = "LEVEL,CELL,BUBBLE_COUNT,BUBBLE_COLOR,LEVEL_DIFFICULTY,STAR_SCORE_0,STAR_SCORE_1,STAR_SCORE_2,STAR_MAX,REWARD_COIN,REWARD_ITEM,ITEM,GROUP_COLOR,MATCH_RATE,GRID_X,GRID_Y";
-
-    readonly string dir = Path.Combine(Path.GetTempPath(), "gd-specials-" + Guid.NewGuid().ToString("N"));
-    readonly string packagedBefore = GameFiles.PackagedDir;
-    readonly string shippedBefore = GameFiles.ShippedDir;
-
     public GridTestScene Test { get; }
     public GameManager Game => Test.Scene.gameManager;
     public CellManager Cells => Test.Scene.cellManager;
@@ -34,15 +28,10 @@ sealed class SpecialsField : IDisposable
         Width = picture.Max(r => r.Length);
         int height = picture.Length;
         var codes = picture.SelectMany(r => r.Concat(Enumerable.Repeat(".", Width - r.Length))).Select(Code).ToArray();
-        var path = Path.Combine(dir, "LevelData", "LevelData_1.csv");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, Header + "\n" +
-            $"1,{string.Join(';', codes)},20,x01,0,100,200,300,400,0,x0000,OOOOO,3,0.5,{Width},{height}\n");
-        // The test play reads its level from the shipped-files folder.
-        GameFiles.PackagedDir = dir;
-        GameFiles.ShippedDir = dir;
-
         Test = new GridTestScene(levelEditor: true);
+        // The test play reads its level from the shipped-files folder.
+        Test.Files.PutLevel(Test.Files.Shipped, "LevelData/LevelData_1.csv",
+            $"1,{string.Join(';', codes)},20,x01,0,100,200,300,400,0,x0000,OOOOO,3,0.5,{Width},{height}");
         Test.Build(Width, height);
         Assert.True(Game.LevelSet(1));
         // On screen: every row from the top to the lowest one holding a bubble (the grid is built a few rows deeper).
@@ -70,11 +59,5 @@ sealed class SpecialsField : IDisposable
     /// <summary>The numbers of the cells of <paramref name="cells"/>.</summary>
     public static int[] Numbers(IEnumerable<CellControl> cells) => cells.Select(c => c.cellNumber).ToArray();
 
-    public void Dispose()
-    {
-        Test.Dispose();
-        GameFiles.PackagedDir = packagedBefore;
-        GameFiles.ShippedDir = shippedBefore;
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => Test.Dispose();
 }
