@@ -37,6 +37,12 @@ public partial class BubbleShooter : Component
     readonly List<Collider2D> probeHits = new(16);
     /// <summary>The picture a shown dot draws with; a hidden dot has none (see <see cref="CreateGuideLineDot"/>).</summary>
     Sprite? dotSprite;
+    /// <summary>The segment whose ray led to the target cell: the flight reaches it after this many wall bounces.</summary>
+    int targetSegment;
+
+    /// <summary>The number of wall bounces on the guide's path before the segment that leads to the target cell
+    /// (the index of that segment, set with <see cref="lastGuideVector"/>).</summary>
+    public int TargetSegmentIndex => targetSegment;
 
     /// <summary>Tell the aiming where the finger is (screen pixels, origin bottom left). The touch binding calls it
     /// before every pointer handler; the keyboard aiming sets its own aim point through it.</summary>
@@ -272,6 +278,7 @@ public partial class BubbleShooter : Component
                     Log.Warning(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "{0}", probe));
                 }
                 lastGuideVector = h;
+                targetSegment = i;
                 break;
             }
             if (collider.CompareTag(GameLayers.TagWall)) continue;
