@@ -210,9 +210,14 @@ public partial class BubbleShooter : Component
     /// <summary>The rotation (degrees counter-clockwise) that turns a segment's up direction onto <paramref name="heading"/>.</summary>
     static float HeadingDegrees(Vector2 heading) => MathF.Atan2(-heading.X, heading.Y) * (180f / MathF.PI);
 
-    /// <summary>A segment's heading: the up direction of its transform.</summary>
-    static Vector2 Heading(Transform t)
+    /// <summary>
+    /// Segment <paramref name="i"/>'s heading: as the last layout computed it (its transform was turned to it then),
+    /// or, before any layout, the up direction of its transform. The computed one is exact; the one read back from
+    /// the rotation differs in the last bits.
+    /// </summary>
+    Vector2 SegmentHeading(int i, Transform t)
     {
+        if (i < segmentHeading.Length && segmentHeading[i] != Vector2.Zero) return segmentHeading[i];
         float radians = t.rotation * (MathF.PI / 180f);
         return new Vector2(-MathF.Sin(radians), MathF.Cos(radians));
     }
@@ -264,7 +269,7 @@ public partial class BubbleShooter : Component
         for (int i = 0; i < n; i++)
         {
             if (guideLineTransform[i] is not { } segment) continue;
-            var h = Heading(segment);
+            var h = SegmentHeading(i, segment);
             var hit = Physics2D.Raycast(segment.position + h * RayStartOffset, h, RayLength, cellLayer);
             if (!hit) continue;
             if (guideLineOn || i <= 1) containerShown[i] = true;
