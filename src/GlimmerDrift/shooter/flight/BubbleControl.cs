@@ -24,6 +24,8 @@ public class BubbleControl : Component
     public const float LostHeight = 2f;
     /// <summary>On the guide's last segment, the bubble turns at the target once it is this close to its centre.</summary>
     public const float HomingDistance = 1.5f;
+    /// <summary>Within this distance of the target's centre the bubble no longer turns.</summary>
+    public const float HomedDistance = 0.1f;
     const int LaserItem = 3;
 
     /// <summary>Wall bounces of this flight so far.</summary>
@@ -31,6 +33,7 @@ public class BubbleControl : Component
     /// <summary>The bubble flies straight at the target cell.</summary>
     public bool homing;
     float lastTargetDistance = float.MaxValue;
+    bool passedTarget;
     Rigidbody2D? body;
 
     /// <summary>Its colour number.</summary>
@@ -63,6 +66,7 @@ public class BubbleControl : Component
     {
         bounces = 0;
         homing = false;
+        passedTarget = false;
         lastTargetDistance = float.MaxValue;
         if (circleCollider2D is not null) circleCollider2D.enabled = true;
         var shooter = bubbleShooter;
@@ -107,12 +111,14 @@ public class BubbleControl : Component
     /// </summary>
     void Home(CellControl target, BubbleShooter shooter)
     {
-        if (bounces < shooter.TargetSegmentIndex || body is null) return;
+        if (bounces < shooter.TargetSegmentIndex || passedTarget || body is null) return;
         var to = target.transform.position - (Vector2)transform.position;
         float distance = to.Length();
         if (!homing && (distance <= HomingDistance || distance > lastTargetDistance)) homing = true;
         lastTargetDistance = distance;
-        if (homing && distance > 0f) body.velocity = to * (body.velocity.Length() / distance);
+        // At the centre without having been taken, it flies on as it goes and ends as a lost shot would.
+        if (homing && distance <= HomedDistance) passedTarget = true;
+        if (homing && !passedTarget) body.velocity = to * (body.velocity.Length() / distance);
     }
 
     /// <summary>A wall bounce: the flight moves on to the guide's next segment.</summary>

@@ -12,7 +12,8 @@ sealed class ShooterField : IDisposable
 {
     public const int Columns = 11;
 
-    readonly LevelFiles files;
+    readonly LevelFiles? files;
+    readonly bool ownsHost;
     public HeadlessHost Host { get; }
     public GameSceneRun Run { get; }
     public GameManager Game => Run.controllers.GetComponent<GameManager>()!;
@@ -27,11 +28,27 @@ sealed class ShooterField : IDisposable
         int last = cells.Count == 0 ? 0 : cells.Keys.Max();
         var codes = Enumerable.Range(0, Math.Max(last + 1, Columns)).Select(i => cells.TryGetValue(i, out var c) ? c : CellCode.EmptyText);
         Host = new HeadlessHost(540, 960, strictErrors: strictErrors) { FailOnErrorLog = strictErrors };
+        ownsHost = true;
         files = new LevelFiles(Host);
         files.PutLevel(files.Packaged, "LevelData/LevelData_1.csv",
             $"1,{string.Join(';', codes)},{shots},{sequence},0,100,200,300,400,0,x0000,OOOOO,3,0.5,11,90");
         Run = new GameSceneRun(1);
         Run.Settle(Host);
+        Start();
+    }
+
+    ShooterField(HeadlessHost host, GameSceneRun run)
+    {
+        Host = host;
+        Run = run;
+        Start();
+    }
+
+    /// <summary>The shooter of a game scene already settled in <paramref name="host"/> (a shipped level, say).</summary>
+    public static ShooterField Attach(HeadlessHost host, GameSceneRun run) => new(host, run);
+
+    void Start()
+    {
         // The loading overlay keeps the pointer off the field until the build's last frame.
         Assert.True(Host.RunUntil(() => !Run.maker.isLoading, 120), "the grid build never ended");
         Ready();
@@ -104,7 +121,7 @@ sealed class ShooterField : IDisposable
 
     public void Dispose()
     {
-        files.Dispose();
-        Host.Dispose();
+        files?.Dispose();
+        if (ownsHost) Host.Dispose();
     }
 }
