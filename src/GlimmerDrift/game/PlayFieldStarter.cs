@@ -73,6 +73,9 @@ public sealed class PlayFieldStarter : Component
         gm.inGame = true;
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();
+        // A grid small enough to be built at once (the editor's test play) never takes down the overlay shown for the
+        // build; the level is ready now, and the overlay would keep the pointer off the field.
+        if (!maker.isAsync) maker.loadingPanel?.SetActive(false);
         hud?.Show(level, cells.leftColorBubbles);
         opened = true;
     }
