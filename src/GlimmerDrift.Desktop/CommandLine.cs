@@ -17,10 +17,13 @@ public sealed class CommandLine
     public string? ScreenshotPath;
     public string? SpriteSheetPath;
     public int? Level;
+    /// <summary>The level file of `sim --level FILE`.</summary>
+    public string? LevelFile;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
     public const string Usage = """
         usage: glimmer [play | demo | levels check [DIR]] [options]
+               glimmer sim --level FILE [--seed N] SHOT...   (SHOT: C@CELL or aim:DEG)
           --data-dir DIR        player state, logs and screenshots (default ~/.local/share/glimmer-drift)
           --shipped-dir DIR     the level editor's files (default: the program's data folder)
           --region CC           two-letter region code
@@ -76,7 +79,10 @@ public sealed class CommandLine
                         break;
                     case "--screenshot": o.ScreenshotPath = Next(); break;
                     case "--sprite-sheet": o.SpriteSheetPath = Next(); break;
-                    case "--level": o.Level = NextInt(); break;
+                    case "--level":
+                        if (o.Command == "sim") o.LevelFile = Next();
+                        else o.Level = NextInt();
+                        break;
                     case "--window":
                     {
                         var v = Next();

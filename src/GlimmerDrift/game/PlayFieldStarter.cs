@@ -63,6 +63,12 @@ public sealed class PlayFieldStarter : Component
             if (canvas is not null) LevelOpenFailedWindow.Show(canvas.transform, level, GetComponent<ResourceManager>()?.atlasUI);
             return;
         }
+        // As a level reset does: the controller knows its level, the first settle readies the first shot, the bar
+        // shows the level's stars, and the level is in play from here on.
+        gm.level = level;
+        gm.isGameStarting = true;
+        gm.StarMarkerSet();
+        gm.inGame = true;
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();
         hud?.Show(level, cells.leftColorBubbles);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
@@ -7,8 +8,17 @@ namespace GlimmerDrift;
 /// side walls and is accepted only by the launcher's target cell; a bubble that leaves through the roof or is
 /// lost above the visible grid ends the turn without a placement.
 /// </summary>
+/// <remarks>
+/// The body is swept by the physics step in steps shorter than its own size, so at any speed its trigger enters
+/// every cell trigger the path crosses, the target's included. The roof pieces above row 0 are tagged "Cell" but
+/// carry no cell: the flight never asks them for one (only the target cell answers the trigger).
+/// </remarks>
 public class BubbleControl : Component
 {
+    /// <summary>A bubble this far above the topmost visible cell, with no target to land in, is lost.</summary>
+    public const float LostHeight = 2f;
+    const int LaserItem = 3;
+
     /// <summary>Its colour number.</summary>
     public int bubbleNum;
     public CircleCollider2D? circleCollider2D;
@@ -20,11 +30,62 @@ public class BubbleControl : Component
     public BubbleShooter? bubbleShooter;
 
     /// <summary>At creation: take the controllers.</summary>
-    protected override void Awake() => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        var controllers = GameObject.Find(CellControl.GameManagerObjectName);
+        if (controllers is null)
+        {
+            Log.Error(CodeManager.GetMethodName() + $"{name}: no active object named \"{CellControl.GameManagerObjectName}\"; the bubble cannot take its colour or end its turn.");
+            return;
+        }
+        gameManager = controllers.GetComponent<GameManager>();
+        resourceManager = controllers.GetComponent<ResourceManager>();
+        bubbleShooter = controllers.GetComponent<BubbleShooter>();
+    }
 
     /// <summary>Each activation: the collider on, the launcher's current colour or readied item's picture, the trigger on unless the laser is readied.</summary>
-    protected override void OnEnable() => throw new NotImplementedException();
+    protected override void OnEnable()
+    {
+        if (circleCollider2D is not null) circleCollider2D.enabled = true;
+        var shooter = bubbleShooter;
+        if (shooter is null) return;
+        bubbleNum = shooter.bubbleColorNum[0];
+        int item = shooter.specialBubbleNumber;
+        if (bubbleSpriteRenderer is not null)
+        {
+            var table = item != BubbleKinds.ItemNone ? resourceManager?.cellTexCurrent_Item : resourceManager?.cellTexCurrent_Bubble;
+            int index = item != BubbleKinds.ItemNone ? item : bubbleNum;
+            bubbleSpriteRenderer.sprite = table is not null && index >= 0 && index < table.Length ? table[index] : null;
+        }
+        bubbleTrigger?.SetActive(item != LaserItem);
+    }
 
     /// <summary>Every frame: remove a bubble lost above the grid or gone through the roof and resolve the turn; warn when the target is occupied.</summary>
-    protected override void Update() => throw new NotImplementedException();
+    protected override void Update()
+    {
+        var shooter = bubbleShooter;
+        if (shooter is null) return;
+        float y = transform.position.Y;
+        var target = shooter.targetCellControl;
+        if (target is null)
+        {
+            if (shooter.cellManager?.topCell is { } top && y > top.transform.position.Y + LostHeight)
+            {
+                Log.Warning(CodeManager.GetMethodName() + "Unexpected : targetCellControl : null");
+                EndWithoutPlacement();
+                return;
+            }
+        }
+        else if (target.BubbleOn)
+            Log.Warning(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Unexpected : targetCellControl : BubbleOn ({0})", target.cellNumber));
+
+        if (gameManager?.roof is { } roof && y > roof.position.Y) EndWithoutPlacement();
+    }
+
+    /// <summary>The shot is spent without a placement: put the bubble away and resolve the turn.</summary>
+    void EndWithoutPlacement()
+    {
+        gameObject.SetActive(false);
+        gameManager?.NextTurn(false);
+    }
 }
