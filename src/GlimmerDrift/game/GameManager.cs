@@ -163,6 +163,16 @@ public partial class GameManager : Component
 
     #endregion
 
+    #region Special bubble effects (made by the scene builders)
+
+    /// <summary>The bomb item's explosion, moved to the cell where the bomb lands and restarted there.</summary>
+    public GameObject? boomEffect;
+    /// <summary>The lightning flash along a row band, moved to the lightning item's landing cell or to a lightning
+    /// bubble as it goes off, and restarted there.</summary>
+    public GameObject? lazerEffect;
+
+    #endregion
+
     #region Score, stars, combo and item gauges
 
     /// <summary>The true score of the level.</summary>

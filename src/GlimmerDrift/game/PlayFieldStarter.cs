@@ -35,12 +35,14 @@ public sealed class PlayFieldStarter : Component
     /// <summary>
     /// The level is opened in the frame the grid is complete (after the frame's routines, so before drawing),
     /// still behind the full bar: no frame shows the bare field between the overlay going away and the level.
+    /// The bar reaches its end one step before the build places the grid and links the neighbours; the grid is
+    /// complete once the build has noted its last cell.
     /// </summary>
     protected override void LateUpdate()
     {
         if (!building) return;
         var maker = GetComponent<CellMaker>()!;
-        if (maker.isLoading && maker.loadingPercent < 1f) return;
+        if (maker.isLoading && (maker.loadingPercent < 1f || maker.lastCellIndex != maker.cellNumbering - 1)) return;
         building = false;
         Open();
     }
@@ -71,6 +73,9 @@ public sealed class PlayFieldStarter : Component
         gm.inGame = true;
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();
+        // A grid small enough to be built at once (the editor's test play) never takes down the overlay shown for the
+        // build; the level is ready now, and the overlay would keep the pointer off the field.
+        if (!maker.isAsync) maker.loadingPanel?.SetActive(false);
         hud?.Show(level, cells.leftColorBubbles);
         opened = true;
     }

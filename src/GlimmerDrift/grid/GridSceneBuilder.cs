@@ -99,6 +99,7 @@ public static class GridSceneBuilder
         // Each part of the play field adds its own objects.
         ShooterSceneBuilder.Build(scene);
         EffectPoolBuilder.Build(scene);
+        SpecialsSceneBuilder.Build(scene);
         TurnSceneBuilder.Build(scene);
         return scene;
     }

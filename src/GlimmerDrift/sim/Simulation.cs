@@ -12,7 +12,11 @@ namespace GlimmerDrift;
 /// the clock (at every level set and every camera settle), so the seed sets the moment the fake clock starts at:
 /// the same seed and shots give the same lines on every run.
 /// </summary>
-public sealed class Simulation
+/// <remarks>
+/// <see cref="Run"/> is the whole command. A session (<see cref="Open"/>, then <see cref="Shoot"/> and
+/// <see cref="WaitForRest"/> per shot) lets a measurement drive the same scene frame by frame.
+/// </remarks>
+public sealed class Simulation : IDisposable
 {
     public const int ExitOk = 0;
     /// <summary>The game itself failed (a routine threw, a shot never came to rest).</summary>
@@ -26,35 +30,42 @@ public sealed class Simulation
     public const float RestSecondsMax = 120f;
     /// <summary>The aiming point for "aim:DEG", this far from the launcher along the aim.</summary>
     public const float AimPointDistance = 5f;
-    /// <summary>The guide is drawn only while the finger is this far above the launcher (the unit aim's y).</summary>
-    public const float AimLimitY = 0.06f;
     /// <summary>The screen the headless host simulates: a phone in portrait.</summary>
     public const int ScreenWidth = 1080, ScreenHeight = 1920;
 
-    readonly TextWriter output, errors;
-    readonly string levelPath;
-    readonly int seed;
+    static int RestFramesMax => (int)(RestSecondsMax / HeadlessHost.FrameDelta);
 
-    HeadlessHost host = null!;
-    GameManager gm = null!;
-    CellManager cells = null!;
-    BubbleShooter shooter = null!;
-    CellMaker maker = null!;
-    PlayFieldStarter starter = null!;
+    readonly string folder;
+    readonly HeadlessHost host;
+    readonly GameManager gm;
+    readonly CellManager cells;
+    readonly BubbleShooter shooter;
+    readonly CellMaker maker;
+    readonly PlayFieldStarter starter;
     bool[] dropWasActive = [];
-    int dropped;
-    long framesRun;
+    Routine? turnBeforeShot;
 
-    Simulation(string levelPath, int seed, TextWriter output, TextWriter errors)
+    /// <summary>Frames stepped since the session opened.</summary>
+    public long Frames { get; private set; }
+    /// <summary>Bubbles that began to fall (normal drops, not bonus or swallowed bubbles) since the last shot was fired.</summary>
+    public int Dropped { get; private set; }
+    /// <summary>Shots fired in this session.</summary>
+    public int ShotsFired { get; private set; }
+    /// <summary>The controllers of the scene, for a measurement that looks inside.</summary>
+    public GameManager Game => gm;
+    public CellManager Cells => cells;
+    public BubbleShooter Shooter => shooter;
+
+    Simulation(string folder, HeadlessHost host, GameObject controllers)
     {
-        this.levelPath = levelPath;
-        this.seed = seed;
-        this.output = output;
-        this.errors = errors;
+        this.folder = folder;
+        this.host = host;
+        gm = controllers.GetComponent<GameManager>()!;
+        cells = controllers.GetComponent<CellManager>()!;
+        shooter = controllers.GetComponent<BubbleShooter>()!;
+        maker = controllers.GetComponent<CellMaker>()!;
+        starter = controllers.GetComponent<PlayFieldStarter>()!;
     }
-
-    /// <summary>Frames stepped by the last run (for the speed measurement).</summary>
-    public static long LastRunFrames { get; private set; }
 
     /// <summary>
     /// Run the shots on the level in <paramref name="levelFile"/>: JSON lines to <paramref name="output"/>, messages
@@ -63,11 +74,6 @@ public sealed class Simulation
     /// </summary>
     public static int Run(string? levelFile, int seed, IReadOnlyList<string> shotTexts, TextWriter output, TextWriter errors)
     {
-        if (string.IsNullOrEmpty(levelFile))
-            return Refuse(errors, "sim needs a level file: sim --level FILE [--seed N] SHOT...");
-        if (ReadLevel(levelFile, out var text, out var level) is { } levelError)
-            return Refuse(errors, levelError);
-
         var shots = new List<SimShot>(shotTexts.Count);
         for (int k = 0; k < shotTexts.Count; k++)
         {
@@ -76,14 +82,100 @@ public sealed class Simulation
             shots.Add(shot);
         }
 
-        var sim = new Simulation(levelFile, seed, output, errors);
-        return sim.RunScene(text, level, shots);
+        Simulation? sim = null;
+        try
+        {
+            sim = Open(levelFile, seed, out var openError);
+            if (sim is null) return Refuse(errors, openError!);
+            if (!sim.WaitUntilReady()) return Fail(errors, $"the level did not open within {RestSecondsMax} s of game time");
+
+            for (int k = 0; k < shots.Count; k++)
+            {
+                string name = $"shot {k + 1} '{shots[k].Text}'";
+                if (sim.Shoot(shots[k], out int target, out int colour) is { } refused) return Refuse(errors, $"{name}: {refused}");
+                if (!sim.WaitForRest()) return Fail(errors, $"{name}: the shot did not come to rest within {RestSecondsMax} s of game time");
+                output.WriteLine(sim.ShotLine(target, colour));
+                output.Flush();
+            }
+            output.WriteLine(sim.FinalLine());
+            output.Flush();
+            return ExitOk;
+        }
+        catch (Exception e) when (sim is not null)
+        {
+            errors.WriteLine($"glimmer sim: the game failed: {e.GetType().Name}: {e.Message}");
+            foreach (var entry in Log.Recent.Where(r => r.Level == LogLevel.Error).TakeLast(5))
+                errors.WriteLine("glimmer sim:   " + Log.StripTags(entry.Message));
+            return ExitFailed;
+        }
+        finally
+        {
+            sim?.Dispose();
+        }
     }
 
     static int Refuse(TextWriter errors, string message)
     {
         errors.WriteLine("glimmer sim: " + message);
         return ExitRefused;
+    }
+
+    static int Fail(TextWriter errors, string message)
+    {
+        errors.WriteLine("glimmer sim: " + message);
+        return ExitFailed;
+    }
+
+    /// <summary>
+    /// Check the level file and open the game scene on it in a headless host of its own (the game's grid at the
+    /// file's size). Null, with the problem naming the file in <paramref name="error"/>, for a file that cannot be
+    /// read or that the game would not accept; nothing is left running then.
+    /// </summary>
+    public static Simulation? Open(string? levelFile, int seed, out string? error)
+    {
+        if (string.IsNullOrEmpty(levelFile))
+        {
+            error = "sim needs a level file: sim --level FILE [--seed N] SHOT...";
+            return null;
+        }
+        if ((error = ReadLevel(levelFile, out var text, out var level)) is not null) return null;
+
+        // The scene reads its level the way the editor's test play does: from the shipped-files folder. The host puts
+        // every static setting back when it starts and when it is done, so these are set after it starts.
+        var folder = Path.Combine(Path.GetTempPath(), "glimmer-sim-" + Guid.NewGuid().ToString("N")[..12]);
+        HeadlessHost? host = null;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "LevelData"));
+            File.WriteAllText(Path.Combine(folder, "LevelData", "LevelData_" + level.level.ToString(CultureInfo.InvariantCulture) + ".csv"), text);
+            host = new HeadlessHost(ScreenWidth, ScreenHeight, ClockStart.AddSeconds(seed));
+            GameFiles.ShippedDir = folder;
+            CSVReader.isLevelEditor = true;
+            CSVReader.levelFolder = "LevelData";
+            Rng.InitState(seed);
+            GameSceneBuilder.Register();
+            GameSceneBuilder.startLevel = level.level;
+            SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+            var controllers = GameObject.Find(GlobalDefine.gameManagerObject)
+                ?? throw new InvalidOperationException("the game scene has no controller object");
+            var sim = new Simulation(folder, host, controllers);
+            sim.gm.gridSizeX = level.gridX;
+            sim.gm.gridSizeY = level.gridY;
+            return sim;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host?.Dispose();
+            Delete(folder);
+            error = $"cannot prepare the run in {folder}: {e.Message}";
+            return null;
+        }
+        catch
+        {
+            host?.Dispose();
+            Delete(folder);
+            throw;
+        }
     }
 
     /// <summary>Read and check the level file; the problem, naming the file, or null.</summary>
@@ -108,117 +200,32 @@ public sealed class Simulation
         return null;
     }
 
-    int RunScene(string levelText, LevelData level, List<SimShot> shots)
+    public void Dispose()
     {
-        // The scene reads its level the way the editor's test play does: from the shipped-files folder.
-        var folder = Path.Combine(Path.GetTempPath(), "glimmer-sim-" + Guid.NewGuid().ToString("N")[..12]);
-        string shippedBefore = GameFiles.ShippedDir, levelFolderBefore = CSVReader.levelFolder;
-        bool editorBefore = CSVReader.isLevelEditor, consoleBefore = Log.ConsoleEnabled;
-        var managerBefore = CSVReader.gameManager;
-        int startLevelBefore = GameSceneBuilder.startLevel;
-        framesRun = 0;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(folder, "LevelData"));
-            File.WriteAllText(Path.Combine(folder, "LevelData", "LevelData_" + level.level.ToString(CultureInfo.InvariantCulture) + ".csv"), levelText);
-            GameFiles.ShippedDir = folder;
-            CSVReader.isLevelEditor = true;
-            CSVReader.levelFolder = "LevelData";
-            // Only the JSON lines go to the output.
-            Log.ConsoleEnabled = false;
-
-            using (host = new HeadlessHost(ScreenWidth, ScreenHeight, ClockStart.AddSeconds(seed)))
-            {
-                Rng.InitState(seed);
-                GameSceneBuilder.Register();
-                GameSceneBuilder.startLevel = level.level;
-                SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
-                var controllers = GameObject.Find(GlobalDefine.gameManagerObject)
-                    ?? throw new InvalidOperationException("the game scene has no controller object");
-                gm = controllers.GetComponent<GameManager>()!;
-                cells = controllers.GetComponent<CellManager>()!;
-                shooter = controllers.GetComponent<BubbleShooter>()!;
-                maker = controllers.GetComponent<CellMaker>()!;
-                starter = controllers.GetComponent<PlayFieldStarter>()!;
-                gm.gridSizeX = level.gridX;
-                gm.gridSizeY = level.gridY;
-                return Play(shots);
-            }
-        }
-        catch (Exception e)
-        {
-            errors.WriteLine($"glimmer sim: the game failed: {e.GetType().Name}: {e.Message}");
-            foreach (var entry in Log.Recent.Where(r => r.Level == LogLevel.Error).TakeLast(5))
-                errors.WriteLine("glimmer sim:   " + Log.StripTags(entry.Message));
-            return ExitFailed;
-        }
-        finally
-        {
-            LastRunFrames = framesRun;
-            GameFiles.ShippedDir = shippedBefore;
-            CSVReader.isLevelEditor = editorBefore;
-            CSVReader.levelFolder = levelFolderBefore;
-            CSVReader.gameManager = managerBefore;
-            GameSceneBuilder.startLevel = startLevelBefore;
-            Log.ConsoleEnabled = consoleBefore;
-            try { Directory.Delete(folder, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
+        host.Dispose();
+        Delete(folder);
     }
 
-    int Play(List<SimShot> shots)
+    static void Delete(string folder)
     {
-        int limit = (int)(RestSecondsMax * 60f);
-        if (!StepUntil(() => starter.isReady && ReadyToShoot(), limit))
-            return Fail($"the level did not open within {RestSecondsMax} s of game time");
-        dropWasActive = new bool[shooter.dropBubblePool.Count];
-
-        for (int k = 0; k < shots.Count; k++)
-        {
-            var shot = shots[k];
-            string name = $"shot {k + 1} '{shot.Text}'";
-            if (gm.clear) return Refuse(errors, $"{name}: the level has ended (it is cleared)");
-            if (shooter.leftBubbleCount < 1) return Refuse(errors, $"{name}: the level has ended (no shots are left)");
-            if (!StepUntil(ReadyToShoot, limit)) return Fail($"{name}: the launcher did not become ready within {RestSecondsMax} s of game time");
-
-            var turnBefore = gm.runningNextTurn;
-            dropped = 0;
-            int target, colour;
-            if (shot.IsAim)
-            {
-                if (AimAndFire(shot, out target, out colour) is { } aimError) return Refuse(errors, $"{name}: {aimError}");
-            }
-            else
-            {
-                if (FireAtCell(shot) is { } cellError) return Refuse(errors, $"{name}: {cellError}");
-                (target, colour) = (shot.Cell, shot.Colour);
-            }
-
-            if (!StepUntil(() => gm.runningNextTurn != turnBefore && AtRest(), limit))
-                return Fail($"{name}: the shot did not come to rest within {RestSecondsMax} s of game time");
-            output.WriteLine(ShotLine(k + 1, target, colour));
-            output.Flush();
-        }
-        output.WriteLine(FinalLine());
-        output.Flush();
-        return ExitOk;
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    int Fail(string message)
-    {
-        errors.WriteLine("glimmer sim: " + message);
-        return ExitFailed;
-    }
+    /// <summary>Run frames until the level has opened, its camera has settled and the first shot is ready; false after two minutes of game time.</summary>
+    public bool WaitUntilReady() => StepUntil(() => starter.isReady && ReadyToShoot(), RestFramesMax);
 
     /// <summary>The launcher would fire now: the grid rests, no turn runs, shooting is allowed.</summary>
-    bool ReadyToShoot() =>
+    public bool ReadyToShoot() =>
         gm.inGame && shooter.shootAble && !shooter.isShooting && !shooter.bubbleColorChanging && !gm.nextTurning && !cells.cellMove;
 
-    /// <summary>Everything the shot started has ended: the turn, the camera, the pop waves, new rows, falling and
-    /// collected bubbles, the flying bubbles, the count-ups and the gauges.</summary>
-    bool AtRest()
+    /// <summary>
+    /// Everything the last shot started has ended: its turn, the camera, the pop waves, new rows, the falling and
+    /// collected bubbles, the flying bubbles, the count-ups and the gauges.
+    /// </summary>
+    public bool AtRest()
     {
-        if (gm.nextTurning || gm.runningNextTurn is { IsDone: false }) return false;
+        if (gm.runningNextTurn == turnBeforeShot || gm.nextTurning || gm.runningNextTurn is { IsDone: false }) return false;
         if (cells.cellMove || cells.runningCellBoxMove is { IsDone: false } || cells.runningColorPop is { IsDone: false }) return false;
         if (maker.isLoading || gm.ScoreAnimationsRunning) return false;
         foreach (var d in shooter.dropBubblePool) if (d.gameObject.activeSelf) return false;
@@ -227,7 +234,9 @@ public sealed class Simulation
         return true;
     }
 
-    /// <summary>Step frames until the condition holds, counting the bubbles that start to fall; false after <paramref name="maxFrames"/>.</summary>
+    /// <summary>Run frames until the last shot has come to rest; false after two minutes of game time.</summary>
+    public bool WaitForRest() => StepUntil(AtRest, RestFramesMax);
+
     bool StepUntil(Func<bool> condition, int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)
@@ -238,23 +247,50 @@ public sealed class Simulation
         return condition();
     }
 
-    void Step()
+    /// <summary>One frame of the game, noting the bubbles that begin to fall in it.</summary>
+    public void Step()
     {
         host.Step();
-        framesRun++;
+        Frames++;
         var pool = shooter.dropBubblePool;
         if (dropWasActive.Length != pool.Count) Array.Resize(ref dropWasActive, pool.Count);
         for (int i = 0; i < pool.Count; i++)
         {
             bool active = pool[i].gameObject.activeSelf;
-            if (active && !dropWasActive[i] && pool[i].dropType == DropBubbleControl.dropTypeNormal) dropped++;
+            if (active && !dropWasActive[i] && pool[i].dropType == DropBubbleControl.dropTypeNormal) Dropped++;
             dropWasActive[i] = active;
         }
     }
 
-    /// <summary>"C@CELL": the launcher takes the colour and the target cell and fires straight at it.</summary>
-    string? FireAtCell(SimShot shot)
+    /// <summary>
+    /// Fire <paramref name="shot"/>, waiting first (up to two minutes of game time) for the launcher to be ready; the
+    /// cell it goes for and the colour it fires come back. Null when it was fired, else why it cannot be: the level
+    /// has ended, there is no such cell or it is not free, the aim finds no cell. A launcher that never becomes ready
+    /// or does not fire is a failure of the game, thrown.
+    /// </summary>
+    public string? Shoot(SimShot shot, out int target, out int colour)
     {
+        target = -1;
+        colour = -1;
+        if (gm.clear) return "the level has ended (it is cleared)";
+        if (shooter.leftBubbleCount < 1) return "the level has ended (no shots are left)";
+        if (!StepUntil(ReadyToShoot, RestFramesMax))
+            throw new InvalidOperationException($"the launcher did not become ready within {RestSecondsMax} s of game time");
+
+        turnBeforeShot = gm.runningNextTurn;
+        int leftAfterFiring = shooter.leftBubbleCount - 1;
+        Dropped = 0;
+        string? refused = shot.IsAim ? AimAndFire(shot, out target, out colour) : FireAtCell(shot, out target, out colour);
+        if (refused is not null) return refused;
+        if (shooter.leftBubbleCount != leftAfterFiring) throw new InvalidOperationException("the launcher did not fire");
+        ShotsFired++;
+        return null;
+    }
+
+    /// <summary>"C@CELL": the launcher takes the colour and the target cell and fires straight at it.</summary>
+    string? FireAtCell(SimShot shot, out int target, out int colour)
+    {
+        (target, colour) = (shot.Cell, shot.Colour);
         var pool = cells.cellControlPool;
         if (shot.Cell < 0 || shot.Cell >= pool.Count)
             return $"there is no cell {shot.Cell} (the grid's cells are 0-{pool.Count - 1})";
@@ -264,10 +300,11 @@ public sealed class Simulation
         shooter.bubbleColorNum[0] = shot.Colour;
         shooter.ShowViewColor(0, shot.Colour);
         shooter.targetCellControl = cell;
-        var from = LauncherPosition();
-        var towards = cell.transform.position - from;
+        var towards = cell.transform.position - LauncherPosition();
         shooter.shootAngle = towards.LengthSquared() > 1e-10f ? Vector2.Normalize(towards) : Vector2.UnitY;
         shooter.lastGuideVector = shooter.shootAngle;
+        // The launcher fires only at an aim above it, as the finger would have given.
+        shooter.pointerAngle = shooter.shootAngle;
         shooter.ShootBubble();
         return null;
     }
@@ -276,19 +313,18 @@ public sealed class Simulation
     string? AimAndFire(SimShot shot, out int target, out int colour)
     {
         target = -1;
-        colour = shooter.bubbleColorNum[0];
         var cam = Camera.main ?? throw new InvalidOperationException("the game scene has no camera");
         float radians = shot.Degrees * MathF.PI / 180f;
         var aimPoint = LauncherPosition() + new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * AimPointDistance;
         var screen = cam.WorldToScreenPoint(aimPoint);
         host.PointerDown(screen);
         Step();
+        colour = shooter.bubbleColorNum[0];
         var chosen = shooter.targetCellControl;
         // A refused shot ends the run, so the finger is left down: lifting it could fire at what the guide found.
-        if (shooter.pointerAngle.Y <= AimLimitY) return "the aim is too flat: the guide is drawn only above the launcher";
+        if (shooter.pointerAngle.Y <= BubbleShooter.AimMinimumY) return "the aim is too flat: the guide is drawn only above the launcher";
         if (chosen is null || chosen.BubbleOn) return "the guide finds no free cell to land in";
         target = chosen.cellNumber;
-        colour = shooter.bubbleColorNum[0];
         host.PointerUp(screen);
         Step();
         return null;
@@ -296,14 +332,15 @@ public sealed class Simulation
 
     Vector2 LauncherPosition() => (cells.bubbleShooterTransform ?? shooter.transform).position;
 
-    string ShotLine(int shot, int target, int colour)
+    /// <summary>The JSON line of the last shot.</summary>
+    public string ShotLine(int target, int colour)
     {
         var s = new StringBuilder(160);
-        s.Append("{\"shot\":").Append(Int(shot))
+        s.Append("{\"shot\":").Append(Int(ShotsFired))
             .Append(",\"target\":").Append(Int(target))
             .Append(",\"colour\":").Append(Int(colour))
             .Append(",\"popped\":").Append(Int(cells.cellPopCount))
-            .Append(",\"dropped\":").Append(Int(dropped))
+            .Append(",\"dropped\":").Append(Int(Dropped))
             .Append(",\"score\":").Append(Int(gm.score))
             .Append(",\"combo\":").Append(Int(gm.comboCount))
             .Append(",\"gauges\":[").Append(Real(gm.itemGaugeValue[0])).Append(',').Append(Real(gm.itemGaugeValue[1])).Append(']')
@@ -313,14 +350,15 @@ public sealed class Simulation
         return s.ToString();
     }
 
-    string FinalLine()
+    /// <summary>The JSON line of the level: score, clear, shots left and every cell's code in cell-number order.</summary>
+    public string FinalLine()
     {
-        var s = new StringBuilder(64 + 8 * cells.cellControlPool.Count);
+        var pool = cells.cellControlPool;
+        var s = new StringBuilder(64 + 8 * pool.Count);
         s.Append("{\"final\":true,\"score\":").Append(Int(gm.score))
             .Append(",\"cleared\":").Append(gm.clear ? "true" : "false")
             .Append(",\"left\":").Append(Int(shooter.leftBubbleCount))
             .Append(",\"cells\":\"");
-        var pool = cells.cellControlPool;
         for (int i = 0; i < pool.Count; i++)
         {
             if (i > 0) s.Append(';');

@@ -40,4 +40,16 @@ public partial class GameManager : Component
     {
         if (PrefStore.GetInt(vibrationKey, 1) != 0) Haptics.Play(HapticPattern.LightImpact);
     }
+
+    /// <summary>A medium haptic impact (a lightning band going off), when the vibration switch is on.</summary>
+    public void VibrationMedium()
+    {
+        if (PrefStore.GetInt(vibrationKey, 1) != 0) Haptics.Play(HapticPattern.MediumImpact);
+    }
+
+    /// <summary>The haptic success pattern (the bomb item going off), when the vibration switch is on.</summary>
+    public void VibrationSuccess()
+    {
+        if (PrefStore.GetInt(vibrationKey, 1) != 0) Haptics.Play(HapticPattern.Success);
+    }
 }

@@ -54,7 +54,7 @@ public static class ScoreHudWindow
                 new("ScoreLabel") { position = new(-350, 0), size = new(250, 90), text = ScoreText },
                 new("ScoreBar")
                 {
-                    position = new(60, 0), size = new(520, 40),
+                    position = new(20, 0), size = new(480, 40),
                     image = new() { sprite = S("UI_Bar_Frame"), type = ImageType.Sliced, raycastTarget = false },
                     slider = new() { fill = "ScoreFill", interactable = false },
                     children =
@@ -139,7 +139,7 @@ public static class ScoreHudWindow
 
     static UINode TopStar(int i, Func<string, Sprite?> sprite) => new("TopStar" + i.ToString(CultureInfo.InvariantCulture))
     {
-        position = new(380 + 62 * i, 0), size = new(60, 60),
+        position = new(330 + 62 * i, 0), size = new(60, 60),
         image = new() { sprite = sprite(GlobalDefine.atlasUI_StarSmallOff), raycastTarget = false, preserveAspect = true },
     };
 

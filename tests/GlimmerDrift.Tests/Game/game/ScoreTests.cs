@@ -1,9 +1,9 @@
 using System.Numerics;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
-using GlimmerDrift.Tests.Grid;
+using GlimmerDrift.Tests.TestKit;
 
-namespace GlimmerDrift.Tests.Game.Game;
+namespace GlimmerDrift.Tests.Game;
 
 /// <summary>The display count-up, the stars, the combo and the item gauges, run on the play field's controllers with the score's views.</summary>
 public sealed class ScoreTests : IDisposable
