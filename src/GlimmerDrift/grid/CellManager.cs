@@ -119,7 +119,7 @@ public partial class CellManager : Component
     #region Effect pools (made with the grid)
 
     /// <summary>For each pop effect, its two coloured particle systems (list 0 and list 1, same index as the effect).</summary>
-    public List<GameObject>[] bubblePopEffectParticle = [new(), new()];
+    public List<ParticleSystem>[] bubblePopEffectParticle = [new(), new()];
     /// <summary>The 80 pop effects.</summary>
     public List<GameObject> bubblePopEffectPool = new();
     /// <summary>The 90 multi-variant pop effects.</summary>
