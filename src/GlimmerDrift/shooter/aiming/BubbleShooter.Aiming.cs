@@ -122,7 +122,7 @@ public partial class BubbleShooter : Component
         if (guideLineOnOffButton.Length > 1) guideLineOnOffButton[1]?.SetActive(!guideLineOn);
     }
 
-    /// <summary>Recompute the aim from the pointer, chain the segments off the walls, show the dots up to the first bubble, then run the target search and the item preview.</summary>
+    /// <summary>Recompute the aim from the pointer, chain the segments off the walls, count the dots up to the first bubble, then run the target search (the readied item's preview follows it once the items exist).</summary>
     public void DrawGuideLine()
     {
         var gm = gameManager;
