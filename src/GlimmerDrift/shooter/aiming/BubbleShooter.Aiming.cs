@@ -37,6 +37,12 @@ public partial class BubbleShooter : Component
     readonly List<Collider2D> probeHits = new(16);
     /// <summary>The picture a shown dot draws with; a hidden dot has none (see <see cref="CreateGuideLineDot"/>).</summary>
     Sprite? dotSprite;
+    /// <summary>The segment whose ray led to the target cell: the flight reaches it after this many wall bounces.</summary>
+    int targetSegment;
+
+    /// <summary>The number of wall bounces on the guide's path before the segment that leads to the target cell
+    /// (the index of that segment, set with <see cref="lastGuideVector"/>).</summary>
+    public int TargetSegmentIndex => targetSegment;
 
     /// <summary>Tell the aiming where the finger is (screen pixels, origin bottom left). The touch binding calls it
     /// before every pointer handler; the keyboard aiming sets its own aim point through it.</summary>
@@ -204,9 +210,14 @@ public partial class BubbleShooter : Component
     /// <summary>The rotation (degrees counter-clockwise) that turns a segment's up direction onto <paramref name="heading"/>.</summary>
     static float HeadingDegrees(Vector2 heading) => MathF.Atan2(-heading.X, heading.Y) * (180f / MathF.PI);
 
-    /// <summary>A segment's heading: the up direction of its transform.</summary>
-    static Vector2 Heading(Transform t)
+    /// <summary>
+    /// Segment <paramref name="i"/>'s heading: as the last layout computed it (its transform was turned to it then),
+    /// or, before any layout, the up direction of its transform. The computed one is exact; the one read back from
+    /// the rotation differs in the last bits.
+    /// </summary>
+    Vector2 SegmentHeading(int i, Transform t)
     {
+        if (i < segmentHeading.Length && segmentHeading[i] != Vector2.Zero) return segmentHeading[i];
         float radians = t.rotation * (MathF.PI / 180f);
         return new Vector2(-MathF.Sin(radians), MathF.Cos(radians));
     }
@@ -258,7 +269,7 @@ public partial class BubbleShooter : Component
         for (int i = 0; i < n; i++)
         {
             if (guideLineTransform[i] is not { } segment) continue;
-            var h = Heading(segment);
+            var h = SegmentHeading(i, segment);
             var hit = Physics2D.Raycast(segment.position + h * RayStartOffset, h, RayLength, cellLayer);
             if (!hit) continue;
             if (guideLineOn || i <= 1) containerShown[i] = true;
@@ -272,6 +283,7 @@ public partial class BubbleShooter : Component
                     Log.Warning(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "{0}", probe));
                 }
                 lastGuideVector = h;
+                targetSegment = i;
                 break;
             }
             if (collider.CompareTag(GameLayers.TagWall)) continue;
