@@ -63,6 +63,7 @@ public static class GameSceneBuilder
         starter.hud = TopBarWindow.Build(grid.resourceManager.atlasUI);
         starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
         ScoreHudWindow.Build(grid.gameManager, starter.hud, grid.resourceManager.atlasUI);
+        StoreNotice.Create(grid.resourceManager.atlasUI);
         return controllers;
     }
 
