@@ -62,7 +62,9 @@ public class GuideLineTests
         Assert.Equal(1, s.TargetSegmentIndex);
         // The ring sits on the target cell.
         Assert.True(s.targetOutline!.gameObject.activeInHierarchy);
-        Assert.Equal(s.targetCellControl.transform.position, s.targetOutline.position);
+        // The ring hangs under the launcher, which rides with the camera: placed in world space, it is read back
+        // through the camera's placement, to within a float's rounding.
+        Assert.InRange(Vector2.Distance(s.targetCellControl.transform.position, s.targetOutline.position), 0f, 1e-5f);
     }
 
     [Theory]
