@@ -76,7 +76,8 @@ public static class ShooterSceneBuilder
 
     /// <summary>
     /// The guide box under the launcher holds the segments; each segment's first child is its dot holder, which is
-    /// also its visual container, with 31 dots. The target ring hangs in the guide box too, so that hiding the
+    /// also its visual container, with 31 dots (shown and hidden through the dots' pictures, see
+    /// <see cref="BubbleShooter.CreateGuideLineDot"/>). The target ring hangs in the guide box too, so that hiding the
     /// guide hides the ring: a shot in flight or a refused press shows neither.
     /// </summary>
     static void BuildGuide(GridScene scene, BubbleShooter shooter, SpriteAtlas? bubbles)
@@ -85,7 +86,6 @@ public static class ShooterSceneBuilder
         guide.SetActive(false);
         shooter.guideLineEnableBox = guide;
 
-        var dotSprite = bubbles?.GetSprite(DotPicture);
         var segments = new Transform?[GuideSegmentCount];
         var boxes = new GameObject?[GuideSegmentCount];
         for (int i = 0; i < GuideSegmentCount; i++)
@@ -94,13 +94,12 @@ public static class ShooterSceneBuilder
             var holder = new GameObject("Dots", segment);
             for (int j = 1; j <= DotsPerSegment; j++)
             {
+                // Without a picture until the grid's build lays the dots out and the guide shows them.
                 var dot = new GameObject($"Dot_{j}", holder.transform).AddComponent<SpriteRenderer>();
-                dot.sprite = dotSprite;
                 dot.size = new Vector2(DotSize, DotSize);
                 dot.sortingLayerName = GameLayers.SortShooter;
                 dot.sortingOrder = -5;
             }
-            holder.SetActive(false);
             segments[i] = segment;
             boxes[i] = holder;
         }

@@ -148,7 +148,8 @@ public sealed class Simulation : IDisposable
         {
             Directory.CreateDirectory(Path.Combine(folder, "LevelData"));
             File.WriteAllText(Path.Combine(folder, "LevelData", "LevelData_" + level.level.ToString(CultureInfo.InvariantCulture) + ".csv"), text);
-            host = new HeadlessHost(ScreenWidth, ScreenHeight, ClockStart.AddSeconds(seed));
+            // An error of the game fails the run: its lines would not say what the game does.
+            host = new HeadlessHost(ScreenWidth, ScreenHeight, ClockStart.AddSeconds(seed)) { FailOnErrorLog = true };
             GameFiles.ShippedDir = folder;
             CSVReader.isLevelEditor = true;
             CSVReader.levelFolder = "LevelData";

@@ -31,10 +31,13 @@ public partial class BubbleShooter : Component
     /// <summary>Start points and headings of the segments as computed this frame, before they are written to the
     /// segments' transforms (every transform write makes the physics index resync before its next query).</summary>
     Vector2[] segmentStart = [], segmentHeading = [];
-    /// <summary>Whether each segment's container is to be shown at the end of the target search.</summary>
+    /// <summary>Whether each segment's container is shown, as the last target search decided.</summary>
     bool[] containerShown = [];
-    /// <summary>The colliders of one probe (filled by the physics query, cleared by it each time).</summary>
-    readonly List<Collider2D> probeHits = new(16);
+    /// <summary>How many of each segment's dots the last layout shows (while its container is shown).</summary>
+    int[] dotCount = [];
+    /// <summary>The colliders of one probe (filled by the physics query, cleared by it each time). The widest probe
+    /// (radius 2.19) meets about 30 cells; made big enough at once, it never grows while aiming.</summary>
+    readonly List<Collider2D> probeHits = new(64);
     /// <summary>The picture a shown dot draws with; a hidden dot has none (see <see cref="CreateGuideLineDot"/>).</summary>
     Sprite? dotSprite;
     /// <summary>The segment whose ray led to the target cell: the flight reaches it after this many wall bounces.</summary>
@@ -119,7 +122,7 @@ public partial class BubbleShooter : Component
         if (guideLineOnOffButton.Length > 1) guideLineOnOffButton[1]?.SetActive(!guideLineOn);
     }
 
-    /// <summary>Recompute the aim from the pointer, chain the segments off the walls, show the dots up to the first bubble, then run the target search and the item preview.</summary>
+    /// <summary>Recompute the aim from the pointer, chain the segments off the walls, count the dots up to the first bubble, then run the target search (the readied item's preview follows it once the items exist).</summary>
     public void DrawGuideLine()
     {
         var gm = gameManager;
@@ -193,7 +196,8 @@ public partial class BubbleShooter : Component
             }
             if (i == 0 && specialBubbleNumber == LaserItem) count = GuideDotCount;
             if (i == 1 && !guideLineOn) count = Math.Min(count, ShortGuideDots);
-            ShowDots(i, count);
+            // Drawn by the target search, which decides whether the segment's container shows at all.
+            dotCount[i] = count;
         }
 
         for (int i = 0; i < n; i++)
@@ -234,10 +238,13 @@ public partial class BubbleShooter : Component
         }
     }
 
-    /// <summary>Whether dot <paramref name="dot"/> of segment <paramref name="segment"/> is shown (its container aside).</summary>
+    /// <summary>Whether dot <paramref name="dot"/> of segment <paramref name="segment"/> is drawn (inside the guide box).</summary>
     public bool IsDotShown(int segment, int dot) =>
         segment < circleDotSpriteRenderer.Length && dot < circleDotSpriteRenderer[segment].Count
         && circleDotSpriteRenderer[segment][dot].sprite is not null;
+
+    /// <summary>Whether segment <paramref name="segment"/>'s container is shown (inside the guide box).</summary>
+    public bool IsSegmentShown(int segment) => segment < containerShown.Length && containerShown[segment];
 
     void EnsureSegmentScratch(int n)
     {
@@ -245,6 +252,7 @@ public partial class BubbleShooter : Component
         segmentStart = new Vector2[n];
         segmentHeading = new Vector2[n];
         containerShown = new bool[n];
+        dotCount = new int[n];
     }
 
     /// <summary>The same as <see cref="DrawGuideLine"/>; called by the level reset.</summary>
@@ -331,11 +339,14 @@ public partial class BubbleShooter : Component
         return false;
     }
 
-    /// <summary>Give each container the visibility the search chose; only a change switches an object.</summary>
+    /// <summary>
+    /// Show each container as the search chose, through its dots: a shown container draws the dots its segment's
+    /// layout counted, a hidden one none. The container objects themselves stay switched on (see
+    /// <see cref="CreateGuideLineDot"/>).
+    /// </summary>
     void ApplyContainers()
     {
-        for (int i = 0; i < guideLinebox.Length; i++)
-            guideLinebox[i]?.SetActive(i < containerShown.Length && containerShown[i]);
+        for (int i = 0; i < containerShown.Length; i++) ShowDots(i, containerShown[i] ? dotCount[i] : 0);
     }
 
     /// <summary>Clear <see cref="targetCellControl"/>; logs the call when <paramref name="showLogLocal"/> and <see cref="showLog"/> are both set.</summary>
@@ -348,8 +359,9 @@ public partial class BubbleShooter : Component
     /// <summary>
     /// Build the 31 dots of every segment for the current grid (their spacing follows the grid's width), replacing
     /// an earlier build's lists. A dot is shown by giving its renderer the dot picture and hidden by taking the
-    /// picture away: the dots change with every move of the finger, and switching their objects on and off would
-    /// run the engine's activation hooks, which allocate, every frame.
+    /// picture away, and a segment's container likewise through its dots, the container objects staying switched
+    /// on: dots and containers change as the finger moves, and switching objects on and off runs the engine's
+    /// activation hooks over their subtrees, which allocate, where an aiming frame must allocate nothing.
     /// </summary>
     public void CreateGuideLineDot()
     {
@@ -388,6 +400,12 @@ public partial class BubbleShooter : Component
             }
         }
         dotSprite ??= resourceManager?.atlasBubble?.GetSprite(ShooterSceneBuilder.DotPicture);
-        for (int i = 0; i < n; i++) ShowDots(i, 0);
+        EnsureSegmentScratch(n);
+        Array.Clear(containerShown);
+        for (int i = 0; i < n; i++)
+        {
+            (i < guideLinebox.Length ? guideLinebox[i] : null)?.SetActive(true);
+            ShowDots(i, 0);
+        }
     }
 }

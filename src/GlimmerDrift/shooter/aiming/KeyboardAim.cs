@@ -52,7 +52,7 @@ public class KeyboardAim : Component
             if (pressed)
             {
                 heldSeconds = 0f;
-                aimDegrees += (Input.GetKeyDown(Key.Right) ? 1 : 0) * stepDegrees - (Input.GetKeyDown(Key.Left) ? 1 : 0) * stepDegrees;
+                aimDegrees += stepDegrees * ((Input.GetKeyDown(Key.Right) ? 1 : 0) - (Input.GetKeyDown(Key.Left) ? 1 : 0));
             }
             else
             {

@@ -54,15 +54,17 @@ public class GuideLineTests
         int dots = Enumerable.Range(0, 31).Count(j => s.IsDotShown(0, j));
         Assert.InRange(dots * 0.6f, d * 0.996f - 0.6f, d * 0.996f);
         // The bounced segment reaches the roof; the search stops there.
-        Assert.True(s.guideLinebox[0]!.activeSelf);
-        Assert.True(s.guideLinebox[1]!.activeSelf);
-        Assert.All(s.guideLinebox.Skip(2), box => Assert.False(box!.activeSelf));
+        Assert.True(s.IsSegmentShown(0));
+        Assert.True(s.IsSegmentShown(1));
+        Assert.All(Enumerable.Range(2, s.guideLinebox.Length - 2), i => Assert.False(s.IsSegmentShown(i)));
         Assert.Equal(expectedCell, s.targetCellControl!.cellNumber);
         Assert.Equal(new Vector2(-s.shootAngle.X, s.shootAngle.Y), s.lastGuideVector);
         Assert.Equal(1, s.TargetSegmentIndex);
         // The ring sits on the target cell.
         Assert.True(s.targetOutline!.gameObject.activeInHierarchy);
-        Assert.Equal(s.targetCellControl.transform.position, s.targetOutline.position);
+        // The ring hangs under the launcher, which rides with the camera: placed in world space, it is read back
+        // through the camera's placement, to within a float's rounding.
+        Assert.InRange(Vector2.Distance(s.targetCellControl.transform.position, s.targetOutline.position), 0f, 1e-5f);
     }
 
     [Theory]
@@ -88,8 +90,8 @@ public class GuideLineTests
         Assert.Equal(expectedCell, s.targetCellControl!.cellNumber);
         Assert.False(s.targetCellControl.BubbleOn);
         Assert.Equal(0, s.TargetSegmentIndex);
-        Assert.True(s.guideLinebox[0]!.activeSelf);
-        Assert.All(s.guideLinebox.Skip(1), box => Assert.False(box!.activeSelf));
+        Assert.True(s.IsSegmentShown(0));
+        Assert.All(Enumerable.Range(1, s.guideLinebox.Length - 1), i => Assert.False(s.IsSegmentShown(i)));
     }
 
     [Fact]
@@ -107,8 +109,11 @@ public class GuideLineTests
         var wallPoint = f.Launcher.position + aim * toWall;
         Assert.Equal(wallPoint.X, s.guideLineTransform[1]!.position.X, 3);
         Assert.Equal(wallPoint.Y, s.guideLineTransform[1]!.position.Y, 3);
-        Assert.True(s.guideLinebox[0]!.activeSelf);
-        Assert.False(s.guideLinebox[1]!.activeSelf);
+        Assert.True(s.IsSegmentShown(0));
+        Assert.False(s.IsSegmentShown(1));
+        // A hidden segment draws none of its dots, though its ray reaches further bubbles.
+        Assert.DoesNotContain(Enumerable.Range(0, 31), j => s.IsDotShown(1, j));
+        Assert.Contains(Enumerable.Range(0, 31), j => s.IsDotShown(0, j));
         Assert.Equal(0, s.TargetSegmentIndex);
         // Touched from below left: its lower-left neighbour.
         Assert.Equal(64, s.targetCellControl!.cellNumber);
@@ -130,16 +135,16 @@ public class GuideLineTests
         Assert.Equal(w, seg[3]!.position.X, 3);
         Assert.Equal(8, s.targetCellControl!.cellNumber);
         Assert.Equal(3, s.TargetSegmentIndex);
-        for (int i = 0; i < seg.Length; i++) Assert.Equal(i <= 3, s.guideLinebox[i]!.activeSelf);
+        for (int i = 0; i < seg.Length; i++) Assert.Equal(i <= 3, s.IsSegmentShown(i));
         var fullTarget = s.targetCellControl;
 
         s.GuideLineOnOff();
         f.Host.Step();
 
         Assert.False(s.guideLineOn);
-        Assert.True(s.guideLinebox[0]!.activeSelf);
-        Assert.True(s.guideLinebox[1]!.activeSelf);
-        Assert.All(s.guideLinebox.Skip(2), box => Assert.False(box!.activeSelf));
+        Assert.True(s.IsSegmentShown(0));
+        Assert.True(s.IsSegmentShown(1));
+        Assert.All(Enumerable.Range(2, s.guideLinebox.Length - 2), i => Assert.False(s.IsSegmentShown(i)));
         Assert.Equal(3, Enumerable.Range(0, 31).Count(j => s.IsDotShown(1, j)));
         Assert.False(s.targetOutline!.gameObject.activeSelf);
         // The target is chosen the same way, only not shown.
@@ -181,8 +186,8 @@ public class GuideLineTests
         f.PressAt(new Vector2(f.WallX(1), f.Launcher.position.Y + 4f));
 
         Assert.Equal(31, Enumerable.Range(0, 31).Count(j => s.IsDotShown(0, j)));
-        Assert.True(s.guideLinebox[0]!.activeSelf);
-        Assert.All(s.guideLinebox.Skip(1), box => Assert.False(box!.activeSelf));
+        Assert.True(s.IsSegmentShown(0));
+        Assert.All(Enumerable.Range(1, s.guideLinebox.Length - 1), i => Assert.False(s.IsSegmentShown(i)));
         Assert.False(s.targetOutline!.gameObject.activeSelf);
     }
 
