@@ -33,6 +33,15 @@ public class ShootingTests
         int shots = 0;
         for (float degrees = -80f; degrees <= 80f; degrees += 1.7f)
         {
+            if (f.Game.clear)
+            {
+                // The shots land and pop for real: a level they clear is opened again, so that the sweep goes on
+                // over bubbles.
+                run = new GameSceneRun(level);
+                run.Settle(host);
+                f = ShooterField.Attach(host, run);
+                s = f.Shooter;
+            }
             f.Ready();
             s.leftBubbleCount = 10;
             f.Press(degrees);
@@ -44,10 +53,9 @@ public class ShootingTests
             Assert.True(host.RunUntil(() => probe.entered > 0 || !flying.gameObject.activeSelf, 300), $"the shot at {degrees}° is still flying");
             Assert.True(probe.entered > 0, $"the shot at {degrees}° missed its target {target.name}");
             GameObject.Destroy(probe);
-            // Put the bubble away as the landing does, and let the next shot go.
-            flying.gameObject.SetActive(false);
-            s.shootAble = true;
-            s.isShooting = false;
+            // The landing puts the bubble away; the next shot goes once its turn has been resolved.
+            Assert.True(host.RunUntil(() => !flying.gameObject.activeSelf && f.Cells.runningColorPop is not { IsDone: false } && !f.Game.nextTurning, 600),
+                $"the turn of the shot at {degrees}° never ended");
             shots++;
         }
         Assert.True(shots > 90);
