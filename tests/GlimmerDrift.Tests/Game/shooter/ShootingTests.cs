@@ -33,23 +33,29 @@ public class ShootingTests
         int shots = 0;
         for (float degrees = -80f; degrees <= 80f; degrees += 1.7f)
         {
-            // The shots land and pop as in play: a level may be cleared before the sweep is over.
-            if (f.Game.clear) break;
+            if (f.Game.clear)
+            {
+                // The shots land and pop for real: a level they clear is opened again, so that the sweep goes on
+                // over bubbles.
+                run = new GameSceneRun(level);
+                run.Settle(host);
+                f = ShooterField.Attach(host, run);
+                s = f.Shooter;
+            }
             f.Ready();
             s.leftBubbleCount = 10;
             f.Press(degrees);
             var target = s.targetCellControl!;
             var probe = target.gameObject.AddComponent<TriggerProbe>();
-            var turnBefore = f.Game.runningNextTurn;
             f.Release();
             var flying = f.Flying;
             Assert.NotNull(flying);
             Assert.True(host.RunUntil(() => probe.entered > 0 || !flying.gameObject.activeSelf, 300), $"the shot at {degrees}° is still flying");
             Assert.True(probe.entered > 0, $"the shot at {degrees}° missed its target {target.name}");
             GameObject.Destroy(probe);
-            // The target takes the bubble and the turn runs; the next shot goes once the grid rests again.
-            Assert.True(host.RunUntil(() => f.Game.runningNextTurn != turnBefore && f.Game.runningNextTurn is { IsDone: true } && !f.Cells.cellMove, 600),
-                $"the turn after the shot at {degrees}° never ended");
+            // The landing puts the bubble away; the next shot goes once its turn has been resolved.
+            Assert.True(host.RunUntil(() => !flying.gameObject.activeSelf && f.Cells.runningColorPop is not { IsDone: false } && !f.Game.nextTurning, 600),
+                $"the turn of the shot at {degrees}° never ended");
             shots++;
         }
         Assert.True(shots > 90 || (f.Game.clear && shots > 20), $"{shots} shots");
