@@ -142,6 +142,31 @@ public class TravellingEffectTests
     }
 
     [Fact]
+    public void A_cell_chosen_again_while_an_effect_is_on_its_way_gets_a_second_effect_and_both_end()
+    {
+        // A colour bomb's effect flies to (0, 3); the bubble there bursts (its mark goes with the redraw) and a UFO
+        // chooses the free cell. Both effects fly on and end; the cell shows the bubble it holds.
+        using var f = new SpecialsField(1, ". 1 1 2 1");
+        var target = f[0, 3];
+        var from = f[0, 0].transform.positionWithDepth;
+        RunInFrame(f, () => target.ColorBomb_Pop(BubbleKinds.Blue, BubbleKinds.NoColor, from));
+        var first = target.expandObject!;
+        f.Test.Host.Step(10);
+        target.BubbleOn = false;
+        target.CellSet();
+        RunInFrame(f, () => target.UFO_POP(BubbleKinds.Sky, BubbleKinds.NoColor, from));
+        var second = target.expandObject!;
+        Assert.NotSame(first, second);
+
+        Assert.True(f.Test.Host.RunUntil(() => !first.activeSelf && !second.activeSelf, 200));
+        f.Test.Host.Step(2);
+
+        Assert.Null(target.expandObject);
+        Assert.True(target.BubbleOn);
+        Assert.Equal(BubbleKinds.BubblePictureNames[target.colorNumber[0]], target.cellSpriteRenderer_0!.sprite?.name);
+    }
+
+    [Fact]
     public void Two_glue_bombs_of_one_turn_glue_twelve_different_bubbles()
     {
         using var f = new SpecialsField(4, "0 1 2 3 4 5", "5 4 3 2 1 0", "0 1 2 3 . .");
