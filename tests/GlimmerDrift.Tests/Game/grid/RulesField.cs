@@ -71,13 +71,13 @@ sealed class RulesField : IDisposable
     /// Fire <paramref name="colour"/> (or <paramref name="item"/>) into the empty cell (<paramref name="row"/>,
     /// <paramref name="column"/>) as a shot does and place it there as its contact does.
     /// </summary>
-    public CellControl Shoot(int row, int column, int colour, int item = BubbleKinds.ItemNone)
+    public CellControl Shoot(int row, int column, int colour, int item = BubbleKinds.ItemNone, Vector2? heading = null)
     {
         var cell = this[row, column];
         Assert.False(cell.BubbleOn, $"the target {cell.name} is not free");
         Shooter.specialBubbleNumber = item;
         Shooter.bubbleColorNum[0] = colour;
-        Shooter.lastGuideVector = Vector2.UnitY;
+        Shooter.lastGuideVector = heading ?? Vector2.UnitY;
         Shooter.targetCellControl = cell;
         Cells.cellPopCount = 0;
         Game.comboCountUp = false;
