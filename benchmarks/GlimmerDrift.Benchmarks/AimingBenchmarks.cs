@@ -39,8 +39,6 @@ public class AimingBenchmarks
         camera = Camera.main!;
         if (!host.RunUntil(() => shooter.shootAble && !shooter.bubbleColorChanging, 600))
             throw new InvalidOperationException("The launcher never got ready on level 20.");
-        // The guide's dots are made with the grid once its build calls for them; made here if it has not.
-        if (shooter.circleDot.Length == 0) shooter.CreateGuideLineDot();
         host.PointerDown(AimPoint(0));
         host.Step();
         // Every aim in tenths of a degree first, and one full sweep of frames: the lists the queries fill have
