@@ -12,7 +12,9 @@ namespace GlimmerDrift.Benchmarks;
 /// physics, late updates);</item>
 /// <item>the launcher's own aiming logic of that frame (<see cref="BubbleShooter.DrawGuideLine"/>: the pointer's
 /// direction, the segments' wall chaining and dots, the target search with its probes), answered through the
-/// physics index, and the same with the index switched off (every query scans all colliders).</item>
+/// physics index, and the same with the index switched off (every query scans all colliders);</item>
+/// <item>the target search alone (<see cref="BubbleShooter.TargetCellControlSet"/>: a ray per segment up to the
+/// first bubble or roof piece, then the growing probes), on the guide the sweep left, indexed and brute force.</item>
 /// </list>
 /// </summary>
 [ShortRunJob]
@@ -79,6 +81,21 @@ public class AimingBenchmarks
         host.Runtime.Physics.UseIndex = true;
         shooter.SetPointerScreenPosition(AimPoint(++frame));
         shooter.DrawGuideLine();
+    }
+
+    [Benchmark(Description = "level 20, target search, indexed")]
+    public void TargetSearchIndexed()
+    {
+        host.Runtime.Physics.UseIndex = true;
+        shooter.TargetCellControlSet();
+    }
+
+    [Benchmark(Description = "level 20, target search, brute force")]
+    public void TargetSearchBruteForce()
+    {
+        host.Runtime.Physics.UseIndex = false;
+        shooter.TargetCellControlSet();
+        host.Runtime.Physics.UseIndex = true;
     }
 
     [Benchmark(Baseline = true, Description = "level 20, aiming logic, brute force")]

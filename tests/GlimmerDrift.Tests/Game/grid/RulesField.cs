@@ -85,9 +85,10 @@ sealed class RulesField : IDisposable
         return cell;
     }
 
-    /// <summary>Everything a shot started has ended: the wave pop, the turn, the falling and collected bubbles.</summary>
+    /// <summary>Everything a shot started has ended: the wave pop, the turn, the falling and collected bubbles, the
+    /// count-ups and gauge animations.</summary>
     public bool AtRest =>
-        Cells.runningColorPop is not { IsDone: false } && !Game.nextTurning
+        Cells.runningColorPop is not { IsDone: false } && !Game.nextTurning && !Game.ScoreAnimationsRunning
         && Shooter.dropBubblePool.All(d => !d.gameObject.activeSelf) && Game.collectBubblePool.All(c => !c.activeSelf);
 
     public void RunToRest(int maxFrames = 600) => Assert.True(Host.RunUntil(() => AtRest, maxFrames), "the shot never came to rest");

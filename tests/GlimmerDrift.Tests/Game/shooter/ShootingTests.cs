@@ -21,12 +21,18 @@ public class ShootingTests
         var f = ShooterField.Attach(host, run);
         var s = f.Shooter;
         int shots = 0;
-        // Shot after shot across the whole fan of aims, each one's turn played out before the next.
+        // Shot after shot across the whole fan of aims, each one's turn played out before the next; a level the
+        // shots clear is opened again, so that the sweep goes on over bubbles.
         for (float degrees = -80f; degrees <= 80f; degrees += 1.7f)
         {
-            // The level's last bubbles may go: a cleared level takes no more shots.
             Assert.True(host.RunUntil(() => f.Game.clear || f.IsReady, 600), "the launcher never got ready");
-            if (f.Game.clear) break;
+            if (f.Game.clear)
+            {
+                run = new GameSceneRun(level);
+                run.Settle(host);
+                f = ShooterField.Attach(host, run);
+                s = f.Shooter;
+            }
             s.leftBubbleCount = 10;
             f.Press(degrees);
             var target = s.targetCellControl!;
@@ -44,7 +50,7 @@ public class ShootingTests
             Assert.InRange(flying.bounces, Math.Max(0, bounces - 1), bounces);
             shots++;
         }
-        Assert.True(shots >= 25, $"only {shots} shots before the level ended");
+        Assert.Equal(95, shots);
     }
 
     [Fact]
