@@ -252,3 +252,57 @@ public sealed class ScoreTests : IDisposable
         Assert.Equal(1f, gm.itemGaugeValue[0]);
     }
 }
+
+/// <summary>
+/// The score of a popping shot as the player sees it: the pops' points added to the true score at once and counted
+/// up on the label to the same total, for groups of n bubbles at combo count c, played through the headless
+/// simulation on a level whose top row holds n − 1 reds.
+/// </summary>
+public sealed class PopScoreTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "gd-popscore-" + Guid.NewGuid().ToString("N")[..12]);
+
+    public PopScoreTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    // Points per bubble at combo 1: n = 3 → 10, 4 → 12, 5 → 16, 6 → 20, 8 → 28, 10 → 38; at combo 2: n = 3 → 11,
+    // 5 → 17; at combo 5: n = 3 → 15, 10 → 58.
+    [Theory]
+    [InlineData(3, 1, 10)]
+    [InlineData(4, 1, 12)]
+    [InlineData(5, 1, 16)]
+    [InlineData(6, 1, 20)]
+    [InlineData(8, 1, 28)]
+    [InlineData(10, 1, 38)]
+    [InlineData(3, 2, 11)]
+    [InlineData(5, 2, 17)]
+    [InlineData(3, 5, 15)]
+    [InlineData(10, 5, 58)]
+    public void A_group_of_n_at_combo_c_scores_n_times_its_points_and_the_label_counts_up_to_them(int n, int combo, int each)
+    {
+        var level = new LevelData { level = 1, bubbleCount = 5, starScore = [10_000, 20_000, 30_000], starMax = 40_000, gridX = 11, gridY = 4 };
+        for (int i = 0; i < 44; i++)
+            level.cells.Add(i < n - 1 ? CellCode.Plain(BubbleKinds.Red) : i < 11 ? CellCode.Plain(i % 2 == 0 ? BubbleKinds.Yellow : BubbleKinds.Green) : CellCode.Empty);
+        var file = Path.Combine(dir, "level.csv");
+        LevelFileWriter.Write(file, level);
+
+        using var sim = Simulation.Open(file, 3, out var error) ?? throw new InvalidOperationException(error);
+        Assert.True(sim.WaitUntilReady());
+        // The shots before this one built the combo; this one raises it to c. Cell 11 touches the first two reds.
+        sim.Game.comboCount = combo - 1;
+        Assert.True(SimShot.TryParse("0@11", out var shot, out _));
+        Assert.Null(sim.Shoot(shot, out _, out _));
+        Assert.True(sim.WaitForRest());
+
+        Assert.Equal(n, sim.Cells.cellPopCount);
+        Assert.Equal(combo, sim.Game.comboCount);
+        Assert.Equal(0, sim.Dropped);
+        Assert.Equal(n * each, sim.Game.score);
+        Assert.Equal(sim.Game.score, sim.Game.displayScore);
+        Assert.Equal((n * each).ToString(System.Globalization.CultureInfo.InvariantCulture), sim.Game.scoreLabel!.text);
+    }
+}

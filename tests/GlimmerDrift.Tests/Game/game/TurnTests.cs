@@ -76,4 +76,105 @@ public class TurnTests
         Assert.Equal(9, f.Pool[3].specialBubbleNumber[1]);
         Assert.Equal(8, f.Pool[15].specialBubbleNumber[1]);
     }
+
+    /// <summary>
+    /// A deep level (rows 0–29 full) with a counter in row 28, on screen, and one bubble in row 30 whose two upper
+    /// neighbours are taken away: at the turn's drop check it falls, the lowest row rises and the camera climbs two steps.
+    /// </summary>
+    const int CounterCell = 28 * TurnField.Columns + 3;
+
+    static TurnField DeepLevelWithALooseBubble(out CellControl loose)
+    {
+        var cells = TurnField.FullRows(30, i => i % 6);
+        cells[CounterCell] = "O-1072x";
+        cells[30 * TurnField.Columns + 5] = "O-1-13x";
+        var f = new TurnField(cells);
+        loose = f.Pool[30 * TurnField.Columns + 5];
+        foreach (int slot in new[] { 4, 5 }) f.Empty(loose.aroundCellControl[slot]!.cellNumber);
+        return f;
+    }
+
+    /// <summary>Run a turn and write "frame:event" from the frame of the call (0) until it is over.</summary>
+    static List<string> TurnTrace(TurnField f, bool delay)
+    {
+        var trace = new List<string>();
+        var gm = f.Game;
+        var cam = f.CameraTransform;
+        long first = f.Host.Frame;
+        bool turning = false, settled = false;
+        int counter = f.Pool[CounterCell].specialBubbleNumber[1], item = f.Shooter.specialBubbleNumber;
+        float y = cam.position.Y;
+        var drops = f.Shooter.dropBubblePool;
+        var wasFalling = drops.Select(d => d.gameObject.activeSelf).ToArray();
+        void OnSettled() => settled = true;
+        f.Cells.settled += OnSettled;
+        void Look()
+        {
+            string at = (f.Host.Frame - first).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":";
+            if (gm.nextTurning && !turning) trace.Add(at + "turning");
+            if (f.Pool[CounterCell].specialBubbleNumber[1] != counter) trace.Add(at + "counter " + (counter = f.Pool[CounterCell].specialBubbleNumber[1]));
+            for (int i = 0; i < drops.Count; i++)
+            {
+                if (drops[i].gameObject.activeSelf && !wasFalling[i]) trace.Add(at + "falls");
+                wasFalling[i] = drops[i].gameObject.activeSelf;
+            }
+            if (cam.position.Y > y + 1e-4f) trace.Add(at + "camera up");
+            if (cam.position.Y < y - 1e-4f) trace.Add(at + "camera down");
+            y = cam.position.Y;
+            if (settled) trace.Add(at + "settled");
+            settled = false;
+            if (f.Shooter.specialBubbleNumber != item) trace.Add(at + "item " + (item = f.Shooter.specialBubbleNumber));
+            if (!gm.nextTurning && turning) trace.Add(at + "turn over");
+            turning = gm.nextTurning;
+        }
+        gm.NextTurn(delay);
+        Look();
+        for (int i = 0; i < 120 && turning; i++)
+        {
+            f.Host.Step();
+            Look();
+        }
+        f.Cells.settled -= OnSettled;
+        return trace;
+    }
+
+    // The steps up to the first wait run at once (the counter); after 0.1 s (0.3 s with the delay) the drop check and
+    // the camera; 0.1 s later, once the camera rests, the next shot is readied (the readied item cleared) and the
+    // turn is over.
+    [Theory]
+    [InlineData(false, "0:turning", "0:counter 6", "6:falls", "6:camera up", "7:camera up", "8:settled", "12:item -1", "12:turn over")]
+    [InlineData(true, "0:turning", "0:counter 6", "18:falls", "18:camera up", "19:camera up", "20:settled", "24:item -1", "24:turn over")]
+    public void The_turn_runs_its_steps_in_order_with_its_waits(bool delay, params string[] expected)
+    {
+        using var f = DeepLevelWithALooseBubble(out var loose);
+        f.Shooter.specialBubbleNumber = BubbleKinds.ItemLightning;
+        var trace = TurnTrace(f, delay);
+        Assert.Equal(expected, trace);
+        Assert.False(loose.BubbleOn);
+        // Once the next bubble has moved up, the launcher is ready again.
+        Assert.True(f.Host.RunUntil(() => f.ReadyToShoot, 60));
+    }
+
+    [Fact]
+    public void A_turn_that_ends_with_no_shot_left_offers_more_shots_and_after_the_bought_ten_goes_to_the_fail_banner()
+    {
+        using var f = new TurnField(TurnField.FullRows(2, i => i % 6));
+        f.Shooter.leftBubbleCount = 0;
+        f.Game.NextTurn(false);
+        Assert.True(f.Host.RunUntil(() => !f.Game.nextTurning, 120));
+        Assert.Equal(GameManager.outOfShotWindow, f.Run.ui.currentWindow);
+
+        f.Run.ui.currentWindow = "in_game";
+        f.Game.plusBubble = true;
+        f.Game.NextTurn(false);
+        Assert.True(f.Host.RunUntil(() => !f.Game.nextTurning, 120));
+        Assert.Equal(NextTurnRoutine.failWindow, f.Run.ui.currentWindow);
+
+        // A cleared level shows neither.
+        f.Run.ui.currentWindow = "in_game";
+        f.Game.clear = true;
+        f.Game.NextTurn(false);
+        Assert.True(f.Host.RunUntil(() => !f.Game.nextTurning, 120));
+        Assert.Equal("in_game", f.Run.ui.currentWindow);
+    }
 }

@@ -128,4 +128,43 @@ public class ScrollTests
         f.Cells.MatchAbleCheck();
         Assert.Equal([3, 1, 2], f.Shooter.bubbleOnColorNumberPool);
     }
+
+    [Fact]
+    public void Popping_the_last_colour_bubbles_drops_what_is_left_clears_the_level_and_sends_the_camera_to_the_top()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gd-clear-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var level = new LevelData { level = 2, bubbleCount = 5, starScore = [100, 200, 300], starMax = 400, gridX = 11, gridY = 4 };
+            for (int i = 0; i < 44; i++)
+                level.cells.Add(i switch
+                {
+                    0 or 1 => CellCode.Plain(BubbleKinds.Red),
+                    2 => CellCode.Block(BubbleKinds.BaseStone),
+                    3 => CellCode.Block(BubbleKinds.BaseIron),
+                    _ => CellCode.Empty,
+                });
+            var file = Path.Combine(dir, "level.csv");
+            LevelFileWriter.Write(file, level);
+            using var sim = Simulation.Open(file, 0, out var error) ?? throw new InvalidOperationException(error);
+            Assert.True(sim.WaitUntilReady());
+            Assert.True(SimShot.TryParse("0@11", out var shot, out _));
+            Assert.Null(sim.Shoot(shot, out _, out _));
+            Assert.True(sim.WaitForRest());
+
+            Assert.True(sim.Game.clear);
+            Assert.Equal(0, sim.Cells.leftColorBubbles);
+            // The stone and the iron fell and scored; the camera's last move went for cell 0.
+            Assert.Equal(2, sim.Dropped);
+            Assert.Equal(3 * 10 + 2 * 100, sim.Game.score);
+            Assert.All(sim.Cells.cellControlPool, c => Assert.False(c.BubbleOn));
+            Assert.Same(sim.Cells.cellControlPool[0].transform, sim.Cells.bottomBubbleTransform);
+            Assert.Equal("the level has ended (it is cleared)", sim.Shoot(shot, out _, out _));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
