@@ -12,7 +12,9 @@ namespace GlimmerDrift.Benchmarks;
 /// physics, late updates);</item>
 /// <item>the launcher's own aiming logic of that frame (<see cref="BubbleShooter.DrawGuideLine"/>: the pointer's
 /// direction, the segments' wall chaining and dots, the target search with its probes), answered through the
-/// physics index, and the same with the index switched off (every query scans all colliders).</item>
+/// physics index, and the same with the index switched off (every query scans all colliders);</item>
+/// <item>the target search alone (<see cref="BubbleShooter.TargetCellControlSet"/>: a ray per segment up to the
+/// first bubble or roof piece, then the growing probes), on the guide the sweep left, indexed and brute force.</item>
 /// </list>
 /// </summary>
 [ShortRunJob]
@@ -39,8 +41,6 @@ public class AimingBenchmarks
         camera = Camera.main!;
         if (!host.RunUntil(() => shooter.shootAble && !shooter.bubbleColorChanging, 600))
             throw new InvalidOperationException("The launcher never got ready on level 20.");
-        // The guide's dots are made with the grid once its build calls for them; made here if it has not.
-        if (shooter.circleDot.Length == 0) shooter.CreateGuideLineDot();
         host.PointerDown(AimPoint(0));
         host.Step();
         // Every aim in tenths of a degree first, and one full sweep of frames: the lists the queries fill have
@@ -81,6 +81,21 @@ public class AimingBenchmarks
         host.Runtime.Physics.UseIndex = true;
         shooter.SetPointerScreenPosition(AimPoint(++frame));
         shooter.DrawGuideLine();
+    }
+
+    [Benchmark(Description = "level 20, target search, indexed")]
+    public void TargetSearchIndexed()
+    {
+        host.Runtime.Physics.UseIndex = true;
+        shooter.TargetCellControlSet();
+    }
+
+    [Benchmark(Description = "level 20, target search, brute force")]
+    public void TargetSearchBruteForce()
+    {
+        host.Runtime.Physics.UseIndex = false;
+        shooter.TargetCellControlSet();
+        host.Runtime.Physics.UseIndex = true;
     }
 
     [Benchmark(Baseline = true, Description = "level 20, aiming logic, brute force")]

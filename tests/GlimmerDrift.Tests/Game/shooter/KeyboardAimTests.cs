@@ -83,7 +83,7 @@ public class KeyboardAimTests
     [InlineData(Key.Return)]
     public void Space_or_return_fires_at_the_target_the_guide_shows(Key fire)
     {
-        using var f = new ShooterField(TopRow, strictErrors: false);
+        using var f = new ShooterField(TopRow);
         var s = f.Shooter;
         int shots = s.leftBubbleCount;
         for (int i = 0; i < 5; i++) f.Host.PressKey(Key.Right);

@@ -23,11 +23,11 @@ sealed class ShooterField : IDisposable
     public Transform Launcher => Cells.bubbleShooterTransform!;
 
     /// <summary>Open level 1 made of <paramref name="cells"/> (cell number → code; every other cell empty).</summary>
-    public ShooterField(IReadOnlyDictionary<int, string> cells, int shots = 30, string sequence = "x", bool strictErrors = true)
+    public ShooterField(IReadOnlyDictionary<int, string> cells, int shots = 30, string sequence = "x")
     {
         int last = cells.Count == 0 ? 0 : cells.Keys.Max();
         var codes = Enumerable.Range(0, Math.Max(last + 1, Columns)).Select(i => cells.TryGetValue(i, out var c) ? c : CellCode.EmptyText);
-        Host = new HeadlessHost(540, 960, strictErrors: strictErrors) { FailOnErrorLog = strictErrors };
+        Host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
         ownsHost = true;
         files = new LevelFiles(Host);
         files.PutLevel(files.Packaged, "LevelData/LevelData_1.csv",
@@ -54,29 +54,16 @@ sealed class ShooterField : IDisposable
         Ready();
     }
 
-    /// <summary>The level in play and shooting allowed: the first settle and the first swap are over.</summary>
+    /// <summary>The level in play and shooting allowed: the last turn, the camera's settle and the swap are over.</summary>
     public void Ready()
     {
-        Assert.True(Host.RunUntil(() => Shooter.shootAble && !Shooter.bubbleColorChanging && !Shooter.isShooting, 300), "the launcher never got ready");
+        Assert.True(Host.RunUntil(() => IsReady, 600), "the launcher never got ready");
         Assert.True(Game.inGame);
-        EnsurePools();
     }
 
-    /// <summary>
-    /// The guide's dots and the ten flying bubbles, made as the grid build makes them once its pool step is wired
-    /// in; a build that made them already is left alone.
-    /// </summary>
-    void EnsurePools()
-    {
-        var s = Shooter;
-        if (s.circleDot.Length == 0) s.CreateGuideLineDot();
-        while (s.bubbleRighdbodyPool.Count < 10)
-        {
-            var bubble = GameObject.Instantiate(Cells.bubbleTemplate!, Cells.bubbleBox);
-            bubble.SetActive(false);
-            s.bubbleRighdbodyPool.Add(bubble.GetComponent<Rigidbody2D>()!);
-        }
-    }
+    /// <summary>Shooting is allowed and nothing of the last shot is still going on.</summary>
+    public bool IsReady =>
+        Shooter is { shootAble: true, bubbleColorChanging: false, isShooting: false } && !Game.nextTurning && !Cells.cellMove;
 
     /// <summary>Aim with the finger at the world point <paramref name="world"/> and hold for a frame.</summary>
     public void PressAt(Vector2 world)

@@ -9,56 +9,54 @@ public class ShootingTests
 {
     static readonly Dictionary<int, string> TopRow = new() { [0] = "O-1-10x", [1] = "O-1-12x", [2] = "O-1-14x", [3] = "O-1-10x", [4] = "O-1-12x" };
 
-    /// <summary>Counts the flying bubble's trigger entering the cell it sits on.</summary>
-    sealed class TriggerProbe : Component
-    {
-        public int entered;
-        protected internal override void OnTriggerEnter2D(Collider2D other)
-        {
-            if (other.gameObject.layer == GameLayers.Shooter) entered++;
-        }
-    }
-
     [Theory]
     [InlineData(5)]
     [InlineData(20)]
     [InlineData(24)]
-    public void Every_shot_meets_the_target_cell_the_guide_chose(int level)
+    public void Every_shot_lands_in_the_target_cell_the_guide_chose(int level)
     {
-        using var host = new HeadlessHost(540, 960, strictErrors: false);
+        using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
         var run = new GameSceneRun(level);
         run.Settle(host);
         var f = ShooterField.Attach(host, run);
         var s = f.Shooter;
         int shots = 0;
+        // Shot after shot across the whole fan of aims, each one's turn played out before the next; a level the
+        // shots clear is opened again, so that the sweep goes on over bubbles.
         for (float degrees = -80f; degrees <= 80f; degrees += 1.7f)
         {
-            // The shots land and pop as in play: a level may be cleared before the sweep is over.
-            if (f.Game.clear) break;
-            f.Ready();
+            Assert.True(host.RunUntil(() => f.Game.clear || f.IsReady, 600), "the launcher never got ready");
+            if (f.Game.clear)
+            {
+                run = new GameSceneRun(level);
+                run.Settle(host);
+                f = ShooterField.Attach(host, run);
+                s = f.Shooter;
+            }
             s.leftBubbleCount = 10;
             f.Press(degrees);
             var target = s.targetCellControl!;
-            var probe = target.gameObject.AddComponent<TriggerProbe>();
-            var turnBefore = f.Game.runningNextTurn;
+            Assert.False(target.BubbleOn);
+            int colour = s.bubbleColorNum[0];
+            int bounces = s.TargetSegmentIndex;
             f.Release();
             var flying = f.Flying;
             Assert.NotNull(flying);
-            Assert.True(host.RunUntil(() => probe.entered > 0 || !flying.gameObject.activeSelf, 300), $"the shot at {degrees}° is still flying");
-            Assert.True(probe.entered > 0, $"the shot at {degrees}° missed its target {target.name}");
-            GameObject.Destroy(probe);
-            // The target takes the bubble and the turn runs; the next shot goes once the grid rests again.
-            Assert.True(host.RunUntil(() => f.Game.runningNextTurn != turnBefore && f.Game.runningNextTurn is { IsDone: true } && !f.Cells.cellMove, 600),
-                $"the turn after the shot at {degrees}° never ended");
+            Assert.True(host.RunUntil(() => !flying.gameObject.activeSelf, 300), $"the shot at {degrees}° is still flying");
+            // In the frame it is put away, the bubble sits in the target cell (a group it completes bursts later).
+            Assert.True(target.BubbleOn, $"the shot at {degrees}° did not land in its target {target.name}");
+            Assert.Equal(colour, target.colorNumber[0]);
+            // It made the guide's bounces (a target beside the last wall point is met just before that bounce).
+            Assert.InRange(flying.bounces, Math.Max(0, bounces - 1), bounces);
             shots++;
         }
-        Assert.True(shots > 90 || (f.Game.clear && shots > 20), $"{shots} shots");
+        Assert.Equal(95, shots);
     }
 
     [Fact]
     public void A_shot_counts_spends_and_launches_the_current_colour_from_the_launcher()
     {
-        using var f = new ShooterField(TopRow, shots: 1, strictErrors: false);
+        using var f = new ShooterField(TopRow, shots: 1);
         var s = f.Shooter;
         f.Game.comboCountUp = true;
         f.Game.itemGaugeValue[0] = 0.4f;
@@ -97,7 +95,7 @@ public class ShootingTests
     [InlineData(2f)]
     public void No_shot_is_fired_unless_game_time_runs_at_its_normal_pace(float timeScale)
     {
-        using var f = new ShooterField(TopRow, strictErrors: false);
+        using var f = new ShooterField(TopRow);
         var s = f.Shooter;
         f.Press(10f);
         Time.timeScale = timeScale;
@@ -111,7 +109,7 @@ public class ShootingTests
     [Fact]
     public void A_shot_while_the_grid_moves_or_the_level_is_cleared_is_refused()
     {
-        using var f = new ShooterField(TopRow, strictErrors: false);
+        using var f = new ShooterField(TopRow);
         var s = f.Shooter;
         f.Press(10f);
         f.Game.clear = true;
@@ -129,7 +127,7 @@ public class ShootingTests
     [Fact]
     public void A_laser_shot_launches_nothing_and_its_turn_begins_half_a_second_later()
     {
-        using var f = new ShooterField(TopRow, strictErrors: false);
+        using var f = new ShooterField(TopRow);
         var s = f.Shooter;
         s.specialBubbleNumber = 3;
         f.Press(10f);
@@ -153,7 +151,7 @@ public class ShootingTests
     [Fact]
     public void A_shot_without_a_target_leaves_through_the_roof_and_ends_its_turn_without_a_placement()
     {
-        using var f = new ShooterField(TopRow, strictErrors: false);
+        using var f = new ShooterField(TopRow);
         var s = f.Shooter;
         f.Press(0f);
         // The finger is lifted and the shot fired without a target (the search after the shot is left out).
