@@ -421,11 +421,11 @@ public partial class CellControl : Component
 
     public IEnumerator CO_GlueBomb_POP(Vector3 fromPosition)
     {
-        var effect = BindExpandEffect(fromPosition);
-        effect?.SetExpandEffectGD3(expandVariantGlue);
-        ActivateBound();
-        yield return MoveExpandEffect();
-        UnbindExpandEffect();
+        var effect = BindExpandEffect(fromPosition, out var variants);
+        variants?.SetExpandEffectGD3(expandVariantGlue);
+        Activate(effect);
+        yield return MoveExpandEffect(effect);
+        UnbindExpandEffect(effect);
         selected = false;
         // The bubble may have fallen or burst while the effect travelled; an empty cell shows nothing.
         if (BubbleOn) ChangeToGlue();
@@ -434,13 +434,13 @@ public partial class CellControl : Component
 
     public IEnumerator CO_ColorBomb_POP(int color1, int color2, Vector3 fromPosition)
     {
-        var effect = BindExpandEffect(fromPosition);
-        if (effect is not null && resourceManager is { } resources && BubbleKinds.IsColor(color1))
-            effect.SetExpandEffectGD3(expandVariantColor, resources.bubbleColor[color1]);
-        else effect?.SetExpandEffectGD3(expandVariantColor);
-        ActivateBound();
-        yield return MoveExpandEffect();
-        UnbindExpandEffect();
+        var effect = BindExpandEffect(fromPosition, out var variants);
+        if (variants is not null && resourceManager is { } resources && BubbleKinds.IsColor(color1))
+            variants.SetExpandEffectGD3(expandVariantColor, resources.bubbleColor[color1]);
+        else variants?.SetExpandEffectGD3(expandVariantColor);
+        Activate(effect);
+        yield return MoveExpandEffect(effect);
+        UnbindExpandEffect(effect);
         if (BubbleOn)
         {
             bool duet = color2 >= 0;
@@ -473,11 +473,11 @@ public partial class CellControl : Component
         gameObject.layer = GameLayers.CellOn;
         BubbleOn = true;
 
-        var effect = BindExpandEffect(fromPosition);
-        effect?.SetExpandEffectGD3(expandVariantUfo, BubblePicture(color1), duet ? DuetPicture(color2) : null);
-        if (ActivateBound()) Audio?.GD3_SoundPlay(soundUfo);
-        yield return MoveExpandEffect();
-        UnbindExpandEffect();
+        var effect = BindExpandEffect(fromPosition, out var variants);
+        variants?.SetExpandEffectGD3(expandVariantUfo, BubblePicture(color1), duet ? DuetPicture(color2) : null);
+        if (Activate(effect)) Audio?.GD3_SoundPlay(soundUfo);
+        yield return MoveExpandEffect(effect);
+        UnbindExpandEffect(effect);
         if (BubbleOn)
         {
             SetPicture(cellSpriteRenderer_0, BubblePicture(colorNumber[0]));
@@ -488,39 +488,45 @@ public partial class CellControl : Component
         yield return null;
     }
 
-    /// <summary>Bind the first inactive travelling effect of the grid's pool to this cell and put it at
-    /// <paramref name="fromPosition"/>; null (and nothing bound) when every one is in use.</summary>
-    EffectManager? BindExpandEffect(Vector3 fromPosition)
+    /// <summary>
+    /// Bind the first inactive travelling effect of the grid's pool to this cell (<see cref="expandObject"/>) and put
+    /// it at <paramref name="fromPosition"/>; null (and nothing bound) when every one is in use. Each routine keeps the
+    /// effect it bound: a cell chosen again while an effect is still on its way to it (its mark went with a redraw, as
+    /// when it burst and a UFO then chose the free cell) gets a second effect, and each flies and ends on its own.
+    /// </summary>
+    GameObject? BindExpandEffect(Vector3 fromPosition, out EffectManager? variants)
     {
-        expandObject = null;
+        variants = null;
         if (cellManager is null) return null;
         var pool = cellManager.GD3_expandEffectPool;
         for (int i = 0; i < pool.Count; i++)
         {
             if (pool[i].activeSelf) continue;
-            expandObject = pool[i];
-            expandObject.transform.positionWithDepth = fromPosition;
-            return expandObject.GetComponent<EffectManager>();
+            var effect = pool[i];
+            effect.transform.positionWithDepth = fromPosition;
+            variants = effect.GetComponent<EffectManager>();
+            expandObject = effect;
+            return effect;
         }
         return null;
     }
 
     /// <summary>Switch the bound effect on; false when none is bound.</summary>
-    bool ActivateBound()
+    static bool Activate(GameObject? effect)
     {
-        if (expandObject is null) return false;
-        expandObject.SetActive(true);
+        if (effect is null) return false;
+        effect.SetActive(true);
         return true;
     }
 
-    /// <summary>Each step (every <see cref="effectWaitTime"/>) the bound effect closes <see cref="effectSpeed"/> × the
-    /// frame time of its distance to this cell, until it is within <see cref="expandArriveDistance"/> or has switched
-    /// itself off.</summary>
-    IEnumerator MoveExpandEffect()
+    /// <summary>Each step (every <see cref="effectWaitTime"/>) the effect closes <see cref="effectSpeed"/> × the frame
+    /// time of its distance to this cell, until it is within <see cref="expandArriveDistance"/> or has switched itself
+    /// off.</summary>
+    IEnumerator MoveExpandEffect(GameObject? effect)
     {
-        if (expandObject is null) yield break;
-        var moving = expandObject.transform;
-        while (expandObject.activeSelf)
+        if (effect is null) yield break;
+        var moving = effect.transform;
+        while (effect.activeSelf)
         {
             var p = moving.positionWithDepth;
             var t = transform.positionWithDepth;
@@ -530,13 +536,14 @@ public partial class CellControl : Component
         }
     }
 
-    /// <summary>The effect has arrived: its variant and the effect itself are switched off, and it is free again.</summary>
-    void UnbindExpandEffect()
+    /// <summary>The effect has arrived: its variant and the effect itself are switched off, it is free again, and the
+    /// cell no longer names it.</summary>
+    void UnbindExpandEffect(GameObject? effect)
     {
-        if (expandObject is null) return;
-        expandObject.GetComponent<EffectManager>()?.CurrentEffect_Disable();
-        expandObject.SetActive(false);
-        expandObject = null;
+        if (effect is null) return;
+        effect.GetComponent<EffectManager>()?.CurrentEffect_Disable();
+        effect.SetActive(false);
+        if (ReferenceEquals(expandObject, effect)) expandObject = null;
     }
 
     #endregion
