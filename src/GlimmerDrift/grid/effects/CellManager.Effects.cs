@@ -102,9 +102,11 @@ public partial class CellManager : Component
             bubblePopEffectParticle[1].Add(systems[popEffectColorParticle1]);
         }
 
-        // 7. The multi-variant effects.
+        // 7. The multi-variant effects, each created at once.
         GD3_popEffectPool.AddRange(Make(GD3_popEffectTemplate, nameof(GD3_popEffectTemplate), popEffectGD3Count, effectBox, "GD3_PopEffect_"));
         GD3_expandEffectPool.AddRange(Make(GD3_expandEffectTemplate, nameof(GD3_expandEffectTemplate), expandEffectGD3Count, effectBox, "GD3_ExpandEffect_"));
+        foreach (var effect in GD3_popEffectPool) effect.GetComponent<EffectManager>()?.OnCreate();
+        foreach (var effect in GD3_expandEffectPool) effect.GetComponent<EffectManager>()?.OnCreate();
     }
 
     /// <summary>Destroy whatever an earlier build put into the pools and empty their lists.</summary>

@@ -24,13 +24,24 @@ public class EffectManager : Component
     public WaitForSeconds? falseDelay;
 
     Routine? runningFalse;
+    bool created;
 
-    /// <summary>At creation: make <see cref="falseDelay"/> and hide every variant.</summary>
-    protected override void Awake()
+    /// <summary>
+    /// At creation: make <see cref="falseDelay"/> and hide every variant. The pool that makes the effect calls this
+    /// at once, as a pooled effect stays inactive (and so is not awoken) until its first use, which has chosen its
+    /// variant by then; an effect made otherwise is created when it first wakes.
+    /// </summary>
+    public void OnCreate()
     {
+        created = true;
         falseDelay = new WaitForSeconds(_leftTime);
         foreach (var variant in objectList)
             if (variant is not null && variant.gameObject.activeSelf) variant.gameObject.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        if (!created) OnCreate();
     }
 
     /// <summary>On activation: restart the switch-off routine.</summary>

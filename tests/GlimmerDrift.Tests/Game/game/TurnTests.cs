@@ -177,4 +177,42 @@ public class TurnTests
         Assert.True(f.Host.RunUntil(() => !f.Game.nextTurning, 120));
         Assert.Equal("in_game", f.Run.ui.currentWindow);
     }
+
+    [Fact]
+    public void The_grid_grows_by_four_rows_when_the_lowest_bubble_sits_in_the_last_built_row()
+    {
+        // An 11 × 12 level is built with 22 rows; column 0 holds a chain of bubbles down to row 21, the last one.
+        var dir = Path.Combine(Path.GetTempPath(), "gd-grow-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var level = new LevelData { level = 1, bubbleCount = 5, starScore = [100, 200, 300], starMax = 400, gridX = 11, gridY = 12 };
+            for (int i = 0; i < 11 * 12; i++) level.cells.Add(i % 11 == 0 ? CellCode.Plain(i / 11 % 2 == 0 ? BubbleKinds.Red : BubbleKinds.Blue) : CellCode.Empty);
+            var file = Path.Combine(dir, "level.csv");
+            LevelFileWriter.Write(file, level);
+            using var sim = Simulation.Open(file, 0, out var error) ?? throw new InvalidOperationException(error);
+            Assert.True(sim.WaitUntilReady());
+            var pool = sim.Cells.cellControlPool;
+            Assert.Equal(22 * 11, pool.Count);
+            // The level file fills rows 0 … 11; the chain goes on to the last built row.
+            for (int row = 12; row < 22; row++)
+            {
+                var cell = pool[row * 11];
+                cell.BubbleOn = true;
+                cell.colorNumber[0] = row % 2 == 0 ? BubbleKinds.Red : BubbleKinds.Blue;
+                cell.CellSet();
+            }
+            Assert.True(SimShot.TryParse("3@5", out var shot, out _));
+            Assert.Null(sim.Shoot(shot, out _, out _));
+            Assert.True(sim.WaitForRest());
+            Assert.Equal(26 * 11, pool.Count);
+            Assert.True(pool[21 * 11].BubbleOn);
+            // The new rows are linked to the old last row.
+            Assert.Same(pool[22 * 11], pool[21 * 11].aroundCellControl[2]);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
