@@ -13,8 +13,9 @@ namespace GlimmerDrift.Benchmarks;
 /// 66 in all, from the shot to the falling bubbles a second into their fall.</item>
 /// </list>
 /// A frame's figure is the invocation's time divided by its frames; the frames of a whole run are written by the setup.
+/// Each invocation of the frame cases opens a fresh scene in its setup, so they run a dozen iterations, not three.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 4, iterationCount: 12)]
 [MemoryDiagnoser]
 [MedianColumn]
 public class SimulationBenchmarks
