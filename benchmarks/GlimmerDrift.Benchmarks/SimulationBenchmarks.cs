@@ -10,7 +10,9 @@ namespace GlimmerDrift.Benchmarks;
 /// ten aimed shots, each until it has come to rest;</item>
 /// <item>frames of play on the same level: a shot fired whenever the launcher is ready, frames stepped otherwise;</item>
 /// <item>the frames of a large cascade: one shot into a red band that pops 23 bubbles in waves and cuts 43 loose,
-/// 66 in all, from the shot to the falling bubbles a second into their fall.</item>
+/// 66 in all, from the shot to the falling bubbles a second into their fall;</item>
+/// <item>frames of flight alone on level 20: the first eight frames after a shot straight up, all of them with the
+/// bubble in the air.</item>
 /// </list>
 /// A frame's figure is the invocation's time divided by its frames; the frames of a whole run are written by the setup.
 /// Each invocation of the frame cases opens a fresh scene in its setup, so they run a dozen iterations, not three.
@@ -22,6 +24,7 @@ public class SimulationBenchmarks
 {
     public const int PlayFrameCount = 1200;
     public const int CascadeFrameCount = 120;
+    public const int FlightFrameCount = 8;
     const int Seed = 7;
     const int Columns = 11, Rows = 90;
     /// <summary>The free cell in the red band's lower edge that the cascade's shot fills: row 4, column 5.</summary>
@@ -42,15 +45,22 @@ public class SimulationBenchmarks
         cascadeLevel = Path.Combine(Path.GetTempPath(), $"glimmer-cascade-{Environment.ProcessId}.csv");
         LevelFileWriter.Write(cascadeLevel, CascadeLevel());
 
-        // What one run and one cascade amount to, for reading the figures.
-        var before = DateTime.UtcNow;
-        int code = RunWhole(out long frames);
-        Console.WriteLine($"// whole run: exit {code}, {frames:N0} frames ({(DateTime.UtcNow - before).TotalMilliseconds:N0} ms cold)");
-        using var cascade = OpenReady(cascadeLevel);
-        cascade.Shoot(CascadeShot, out _, out _);
-        for (int i = 0; i < CascadeFrameCount; i++) cascade.Step();
-        Console.WriteLine($"// cascade: popped {cascade.Cells.cellPopCount}, dropped {cascade.Dropped} within {CascadeFrameCount} frames");
+        // What one run and one cascade amount to, for reading the figures. The frame cases run few frames per
+        // iteration; these runs, repeated, also let the code of play reach its final compiled form first.
+        for (int warm = 0; warm < WarmUpRuns; warm++)
+        {
+            var before = DateTime.UtcNow;
+            int code = RunWhole(out long frames);
+            if (warm == 0) Console.WriteLine($"// whole run: exit {code}, {frames:N0} frames ({(DateTime.UtcNow - before).TotalMilliseconds:N0} ms cold)");
+            using var cascade = OpenReady(cascadeLevel);
+            cascade.Shoot(CascadeShot, out _, out _);
+            for (int i = 0; i < CascadeFrameCount; i++) cascade.Step();
+            if (warm == 0) Console.WriteLine($"// cascade: popped {cascade.Cells.cellPopCount}, dropped {cascade.Dropped} within {CascadeFrameCount} frames");
+        }
     }
+
+    /// <summary>Whole runs and cascades made before measuring.</summary>
+    const int WarmUpRuns = 8;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -140,7 +150,25 @@ public class SimulationBenchmarks
         return s.Frames;
     }
 
-    [IterationCleanup(Targets = [nameof(PlayFrame), nameof(CascadeFrame)])]
+    [IterationSetup(Target = nameof(FlightFrame))]
+    public void OpenShippedLevelForFlight() => sim = OpenReady(shippedLevel);
+
+    static readonly SimShot StraightUp = new("aim:0", true, -1, -1, 0f);
+
+    /// <summary>A shot straight up and the frames of its flight (the press and the release are two of them).</summary>
+    [Benchmark(OperationsPerInvoke = FlightFrameCount)]
+    public long FlightFrame()
+    {
+        var s = sim!;
+        long end = s.Frames + FlightFrameCount;
+        if (s.Shoot(StraightUp, out _, out _) is { } refused) throw new InvalidOperationException(refused);
+        while (s.Frames < end) s.Step();
+        foreach (var body in s.Shooter.bubbleRighdbodyPool)
+            if (body.gameObject.activeSelf) return s.Frames;
+        throw new InvalidOperationException("the shot landed within the measured frames");
+    }
+
+    [IterationCleanup(Targets = [nameof(PlayFrame), nameof(CascadeFrame), nameof(FlightFrame)])]
     public void CloseLevel()
     {
         sim?.Dispose();

@@ -94,7 +94,10 @@ public sealed class PlayFieldStarter : Component
         // window's edge should not replay the opening scroll.
         if (cells.bottomBubbleTransform is { } lowest && Camera.main is { } cam)
             cam.transform.localPositionWithDepth += new Vector3(0f, lowest.position.Y - (cam.transform.position.Y + cells.bottomCellheight), 0f);
-        cells.CellBoxPositionSet();
+        // The grid is measured again between shots only: the settle that follows allows shooting, which must not
+        // happen while a shot flies or its turn runs (the turn measures the grid itself).
+        var gm = GetComponent<GameManager>()!;
+        if (!gm.nextTurning && GetComponent<BubbleShooter>() is not { isShooting: true }) cells.CellBoxPositionSet();
     }
 
     void FitScreen(UIManager ui)

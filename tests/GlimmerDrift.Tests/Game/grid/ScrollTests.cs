@@ -167,4 +167,25 @@ public class ScrollTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void A_window_reshaped_while_a_shot_flies_refits_the_camera_but_does_not_let_the_launcher_fire_again()
+    {
+        using var f = new TurnField(TurnField.FullRows(3, i => i % 6));
+        var s = f.Shooter;
+        var target = f.Pool[3 * TurnField.Columns + 5];
+        s.targetCellControl = target;
+        s.shootAngle = System.Numerics.Vector2.Normalize(target.transform.position - f.Cells.bubbleShooterTransform!.position);
+        s.pointerAngle = s.shootAngle;
+        s.ShootBubble();
+        Assert.True(s.isShooting && !s.shootAble);
+        float before = f.CameraTransform.position.Y;
+
+        f.Host.Resize(900, 1800);
+        f.Host.Step();
+        Assert.NotEqual(before, f.CameraTransform.position.Y);
+        Assert.True(s.bubbleRighdbodyPool.Any(b => b.gameObject.activeSelf), "the shot should still be flying");
+        Assert.False(s.shootAble);
+        Assert.True(s.isShooting);
+    }
 }
