@@ -7,9 +7,10 @@ namespace GlimmerDrift;
 /// The effects' part of the game scene: the parents of the pooled bubbles and effects, and the inactive templates
 /// of the falling bubble, the collected bubble, the score label, the pop effect and the two multi-variant effects.
 /// The pools themselves are made from these with every grid build (<see cref="CellManager.CreateBubblePopEffect"/>).
-/// Falling bubbles get a physics layer of their own with walls of their own on it, standing in the bubble walls:
-/// they bounce off the side walls and off each other, and nothing else (the cells, the guide walls, the roof, a
-/// flying shot) ever meets them.
+/// Falling bubbles get a physics layer of their own with walls of their own on it, standing in the bubble walls, and
+/// a floor a little above the bottom of the view: they bounce off the side walls, the floor and each other, and
+/// nothing else (the cells, the guide walls, the roof, a flying shot) ever meets them. On the floor they stay in
+/// view until they show their score and fade.
 /// </summary>
 public static class EffectPoolBuilder
 {
@@ -25,6 +26,9 @@ public static class EffectPoolBuilder
     public const float FallingBubbleLaunchSpeed = 7f;
     /// <summary>Seconds a multi-variant pop effect shows; a travelling effect lasts longer, as it travels first.</summary>
     public const float PopEffectGD3Seconds = 0.9f, ExpandEffectGD3Seconds = 3f;
+    /// <summary>Height of the falling bubbles' floor (its top face) below the launcher, which stands 2.3 above the
+    /// bottom of the view: resting on it a bubble is whole in view, below the launcher's base.</summary>
+    public const float FallingBubbleFloor = 2f;
     public const string SparklePicture = "FX_Sparkle", GlowPicture = "FX_Glow", DotPicture = "UI_Dot";
 
     public static void Build(GridScene scene)
@@ -42,15 +46,21 @@ public static class EffectPoolBuilder
         cells.GD3_popEffectTemplate = MakePopEffectGD3(templates, bubbles);
         cells.GD3_expandEffectTemplate = MakeExpandEffectGD3(templates, bubbles);
 
-        SetupFallingBubbleLayer(scene.cellMaker);
+        SetupFallingBubbleLayer(scene.cellMaker, scene.launcher);
     }
 
     /// <summary>
-    /// Name the falling bubbles' layer, let it meet only itself, and give each bubble wall a twin on it (a child,
-    /// so it follows the wall as the grid's width moves it).
+    /// Name the falling bubbles' layer, let it meet only itself, give each bubble wall a twin on it (a child, so it
+    /// follows the wall as the grid's width moves it), and lay the floor under the launcher (so it rides with the
+    /// camera).
     /// </summary>
-    static void SetupFallingBubbleLayer(CellMaker maker)
+    static void SetupFallingBubbleLayer(CellMaker maker, Transform launcher)
     {
+        var floor = new GameObject("DropFloor", launcher) { layer = FallingBubbleLayer };
+        floor.transform.localPosition = new Vector2(0f, -FallingBubbleFloor);
+        var floorBox = floor.AddComponent<BoxCollider2D>();
+        floorBox.size = new Vector2(GridSceneBuilder.WallHeight, 1f);
+        floorBox.offset = new Vector2(0f, -0.5f);
         Layers.Name(FallingBubbleLayer, FallingBubbleLayerName);
         for (int layer = 0; layer < 32; layer++)
             Physics2D.IgnoreLayerCollision(FallingBubbleLayer, layer, layer != FallingBubbleLayer);

@@ -249,7 +249,7 @@ public class ObjectTests
     }
 
 
-    // Pools switch renderers and controllers on and off all through play: the hooks that runs must not allocate.
+    // Pools switch renderers and controllers on and off all through play: the hooks that run must not allocate.
     [Fact]
     public void Switching_a_component_off_and_on_again_allocates_nothing()
     {

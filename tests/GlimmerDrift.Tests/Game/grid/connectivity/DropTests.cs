@@ -131,8 +131,10 @@ public class DropTests
         Assert.True(drop._rigidbody2D.velocity.Y > 0f);
         Assert.False(drop.circleCollider2D!.isTrigger);
         var alphas = new List<float>();
+        float lowest = float.MaxValue;
         for (int i = 0; i < 80 && (drop.gameObject.activeSelf || i == 0); i++)
         {
+            lowest = MathF.Min(lowest, drop.transform.position.Y);
             long at = f.Host.Frame - first;
             if (f.Game.score != score) trace.Add($"{at}:score +{f.Game.score - score}");
             score = f.Game.score;
@@ -145,8 +147,9 @@ public class DropTests
         Assert.Equal(["0:score +100", "60:label 100", "60:collect", "70:gone"], trace);
         Assert.Equal(0.9f, alphas[0], 4);
         Assert.Equal(0.0f, alphas[9], 4);
-        // It fell under gravity meanwhile.
-        Assert.True(drop.transform.position.Y < f.Pool[Width].transform.position.Y - 5f);
+        // It fell under gravity meanwhile, onto the floor a little below the launcher, which it did not pass.
+        float floor = f.Cells.bubbleShooterTransform!.position.Y - EffectPoolBuilder.FallingBubbleFloor;
+        Assert.InRange(lowest, floor + EffectPoolBuilder.FallingBubbleRadius - 0.05f, floor + EffectPoolBuilder.FallingBubbleRadius + 0.3f);
     }
 
     // What the falling bubble shows is what the cell showed: colour and second colour, the base kind's picture, a
@@ -193,8 +196,8 @@ public class DropTests
         Assert.Equal(3, PrefStore.GetInt("TOTAL_DROP"));
     }
 
-    // Falling bubbles bounce off the side walls and off each other, and meet nothing else: not the cells they fall
-    // through, nor a shot flying up through them.
+    // Falling bubbles bounce off the side walls and off each other (and land on their floor), and meet nothing else:
+    // not the cells they fall through, nor a shot flying up through them.
     [Fact]
     public void Falling_bubbles_bounce_off_the_walls_and_each_other_and_a_flying_shot_passes_through_them()
     {
