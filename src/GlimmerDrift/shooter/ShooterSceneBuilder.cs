@@ -27,7 +27,8 @@ public static class ShooterSceneBuilder
     /// Radius of the flying bubble's solid body. The body bounces when its edge meets a wall's inner face, while the
     /// guide reflects where its centre line meets the same face; a small body keeps the two paths within
     /// 2 × this radius of each other per bounce. The physics sweep cuts each frame's travel into steps of a quarter
-    /// of it, so it cannot be made much smaller without many more steps a frame.
+    /// of it and tests those that come near another collider, so a smaller one means many more tests near the
+    /// walls and cells.
     /// </summary>
     public const float FlightBodyRadius = 0.02f;
     /// <summary>
