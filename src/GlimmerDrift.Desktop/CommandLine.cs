@@ -22,10 +22,13 @@ public sealed class CommandLine
     /// <summary>Samples per pixel of the window's multisampling: 0 (off) or 4.</summary>
     public int Msaa = DefaultMsaa;
     public const int DefaultFps = 60, DefaultMsaa = 0;
+    /// <summary>The level file of `sim --level FILE`.</summary>
+    public string? LevelFile;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
     public const string Usage = """
         usage: glimmer [play | demo | levels check [DIR]] [options]
+               glimmer sim --level FILE [--seed N] SHOT...   (SHOT: C@CELL or aim:DEG)
           --data-dir DIR        player state, logs and screenshots (default ~/.local/share/glimmer-drift)
           --shipped-dir DIR     the level editor's files (default: the program's data folder)
           --region CC           two-letter region code
@@ -98,7 +101,10 @@ public sealed class CommandLine
                         break;
                     case "--screenshot": o.ScreenshotPath = NextPath("a file name"); break;
                     case "--sprite-sheet": o.SpriteSheetPath = NextPath("a file name"); break;
-                    case "--level": o.Level = NextInt(); break;
+                    case "--level":
+                        if (o.Command == "sim") o.LevelFile = NextPath("a level file");
+                        else o.Level = NextInt();
+                        break;
                     case "--fps":
                         o.Fps = NextInt();
                         if (o.Fps is < 0 or > 1000) throw new FormatException($"--fps needs 0 (as fast as it can) or a rate up to 1000, not {o.Fps}");

@@ -32,6 +32,7 @@ public static class Program
             {
                 "play" or "demo" => RunWindow(options),
                 "levels" => RunLevels(options),
+                "sim" => Simulation.Run(options.LevelFile, options.Seed ?? 0, options.Arguments, Console.Out, Console.Error),
                 _ => Fail($"unknown command '{options.Command}'"),
             };
         }

@@ -73,12 +73,31 @@ public abstract class Component
         if (live)
         {
             Runtime.Current?.Register(this);
-            Runtime.Current?.Guard(this, "OnEnable", OnEnable);
+            RunEnableHook(true);
         }
         else
         {
             Runtime.Current?.Unregister(this);
-            Runtime.Current?.Guard(this, "OnDisable", OnDisable);
+            RunEnableHook(false);
+        }
+    }
+
+    /// <summary>
+    /// OnEnable or OnDisable, guarded as every hook is. Pooled objects switch on and off all through play, so these
+    /// two are called directly rather than through a delegate made for each call.
+    /// </summary>
+    void RunEnableHook(bool enabling)
+    {
+        var rt = Runtime.Current;
+        if (rt is null) return;
+        try
+        {
+            if (enabling) OnEnable();
+            else OnDisable();
+        }
+        catch (Exception e) when (!rt.StrictErrors)
+        {
+            Runtime.LogHookError(this, enabling ? "OnEnable" : "OnDisable", e);
         }
     }
 
@@ -96,7 +115,7 @@ public abstract class Component
         {
             live = false;
             Runtime.Current?.Unregister(this);
-            Runtime.Current?.Guard(this, "OnDisable", OnDisable);
+            RunEnableHook(false);
         }
         StopAllCoroutines();
         destroyedFlag = true;

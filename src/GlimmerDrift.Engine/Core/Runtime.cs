@@ -112,7 +112,7 @@ public sealed class Runtime : IDisposable
         catch (Exception e) when (!StrictErrors) { LogHookError(c, late ? "LateUpdate" : "Update", e); }
     }
 
-    static void LogHookError(Component c, string hook, Exception e) =>
+    internal static void LogHookError(Component c, string hook, Exception e) =>
         Log.Error($"[{c.GetType().Name}.{hook}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     /// <summary>Run one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>

@@ -123,6 +123,64 @@ internal static class Geometry
         return BoxBoxSeparation(a, b, out _, out _) <= 0f;
     }
 
+    /// <summary>
+    /// A lower bound of the distance between two shapes (exact for a circle against a circle or a box; for two
+    /// boxes the gap along the first separating axis found): neither can move this far towards the other without
+    /// the two still being apart. Zero or less when they overlap.
+    /// </summary>
+    public static float Gap(in Shape a, in Shape b)
+    {
+        if (a.kind == ShapeKind.Circle)
+        {
+            if (b.kind == ShapeKind.Circle) return Vector2.Distance(a.c, b.c) - a.r - b.r;
+            return MathF.Sqrt(CircleBoxDistanceSq(a.c, b)) - a.r;
+        }
+        if (b.kind == ShapeKind.Circle) return MathF.Sqrt(CircleBoxDistanceSq(b.c, a)) - b.r;
+        return BoxBoxSeparation(a, b, out _, out _);
+    }
+
+    /// <summary>
+    /// A lower bound of how far shape a can move along the unit direction <paramref name="d"/> before it touches
+    /// shape b (<see cref="float.PositiveInfinity"/> when a circle's path misses b). A circle is cast as its centre
+    /// against b grown by its radius (a box grown into a larger box, which only brings the meeting nearer); a box
+    /// falls back to <see cref="Gap"/>. Zero or less when they overlap.
+    /// </summary>
+    public static float SweepGap(in Shape a, Vector2 d, in Shape b)
+    {
+        float gap = Gap(a, b);
+        if (gap <= 0f || a.kind != ShapeKind.Circle) return gap;
+        if (b.kind == ShapeKind.Circle)
+        {
+            var m = a.c - b.c;
+            float rr = a.r + b.r;
+            float along = Vector2.Dot(m, d);
+            if (along >= 0f) return float.PositiveInfinity; // moving away
+            float disc = along * along - (m.LengthSquared() - rr * rr);
+            if (disc < 0f) return float.PositiveInfinity;
+            return MathF.Max(gap, -along - MathF.Sqrt(disc));
+        }
+        // Slabs of the box grown by the radius, in its frame.
+        var o = b.ToLocal(a.c);
+        var dl = b.DirToLocal(d);
+        var e = b.h + new Vector2(a.r);
+        float tin = 0f, tout = float.PositiveInfinity;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float oa = axis == 0 ? o.X : o.Y, da = axis == 0 ? dl.X : dl.Y, ea = axis == 0 ? e.X : e.Y;
+            if (MathF.Abs(da) < Parallel)
+            {
+                if (oa < -ea || oa > ea) return float.PositiveInfinity;
+                continue;
+            }
+            float t0 = (-ea - oa) / da, t1 = (ea - oa) / da;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            tin = MathF.Max(tin, t0);
+            tout = MathF.Min(tout, t1);
+            if (tin > tout) return float.PositiveInfinity;
+        }
+        return MathF.Max(gap, tin);
+    }
+
     static float CircleBoxDistanceSq(Vector2 p, in Shape box)
     {
         var l = box.ToLocal(p);

@@ -5,8 +5,11 @@ namespace GlimmerDrift.Engine;
 /// <summary>
 /// The physics step. Each simulated dynamic or kinematic body, in registration order, gains gravity (dynamic
 /// only) and is swept along its motion in sub-steps no longer than <see cref="SubStepFraction"/> of its
-/// smallest collider feature (radius or half side), so nothing is skipped however fast it moves. After each
-/// sub-step the body's colliders are tested against the others:
+/// smallest collider feature (radius or half side), so nothing is skipped however fast it moves. The
+/// sub-steps that end within the body's clearance (the distance it can go before any of its colliders could
+/// begin to meet another) are passed over untested, so a body in open space costs about one test a frame while
+/// the tests near something fall where the fine sweep puts them. After each tested sub-step the body's
+/// colliders are tested against the others:
 /// <list type="bullet">
 /// <item>an overlap where either side is a trigger is a trigger pair: when it begins, OnTriggerEnter2D runs at
 /// once on the enabled components of both colliders' objects (the moving body's side first; each side's
@@ -29,6 +32,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Most sub-steps one body takes in one step (a very thin, very fast body moves in longer ones past this).</summary>
     public const int MaxSubSteps = 2000;
     const float ContactSlop = 1e-6f;
+    /// <summary>Distance kept from the clearance when sub-steps are passed over, against rounding in the shapes'
+    /// world placement (world units).</summary>
+    const float SweepMargin = 1e-3f;
+    /// <summary>How far around a body the clearance looks, in index cells: farther would visit more cells than the
+    /// sub-steps it saves.</summary>
+    const float ClearanceReachCells = 4f;
+
+    /// <summary>Sub-steps at which a body's colliders were tested against the rest, over the world's life: what the
+    /// sweep costs.</summary>
+    internal long TestedSubSteps { get; private set; }
 
     readonly record struct PairKey(Collider2D a, Collider2D b)
     {
@@ -100,6 +113,9 @@ public sealed partial class PhysicsWorld
         }
         float remaining = dt;
         int taken = 0;
+        // How far the body may go from where it is before any of its colliders could meet something anew.
+        float clear = -1f;
+        bool cleared = false;
         while (remaining > 0f)
         {
             if (!IsRegistered(b) || !b.simulated || b.bodyType == RigidbodyType2D.Static || b.colliders.Count == 0) return;
@@ -107,16 +123,77 @@ public sealed partial class PhysicsWorld
             float minExtent = float.MaxValue;
             foreach (var c in b.colliders) minExtent = MathF.Min(minExtent, c.shape.MinExtent);
             float stepLength = MathF.Max(minExtent * SubStepFraction, 1e-4f);
-            float travel = v.Length() * remaining;
+            float speed = v.Length();
+            float travel = speed * remaining;
             int n = travel <= stepLength ? 1 : (int)MathF.Min(MathF.Ceiling(travel / stepLength), MaxSubSteps);
             if (taken + n > MaxSubSteps) n = Math.Max(1, MaxSubSteps - taken);
             float h = n == 1 ? remaining : remaining / n;
-            remaining = n == 1 ? 0f : remaining - h;
-            taken++;
-            if (v != Vector2.Zero) Move(b, v * h);
+            // Sub-steps whose positions lie nearer than the clearance cannot begin an overlap or a contact, nor
+            // touch a pair not yet seen in this step: they are passed over, and the body is tested only at the
+            // first sub-step that could find something.
+            int span = 1;
+            if (n > 1)
+            {
+                if (!cleared)
+                {
+                    clear = Clearance(b, v / speed, MathF.Min(travel, MathF.Max(ClearanceReachCells * grid.cellSize, stepLength)));
+                    cleared = true;
+                }
+                float skip = (clear - SweepMargin) / (speed * h);
+                if (skip >= 1f) span = (int)MathF.Min(skip, n - 1) + 1;
+            }
+            float moved = span >= n ? remaining : h * span;
+            remaining = span >= n ? 0f : remaining - moved;
+            taken += span;
+            if (v != Vector2.Zero) Move(b, v * moved);
+            TestedSubSteps++;
             Detect(b);
+            cleared = false;
         }
     }
+
+    /// <summary>
+    /// Distance (up to <paramref name="reach"/>) the body can move in a straight line from its present place with
+    /// none of its colliders beginning an overlap with a collider it could meet; zero when one of them already
+    /// overlaps a solid collider, or a trigger whose pair has not been seen in this step (the next sub-step must
+    /// be tested). Trigger pairs already seen in this step are passed over: testing them again changes nothing
+    /// before the step ends. Anything beyond the grid cells of the collider's box widened by the reach is
+    /// farther than the reach.
+    /// </summary>
+    float Clearance(Rigidbody2D b, Vector2 direction, float reach)
+    {
+        Sync();
+        float gap = reach;
+        foreach (var c in b.colliders)
+        {
+            if (!IsRegistered(c)) continue;
+            var widen = new Vector2(reach);
+            stepCandidates.Clear();
+            grid.Gather(c.shape.min - widen, c.shape.max + widen, ++markStamp, stepCandidates);
+            foreach (var o in stepCandidates)
+            {
+                if (ReferenceEquals(o, c) || ReferenceEquals(o.body, b) || o.body is { simulated: false } || !LayersMeet(c, o)) continue;
+                bool trigger = c.isTrigger || o.isTrigger;
+                if (!trigger && !CanPush(b, o.body)) continue;
+                float g = Geometry.SweepGap(c.shape, direction, o.shape);
+                if (g > 0f)
+                {
+                    if (g < gap) gap = g;
+                    continue;
+                }
+                if (trigger && triggers.state.TryGetValue(PairKey.Of(c, o), out var seen) && seen.lastSeen == stepNumber) continue;
+                stepCandidates.Clear();
+                return 0f;
+            }
+        }
+        stepCandidates.Clear();
+        return gap;
+    }
+
+    /// <summary>Whether a solid contact between the body and a collider on <paramref name="other"/> (null: no body)
+    /// would push anything: at least one side dynamic.</summary>
+    static bool CanPush(Rigidbody2D b, Rigidbody2D? other) =>
+        b.bodyType == RigidbodyType2D.Dynamic || other is { bodyType: RigidbodyType2D.Dynamic };
 
     /// <summary>Move a body's object; the colliders on it and below it (the only ones that moved) are placed again.</summary>
     void Move(Rigidbody2D b, Vector2 delta)

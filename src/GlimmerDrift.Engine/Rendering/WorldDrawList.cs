@@ -36,6 +36,9 @@ public sealed class WorldDrawList
     internal void Add(Renderer r)
     {
         if (Holds(renderers, r)) return;
+        // A host that never draws (headless) never builds: the holes of renderers switched off are reclaimed here too,
+        // or a pool switched on and off would grow the list without end.
+        Compact();
         r.drawSlot = renderers.Count;
         r.placementStale = true;
         r.layerVersion = -1;

@@ -22,8 +22,15 @@ public static class GameSceneBuilder
         var grid = GridSceneBuilder.Build();
         var controllers = grid.controllers;
         var ui = controllers.AddComponent<UIManager>();
-        controllers.AddComponent<AudioManager>();
+        var audio = controllers.AddComponent<AudioManager>();
         grid.gameManager.uiManager = ui;
+        grid.gameManager.audioManager = audio;
+        grid.cellManager.uiManager = ui;
+        grid.cellManager.audioManager = audio;
+        grid.bubbleShooter.audioManager = audio;
+        ui.gameManager = grid.gameManager;
+        ui.bubbleShooter = grid.bubbleShooter;
+        ui.cellManager = grid.cellManager;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.04f, 0.03f, 0.09f);
@@ -55,30 +62,27 @@ public static class GameSceneBuilder
         starter.launcher = grid.launcher;
         starter.hud = TopBarWindow.Build(grid.resourceManager.atlasUI);
         starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
+        ScoreHudWindow.Build(grid.gameManager, starter.hud, grid.resourceManager.atlasUI);
         StoreNotice.Create(grid.resourceManager.atlasUI);
         return controllers;
     }
 
+    /// <summary>Height of the roof line in the cell box: the lower edge of the cover, half a row above row 0's
+    /// bubble tops. The field's frame draws its bright line there, between the walls.</summary>
+    public const float RoofLine = 0.56f;
+
     /// <summary>
-    /// The roof the grid hangs from: a dark cover over everything above row 0 with a bright edge, moving with the
-    /// cell box (its x undoes the box's quarter-cell shift, so it stays centred on the field).
+    /// The roof the grid hangs from: a dark cover over everything above row 0, moving with the cell box (its x
+    /// undoes the box's quarter-cell shift, so it stays centred on the field). Its edge is the field frame's.
     /// </summary>
     static void BuildRoof(Transform cellBox, SpriteAtlas? ui)
     {
         var white = ui?.GetSprite("White");
-        const float roofLine = 0.56f;
         var cover = new GameObject("TopCover", cellBox).AddComponent<SpriteRenderer>();
         cover.sprite = white;
         cover.color = new Color(0.07f, 0.03f, 0.14f, 0.92f);
         cover.size = new Vector2(40f, 60f);
-        cover.transform.localPosition = new Vector2(0.25f, roofLine + 30f);
+        cover.transform.localPosition = new Vector2(0.25f, RoofLine + 30f);
         cover.sortingLayerName = GameLayers.SortFront;
-        var edge = new GameObject("RoofEdge", cellBox).AddComponent<SpriteRenderer>();
-        edge.sprite = white;
-        edge.color = new Color(1f, 0.82f, 0.45f, 0.95f);
-        edge.size = new Vector2(40f, 0.09f);
-        edge.transform.localPosition = new Vector2(0.25f, roofLine);
-        edge.sortingLayerName = GameLayers.SortFront;
-        edge.sortingOrder = 1;
     }
 }

@@ -35,12 +35,14 @@ public sealed class PlayFieldStarter : Component
     /// <summary>
     /// The level is opened in the frame the grid is complete (after the frame's routines, so before drawing),
     /// still behind the full bar: no frame shows the bare field between the overlay going away and the level.
+    /// The bar reaches its end one step before the build places the grid and links the neighbours; the grid is
+    /// complete once the build has noted its last cell.
     /// </summary>
     protected override void LateUpdate()
     {
         if (!building) return;
         var maker = GetComponent<CellMaker>()!;
-        if (maker.isLoading && maker.loadingPercent < 1f) return;
+        if (maker.isLoading && (maker.loadingPercent < 1f || maker.lastCellIndex != maker.cellNumbering - 1)) return;
         building = false;
         Open();
     }
@@ -63,8 +65,17 @@ public sealed class PlayFieldStarter : Component
             if (canvas is not null) LevelOpenFailedWindow.Show(canvas.transform, level, GetComponent<ResourceManager>()?.atlasUI);
             return;
         }
+        // As a level reset does: the controller knows its level, the first settle readies the first shot, the bar
+        // shows the level's stars, and the level is in play from here on.
+        gm.level = level;
+        gm.isGameStarting = true;
+        gm.StarMarkerSet();
+        gm.inGame = true;
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();
+        // A grid small enough to be built at once (the editor's test play) never takes down the overlay shown for the
+        // build; the level is ready now, and the overlay would keep the pointer off the field.
+        if (!maker.isAsync) maker.loadingPanel?.SetActive(false);
         hud?.Show(level, cells.leftColorBubbles);
         opened = true;
     }
@@ -83,7 +94,10 @@ public sealed class PlayFieldStarter : Component
         // window's edge should not replay the opening scroll.
         if (cells.bottomBubbleTransform is { } lowest && Camera.main is { } cam)
             cam.transform.localPositionWithDepth += new Vector3(0f, lowest.position.Y - (cam.transform.position.Y + cells.bottomCellheight), 0f);
-        cells.CellBoxPositionSet();
+        // The grid is measured again between shots only: the settle that follows allows shooting, which must not
+        // happen while a shot flies or its turn runs (the turn measures the grid itself).
+        var gm = GetComponent<GameManager>()!;
+        if (!gm.nextTurning && GetComponent<BubbleShooter>() is not { isShooting: true }) cells.CellBoxPositionSet();
     }
 
     void FitScreen(UIManager ui)

@@ -124,4 +124,118 @@ public static class BubbleKinds
 
     /// <summary>The bubble counts for the level goal: the cell is occupied and its base kind matches by colour.</summary>
     public static bool CountsForGoal(bool bubbleOn, int baseKind) => bubbleOn && IsMatchableBase(baseKind);
+
+    // ---- Bombs: the four lists of bombs popped during a shot, in the order the turn sets them off -------------------
+
+    public const int BombListMorph = 0, BombListGlue = 1, BombListColor = 2, BombListUfo = 3;
+    /// <summary>The overlay kind of each bomb list: morph bomb, glue bomb, colour bomb, UFO. (Declared before the hit
+    /// table, which is built from it.)</summary>
+    public static readonly IReadOnlyList<int> BombListOverlays = [OverlayMorphBomb, OverlayGlueBomb, OverlayColorBomb, OverlayUfo];
+    /// <summary>Bubbles a glue bomb or a colour bomb picks at the next turn.</summary>
+    public const int BombPickCount = 6;
+    /// <summary>Free cells a UFO fills at the next turn.</summary>
+    public const int UfoPickCount = 1;
+
+    // ---- What a hit does (one row per overlay kind) ---------------------------------------------------------------
+
+    static readonly OverlayHit Burst = new(bubbleStays: false);
+    static OverlayHit LayerOff(int after, bool freeze = false) => new(bubbleStays: true, overlayAfter: after, freezesNeighbours: freeze);
+
+    /// <summary>
+    /// The hit rule of every overlay kind, indexed by overlay + 1 (so element 0 is the plain bubble, −1). A layer
+    /// hit takes the top layer off and leaves the bubble; broken ice also freezes neighbours; every other kind
+    /// bursts, the lightning bubble after clearing its row band, the curtain, the morph and the bombs scoring twice,
+    /// the bombs joining their list for the next turn. A mask is never reached by a match, and area effects and
+    /// landing shots hit the mask instead of popping the cell; popped directly it bursts.
+    /// </summary>
+    public static readonly IReadOnlyList<OverlayHit> OverlayHits = BuildOverlayHits();
+
+    static OverlayHit[] BuildOverlayHits()
+    {
+        var hits = new OverlayHit[OverlayKindCount + 1];
+        Array.Fill(hits, Burst);
+        void Set(int overlay, OverlayHit hit) => hits[overlay + 1] = hit;
+        Set(OverlayChain, LayerOff(OverlayNone));
+        Set(OverlayLockChain, LayerOff(OverlayChain));
+        Set(OverlayWeb, LayerOff(OverlayNone));
+        Set(OverlayIce, LayerOff(OverlayNone, freeze: true));
+        Set(OverlayLightning, new OverlayHit(bubbleStays: false, clearsRow: true));
+        Set(OverlayChainOnGlue, LayerOff(OverlayGlue));
+        Set(OverlayLockChainOnGlue, LayerOff(OverlayChainOnGlue));
+        Set(OverlayIceOnGlue, LayerOff(OverlayGlue, freeze: true));
+        Set(OverlayWebOnGlue, LayerOff(OverlayGlue));
+        Set(OverlayWebOnChain, LayerOff(OverlayChain));
+        Set(OverlayWebOnLockChain, LayerOff(OverlayLockChain));
+        Set(OverlayIceOnChain, LayerOff(OverlayChain, freeze: true));
+        Set(OverlayIceOnLockChain, LayerOff(OverlayLockChain, freeze: true));
+        Set(OverlayCurtain, new OverlayHit(bubbleStays: false, scoresTwice: true));
+        Set(OverlayMorph, new OverlayHit(bubbleStays: false, scoresTwice: true));
+        for (int list = 0; list < BombListOverlays.Count; list++)
+            Set(BombListOverlays[list], new OverlayHit(bubbleStays: false, scoresTwice: true, bombList: list));
+        return hits;
+    }
+
+    /// <summary>The hit rule of <paramref name="overlay"/> (−1 … 29); a number outside the catalogue bursts.</summary>
+    public static OverlayHit Hit(int overlay) => IsOverlayKind(overlay) ? OverlayHits[overlay + 1] : Burst;
+
+    // ---- Ice: which neighbours a broken ice freezes ----------------------------------------------------------------
+
+    /// <summary>Frozen by one broken ice at most.</summary>
+    public const int IceFreezeMax = 2;
+    /// <summary>Base kinds ice can spread onto (colour, stone, iron, two-colour); the neighbour must carry no overlay.</summary>
+    public static readonly IReadOnlySet<int> IceFreezeBase = new HashSet<int> { BaseNone, BaseStone, BaseIron, BaseDuet };
+    /// <summary>A neighbour with these kinds freezes (its overlay becomes <see cref="OverlayIce"/>).</summary>
+    public static bool CanFreeze(int baseKind, int overlay) => overlay == OverlayNone && IceFreezeBase.Contains(baseKind);
+
+    // ---- Webs: the kinds a web group holds and the neighbours it spreads onto ---------------------------------------
+
+    /// <summary>Web groups a turn gathers at most.</summary>
+    public const int WebGroupMax = 100;
+    /// <summary>Base kinds a web spreads onto (colour, stone, iron); the neighbour must carry no overlay.</summary>
+    public static readonly IReadOnlySet<int> WebSpreadBase = new HashSet<int> { BaseNone, BaseStone, BaseIron };
+    /// <summary>A neighbour with these kinds takes the web (its overlay becomes <see cref="OverlayWeb"/>).</summary>
+    public static bool CanWebSpreadTo(int baseKind, int overlay) => overlay == OverlayNone && WebSpreadBase.Contains(baseKind);
+
+    // ---- Counters ------------------------------------------------------------------------------------------------------
+
+    /// <summary>The counter that shows 1; at its next countdown it is spent.</summary>
+    public const int CounterLastStep = OverlayCounterFirst;
+    /// <summary>A spent counter becomes this base kind (iron) with no overlay (and, being iron, no colour).</summary>
+    public const int CounterSpentBase = BaseIron, CounterSpentOverlay = OverlayNone;
+    /// <summary>Shot items after which counters keep their numbers.</summary>
+    public static readonly IReadOnlySet<int> CounterPausingItems = new HashSet<int> { ItemBomb, ItemLaser };
+
+    // ---- Curtains --------------------------------------------------------------------------------------------------------
+
+    /// <summary>Curtain states in <c>specialCount</c>; also the index of its picture in <see cref="StatePictureNames"/>.</summary>
+    public const int CurtainClosed = 0, CurtainOpen = 1;
+
+    // ---- Masks -----------------------------------------------------------------------------------------------------------
+
+    /// <summary>Mask states in <c>specialCount</c>: hits taken 0, 1, 2; then worn out, removed at the next turn.</summary>
+    public const int MaskWorn = 9;
+    /// <summary>The state after one more hit: 0 → 1 → 2 → worn; a worn mask stays worn.</summary>
+    public static int MaskAfterHit(int specialCount) => specialCount switch { 0 => 1, 1 => 2, _ => MaskWorn };
+    /// <summary>The score of a hit on a mask in state <paramref name="specialCount"/>: 10, 20, 30.</summary>
+    public static int MaskHitScore(int specialCount) => specialCount * 10 + 10;
+    /// <summary>Index in <see cref="StatePictureNames"/> of the mask's picture in state <paramref name="specialCount"/> (0 … 2).</summary>
+    public static int MaskPictureIndex(int specialCount) => specialCount + 2;
+    /// <summary>Shots that hit a mask when they land next to it: a colour bubble and the rainbow.</summary>
+    public static readonly IReadOnlySet<int> MaskHittingShots = new HashSet<int> { ItemNone, ItemRainbow };
+
+    // ---- Morphs ----------------------------------------------------------------------------------------------------------
+
+    /// <summary>Overlay kinds that change colour once per turn.</summary>
+    public static readonly IReadOnlySet<int> Morphing = new HashSet<int> { OverlayMorph };
+    /// <summary>Pop-effect variant shown on a bubble a bomb or morph bomb changed.</summary>
+    public const int ChangedEffectVariant = 3;
+    /// <summary>Pop-effect variant shown when a mask takes a hit.</summary>
+    public const int MaskHitEffectVariant = 1;
+    /// <summary>Pop-effect variant shown, tinted, when a bomb kind bursts.</summary>
+    public const int BombBurstEffectVariant = 4;
+
+    // ---- Area effects --------------------------------------------------------------------------------------------------
+
+    /// <summary>Base kinds no area effect (bomb, lightning, laser) destroys: iron.</summary>
+    public static readonly IReadOnlySet<int> AreaImmuneBase = new HashSet<int> { BaseIron };
 }

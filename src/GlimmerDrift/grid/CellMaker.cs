@@ -141,7 +141,9 @@ public class CellMaker : Component
             if (old is not null && !old.gameObject.IsDestroyed) GameObject.Destroy(old.gameObject);
         foreach (var roof in roofColliders) GameObject.Destroy(roof);
         roofColliders.Clear();
-        // The guide-line dots and the grid's object pools are made here once their owners exist.
+        // The guide's dots and every pool of the play field are made once per build, replacing an earlier build's.
+        bubbleShooter?.CreateGuideLineDot();
+        cellManager!.CreateBubblePopEffect();
 
         if (isAsync)
         {

@@ -31,9 +31,25 @@ public static class GridSceneBuilder
         var cellManager = controllers.AddComponent<CellManager>();
         var bubbleShooter = controllers.AddComponent<BubbleShooter>();
         var cellMaker = controllers.AddComponent<CellMaker>();
+        var androidGames = controllers.AddComponent<AndroidGamesManager>();
+        var appleGames = controllers.AddComponent<AppleGamesManager>();
+        // The controllers know each other from here on; none of them looks another up.
         gameManager.cellManager = cellManager;
+        gameManager.cellMaker = cellMaker;
         gameManager.bubbleShooter = bubbleShooter;
+        gameManager.resourceManager = resourceManager;
+        gameManager.androidGamesManager = androidGames;
+        gameManager.appleGamesManager = appleGames;
+        cellManager.gameManager = gameManager;
+        cellManager.bubbleShooter = bubbleShooter;
+        cellManager.cellMaker = cellMaker;
+        cellManager.resourceManager = resourceManager;
+        bubbleShooter.gameManager = gameManager;
+        bubbleShooter.cellManager = cellManager;
         bubbleShooter.resourceManager = resourceManager;
+        cellMaker.gameManager = gameManager;
+        cellMaker.cellManager = cellManager;
+        cellMaker.bubbleShooter = bubbleShooter;
         resourceManager.Initialize();
         // The daily-mission read takes the mission type from this controller's interface.
         CSVReader.gameManager = gameManager;
@@ -76,9 +92,16 @@ public static class GridSceneBuilder
         cellMaker.topBar = topBar;
         cellMaker.loadingPanel = loadingPanel;
         cellManager.cellBox = cellBox;
+        cellManager.bubbleShooterTransform = launcher;
 
-        return new GridScene(controllers, gameManager, cellMaker, cellManager, bubbleShooter, resourceManager,
+        var scene = new GridScene(controllers, gameManager, cellMaker, cellManager, bubbleShooter, resourceManager,
             cellBox, colliderBox, topBar, launcher, templates, cellTemplate, roofTemplate, loadingPanel);
+        // Each part of the play field adds its own objects.
+        ShooterSceneBuilder.Build(scene);
+        EffectPoolBuilder.Build(scene);
+        SpecialsSceneBuilder.Build(scene);
+        TurnSceneBuilder.Build(scene);
+        return scene;
     }
 
     /// <summary>

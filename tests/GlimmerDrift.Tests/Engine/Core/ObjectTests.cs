@@ -248,6 +248,27 @@ public class ObjectTests
         Assert.Equal(15, idle.frames);
     }
 
+
+    // Pools switch renderers and controllers on and off all through play: the hooks that run must not allocate.
+    [Fact]
+    public void Switching_a_component_off_and_on_again_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var many = Enumerable.Range(0, 50).Select(i => new GameObject("r" + i).AddComponent<SpriteRenderer>()).ToList();
+        void Toggle()
+        {
+            foreach (var r in many) r.enabled = false;
+            host.Step();
+            foreach (var r in many) r.enabled = true;
+            host.Step();
+        }
+        for (int i = 0; i < 10; i++) Toggle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Toggle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(many, r => Assert.True(r.isActiveAndEnabled));
+    }
     // Reloading the active scene builds it afresh; a child kept across loads leaves its parent, which does not survive.
     [Fact]
     public void Reloading_a_scene_gives_fresh_objects_and_a_kept_child_leaves_its_parent_behind()

@@ -47,7 +47,36 @@ public class GameSceneTests
         Assert.Equal(Convert.ToInt32(row["BUBBLE_COUNT"]), gm.GetComponent<BubbleShooter>()!.leftBubbleCount);
         var hud = run.hud;
         Assert.Equal($"Level {level}", hud.levelLabel!.text);
-        Assert.Equal($"{cells.leftColorBubbles:N0} left", hud.leftLabel!.text);
+        Assert.Equal($"{cells.leftColorBubbles:N0} bubbles", hud.leftLabel!.text);
         Assert.Equal(cells.cellControlPool.Count(c => c.BubbleOn && c.specialBubbleNumber[0] is -1 or 2), cells.leftColorBubbles);
+    }
+
+    // Two reds hang in row 0 with some bubbles of another colour beside them; a red shot under the pair pops the
+    // three. The top bar counts the colour bubbles again when the turn has settled, and names them as bubbles so
+    // that the count is not taken for the shots left, which the launcher shows.
+    [Theory]
+    [InlineData(1, "1 bubble")]
+    [InlineData(4, "4 bubbles")]
+    public void The_top_bar_counts_the_bubbles_left_again_after_every_turn(int others, string shown)
+    {
+        var cells = new Dictionary<int, string> { [0] = CellCode.Plain(0).ToString(), [1] = CellCode.Plain(0).ToString() };
+        for (int i = 0; i < others; i++) cells[2 + i] = CellCode.Plain(1).ToString();
+        using var f = new TurnField(cells);
+        Assert.Equal($"{2 + others} bubbles", f.Run.hud.leftLabel!.text);
+
+        // The shot flies from the launcher to cell 11 (row 1, column 0), under the two reds.
+        var s = f.Shooter;
+        var target = f.Pool[TurnField.Columns];
+        s.bubbleColorNum[0] = 0;
+        s.targetCellControl = target;
+        s.shootAngle = System.Numerics.Vector2.Normalize(target.transform.position - f.Cells.bubbleShooterTransform!.position);
+        s.pointerAngle = s.shootAngle;
+        s.ShootBubble();
+        Assert.True(s.isShooting);
+        Assert.True(f.Host.RunUntil(() => f.ReadyToShoot, 900), "the turn never settled");
+
+        Assert.Equal(3, f.Cells.cellPopCount);
+        Assert.Equal(others, f.Cells.leftColorBubbles);
+        Assert.Equal(shown, f.Run.hud.leftLabel!.text);
     }
 }

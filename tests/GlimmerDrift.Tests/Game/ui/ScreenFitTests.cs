@@ -21,17 +21,31 @@ public class ScreenFitTests
         public static readonly Vector2[] IconDefaults = [new(-300, 80), new(-100, 80), new(100, 80), new(300, 80)];
         public static readonly Vector2[] IconEditor = [new(-500, 60), new(-250, 60), new(250, 60), new(500, 60)];
 
-        public Scene(int width, int height, int gridX = 11)
+        /// <summary>Controllers of another scene, made before this scene's own when asked for.</summary>
+        public readonly GameManager? OtherGame;
+        public readonly BubbleShooter? OtherShooter;
+        public readonly CellManager? OtherCells;
+
+        public Scene(int width, int height, int gridX = 11, bool otherControllersFirst = false)
         {
             Host = new HeadlessHost(width, height);
             Log.ConsoleEnabled = false;
             Log.ClearRecent();
+            if (otherControllersFirst)
+            {
+                OtherGame = new GameObject("OtherGameManager").AddComponent<GameManager>();
+                OtherShooter = new GameObject("OtherShooter").AddComponent<BubbleShooter>();
+                OtherCells = new GameObject("OtherCells").AddComponent<CellManager>();
+            }
             Camera = new GameObject("Main Camera").AddComponent<Camera>();
             Game = new GameObject("GameManager").AddComponent<GameManager>();
             Game.gridSizeX = gridX;
             Shooter = new GameObject("BubbleShooter").AddComponent<BubbleShooter>();
             Cells = new GameObject("CellManager").AddComponent<CellManager>();
             Ui = new GameObject("UIManager").AddComponent<UIManager>();
+            Ui.gameManager = Game;
+            Ui.bubbleShooter = Shooter;
+            Ui.cellManager = Cells;
             Title = new GameObject("TitleBackground").transform;
             Main = new GameObject("MainBackground").transform;
             GameBackground = new GameObject("GameBackground").AddComponent<SpriteRenderer>();
@@ -236,6 +250,24 @@ public class ScreenFitTests
         // Only the small grid restores the reference widths; icons move to the editor's places from 12 columns.
         Assert.Equal(e <= 11 ? 229.99521f : 1f, s.Ui.moreGamesWidth);
         Assert.Equal(e >= 12 ? Scene.IconEditor : Scene.IconDefaults, s.Icons.Select(t => t.localPosition));
+    }
+
+    /// <summary>
+    /// The fit writes to the controllers its scene wired to it, not to the first of their kind it could find: an
+    /// editor scene under a test play, or a leftover scene, holds controllers of its own that must stay untouched.
+    /// </summary>
+    [Fact]
+    public void The_fit_writes_to_the_controllers_it_was_given()
+    {
+        using var s = new Scene(1080, 2340, otherControllersFirst: true);
+        s.Ui.ResolutionSet();
+
+        Assert.Equal(2.1666667f, s.Game.screenSizeValue, 5);
+        Assert.Equal(-8.788833f, s.Shooter.adjustPortraitCamera, 4);
+        Assert.Equal(2.0445f, s.Cells.bottomCellheight, 4);
+        Assert.Equal(1.7778f, s.OtherGame!.screenSizeValue);
+        Assert.Equal(-9f, s.OtherShooter!.adjustPortraitCamera);
+        Assert.Equal(0f, s.OtherCells!.bottomCellheight);
     }
 
     [Fact]

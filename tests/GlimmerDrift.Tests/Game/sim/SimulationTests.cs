@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Text.Json;
+using GlimmerDrift.Tests.TestKit;
+
+namespace GlimmerDrift.Tests.Sim;
+
+/// <summary>
+/// The headless simulation run end to end on small level files: the lines it writes for each shot and for the
+/// level, the same lines for the same seed, and the refusals of a bad file or an impossible shot.
+/// </summary>
+public sealed class SimulationTests : IDisposable
+{
+    const int Columns = 11, Rows = 12;
+    readonly string dir = Path.Combine(Path.GetTempPath(), "gd-sim-" + Guid.NewGuid().ToString("N")[..12]);
+
+    public SimulationTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// Row 0 full (yellow, green, yellow, red, red, green, yellow, green, yellow, green, yellow); a yellow bubble in
+    /// cell 14 hanging from the two reds alone and a green one in cell 25 hanging from it. Red fired into cell 13
+    /// joins the two reds: three pop, and the two bubbles below them fall.
+    /// </summary>
+    static Dictionary<int, CellCode> Hanging()
+    {
+        int[] row0 = [1, 2, 1, 0, 0, 2, 1, 2, 1, 2, 1];
+        var cells = new Dictionary<int, CellCode>();
+        for (int i = 0; i < Columns; i++) cells[i] = CellCode.Plain(row0[i]);
+        cells[14] = CellCode.Plain(1);
+        cells[25] = CellCode.Plain(2);
+        return cells;
+    }
+
+    string WriteLevel(Dictionary<int, CellCode> cells, int shots = 10, string sequence = "x", string name = "level.csv")
+    {
+        var level = new LevelData
+        {
+            level = 3, bubbleCount = shots, starScore = [100, 200, 300], starMax = 400, gridX = Columns, gridY = Rows,
+            bubbleColors = sequence.Skip(1).Select(c => c - '0').ToList(),
+        };
+        for (int i = 0; i < Columns * Rows; i++) level.cells.Add(cells.TryGetValue(i, out var c) ? c : CellCode.Empty);
+        var path = Path.Combine(dir, name);
+        LevelFileWriter.Write(path, level);
+        return path;
+    }
+
+    static (int code, string[] lines, string errors) Run(string? file, int seed, params string[] shots)
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        int code = Simulation.Run(file, seed, shots, output, errors);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (code, lines, errors.ToString());
+    }
+
+    static JsonElement Json(string line) => JsonDocument.Parse(line).RootElement;
+
+    [Fact]
+    public void A_shot_that_pops_three_and_cuts_two_loose_reports_them_and_the_final_line_gives_the_cells_as_the_level_file_writes_them()
+    {
+        var (code, lines, errors) = Run(WriteLevel(Hanging()), 5, "0@13");
+        Assert.True(code == 0, errors);
+        Assert.Equal(2, lines.Length);
+
+        var shot = Json(lines[0]);
+        Assert.Equal(1, shot.GetProperty("shot").GetInt32());
+        Assert.Equal(13, shot.GetProperty("target").GetInt32());
+        Assert.Equal(0, shot.GetProperty("colour").GetInt32());
+        Assert.Equal(3, shot.GetProperty("popped").GetInt32());
+        Assert.Equal(2, shot.GetProperty("dropped").GetInt32());
+        // Three pops of 10 (n = 3, first combo) and two falls of 100.
+        Assert.Equal(230, shot.GetProperty("score").GetInt32());
+        Assert.Equal(1, shot.GetProperty("combo").GetInt32());
+        var gauges = shot.GetProperty("gauges").EnumerateArray().Select(g => g.GetSingle()).ToArray();
+        // Each collected bubble adds nine steps of 0.01 to the bomb gauge; the combo adds fifteen.
+        Assert.Equal(0.18f, gauges[0], 4);
+        Assert.Equal(0.15f, gauges[1], 4);
+        Assert.Equal(9, shot.GetProperty("left").GetInt32());
+        Assert.False(shot.GetProperty("cleared").GetBoolean());
+
+        var final = Json(lines[1]);
+        Assert.True(final.GetProperty("final").GetBoolean());
+        Assert.Equal(230, final.GetProperty("score").GetInt32());
+        Assert.Equal(9, final.GetProperty("left").GetInt32());
+        var codes = final.GetProperty("cells").GetString()!.Split(';');
+        Assert.True(codes.Length >= Columns * Rows);
+        var expected = Hanging();
+        foreach (int gone in new[] { 3, 4, 14, 25 }) expected.Remove(gone);
+        for (int i = 0; i < codes.Length; i++)
+        {
+            Assert.True(CellCode.TryParse(codes[i], out var cell, out var error), $"cell {i}: '{codes[i]}' {error}");
+            if (expected.TryGetValue(i, out var kept)) Assert.Equal(kept.ToString(), codes[i]);
+            else Assert.False(cell.BubbleOn, $"cell {i} should be empty: {codes[i]}");
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_and_shots_give_the_same_lines()
+    {
+        var file = WriteLevel(Hanging(), sequence: "x");
+        string[] shots = ["aim:-20", "aim:15", "0@13", "aim:0"];
+        var first = Run(file, 11, shots);
+        var second = Run(file, 11, shots);
+        Assert.True(first.code == 0, first.errors);
+        Assert.Equal(first.lines, second.lines);
+        Assert.Equal(shots.Length + 1, first.lines.Length);
+    }
+
+    [Fact]
+    public void An_aimed_shot_fires_the_launchers_colour_into_the_cell_its_guide_found()
+    {
+        // The opening sequence gives the first shot green (a colour on the board, so the launcher keeps it).
+        var (code, lines, errors) = Run(WriteLevel(Hanging(), sequence: "x21"), 0, "aim:0");
+        Assert.True(code == 0, errors);
+        var shot = Json(lines[0]);
+        Assert.Equal(2, shot.GetProperty("colour").GetInt32());
+        int target = shot.GetProperty("target").GetInt32();
+        var codes = Json(lines[1]).GetProperty("cells").GetString()!.Split(';');
+        Assert.Equal(CellCode.Plain(2).ToString(), codes[target]);
+        Assert.False(Hanging().ContainsKey(target));
+    }
+
+    [Theory]
+    [InlineData("0@999", 0, "shot 1 '0@999': there is no cell 999")]
+    [InlineData("0@4", 0, "shot 1 '0@4': cell 4 is not free")]
+    [InlineData("0@13 1@2", 1, "shot 2 '1@2': cell 2 is not free")]
+    [InlineData("aim:89.5", 0, "shot 1 'aim:89.5': the aim is too flat")]
+    public void An_impossible_shot_is_refused_naming_it_after_the_lines_of_the_shots_before_it(string shots, int linesBefore, string message)
+    {
+        var (code, lines, errors) = Run(WriteLevel(Hanging()), 0, shots.Split(' '));
+        Assert.Equal(Simulation.ExitRefused, code);
+        Assert.Equal(linesBefore, lines.Length);
+        Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void A_shot_after_the_last_one_is_refused_as_after_the_end_of_the_level()
+    {
+        var (code, lines, errors) = Run(WriteLevel(Hanging(), shots: 1), 0, "1@20", "1@21");
+        Assert.Equal(Simulation.ExitRefused, code);
+        Assert.Single(lines);
+        Assert.Equal(0, Json(lines[0]).GetProperty("left").GetInt32());
+        Assert.Contains("shot 2 '1@21': the level has ended (no shots are left)", errors);
+    }
+
+    [Theory]
+    [InlineData("x@3", "shot 1 'x@3': colour 'x' is not 0-5")]
+    [InlineData("6@3", "shot 1 '6@3': colour '6' is not 0-5")]
+    [InlineData("2@", "shot 1 '2@': cell '' is not a cell number")]
+    [InlineData("aim:left", "shot 1 'aim:left': 'left' is not a number of degrees")]
+    [InlineData("aim:-95", "shot 1 'aim:-95': -95 degrees does not point up the field")]
+    [InlineData("fire", "shot 1 'fire': is neither C@CELL")]
+    public void A_shot_that_cannot_be_read_is_refused_before_the_game_starts(string shot, string message)
+    {
+        var (code, lines, errors) = Run(WriteLevel(Hanging()), 0, shot);
+        Assert.Equal(Simulation.ExitRefused, code);
+        Assert.Empty(lines);
+        Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void A_bad_level_file_is_refused_naming_the_file_and_what_is_wrong()
+    {
+        var missing = Path.Combine(dir, "none.csv");
+        var (code, _, errors) = Run(missing, 0, "0@13");
+        Assert.Equal(Simulation.ExitRefused, code);
+        Assert.Contains("cannot read the level file " + missing, errors);
+
+        var empty = Path.Combine(dir, "empty.csv");
+        File.WriteAllText(empty, LevelFiles.LevelHeader + "\n");
+        (code, _, errors) = Run(empty, 0, "0@13");
+        Assert.Equal(Simulation.ExitRefused, code);
+        Assert.Contains(empty + ": no level in it", errors);
+
+        var text = File.ReadAllText(WriteLevel(Hanging()));
+        var broken = Path.Combine(dir, "broken.csv");
+        File.WriteAllText(broken, text.Replace("O-1-10x", "O-1-17x", StringComparison.Ordinal));
+        (code, _, errors) = Run(broken, 0, "0@13");
+        Assert.Equal(Simulation.ExitRefused, code);
+        Assert.Contains(broken + ": column CELL, code 3 'O-1-17x': colour 7 is not 0..5", errors);
+
+        (code, _, errors) = Run(null, 0, "0@13");
+        Assert.Equal(Simulation.ExitRefused, code);
+        Assert.Contains("sim needs a level file", errors);
+    }
+}
