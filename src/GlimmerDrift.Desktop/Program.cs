@@ -89,45 +89,87 @@ public static class Program
     }
 
     /// <summary>
-    /// Make sure the data folder can hold the player store, the log and screenshots; a message naming the folder
-    /// when it cannot (a file of that name, no permission), else null.
+    /// Make sure the data folder is there and can be read: a message naming the folder when it cannot be made or
+    /// read (a file of that name, no permission), else null. <paramref name="writable"/> tells whether it can also
+    /// take the player store's changes, the log and the window's scratch files; a folder that can only be read
+    /// still lets the game start with the values it holds.
     /// </summary>
-    internal static string? PrepareDataDir()
+    internal static string? PrepareDataDir(out bool writable)
     {
+        writable = false;
+        string dir;
         try
         {
-            var dir = GameFiles.UserDataDir; // made on first use
-            var probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            return null;
+            dir = GameFiles.UserDataDir; // made on first use
+            using var entries = Directory.EnumerateFileSystemEntries(dir).GetEnumerator();
+            entries.MoveNext();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return $"the data folder cannot be used: {e.Message}";
         }
+        try
+        {
+            var probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            writable = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"glimmer: the data folder {dir} can be read but not written ({e.Message}): the game starts with "
+                + "the values it holds and keeps no changes, and the log goes to this console only.");
+        }
+        return null;
     }
 
     /// <summary>
     /// The window library has captures of its own (F12, Ctrl+F12) that it writes into the working folder. The game's
     /// F12 saves into the data folder already, so the window runs in a scratch folder of the data folder, emptied at
-    /// each start, instead of strewing files wherever it was started. Paths from the command line are made whole first.
+    /// each start, instead of strewing files wherever it was started; when the data folder cannot be written the
+    /// scratch folder is a fresh one under the temporary folder, removed at the end (its path is returned then).
+    /// Paths from the command line are made whole first.
     /// </summary>
-    static void UseScratchWorkingFolder(CommandLine o)
+    static string? UseScratchWorkingFolder(CommandLine o, bool dataDirWritable)
     {
         if (o.ScreenshotPath is not null) o.ScreenshotPath = Path.GetFullPath(o.ScreenshotPath);
         var scratch = Path.Combine(GameFiles.UserDataDir, "window-scratch");
         try
         {
-            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-            Directory.CreateDirectory(scratch);
+            if (dataDirWritable)
+            {
+                if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+                Directory.CreateDirectory(scratch);
+            }
+            else scratch = Directory.CreateTempSubdirectory("glimmer-window-scratch-").FullName;
             Directory.SetCurrentDirectory(scratch);
+            return dataDirWritable ? null : scratch;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[Program.UseScratchWorkingFolder] {scratch} cannot be used ({e.Message}); the window library's own captures go to {Environment.CurrentDirectory}");
+            return null;
         }
     }
+
+    /// <summary>Remove the temporary scratch folder, if one was made; a failure only costs a stray folder.</summary>
+    static void RemoveScratch(string? scratch)
+    {
+        if (scratch is null) return;
+        try
+        {
+            Directory.SetCurrentDirectory(Path.GetTempPath());
+            Directory.Delete(scratch, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Program.RemoveScratch] {scratch} could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>Where the art cache goes when the data folder cannot be written: one per user under the
+    /// temporary folder, so that later runs find it.</summary>
+    static string TemporaryArtCacheRoot() => Path.Combine(Path.GetTempPath(), $"glimmer-art-cache-{Environment.UserName}");
 
     static int RunWindow(CommandLine o)
     {
@@ -156,19 +198,31 @@ public static class Program
             Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
             return 1;
         }
-        if (PrepareDataDir() is { } bad)
+        if (PrepareDataDir(out bool writable) is { } bad)
         {
             Console.Error.WriteLine($"glimmer: {bad}");
             Console.Error.WriteLine("glimmer: choose another folder with --data-dir DIR");
             return 1;
         }
-        Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
+        if (writable) Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
         PrefStore.Open(GameFiles.UserDataDir);
         VersionManager.LogCurrentVersion();
-        UseScratchWorkingFolder(o);
+        var scratch = UseScratchWorkingFolder(o, writable);
+        try
+        {
+            return RunWindowIn(o, writable ? null : TemporaryArtCacheRoot());
+        }
+        finally
+        {
+            RemoveScratch(scratch);
+        }
+    }
+
+    static int RunWindowIn(CommandLine o, string? artCacheRoot)
+    {
         // The art is read and made ready for the GPU, and the fonts are opened, while the window and the audio
         // device start: none of it needs the window, and together they take a quarter of a second.
-        var artReady = Task.Run(Rendering.GpuAtlas.PrepareArt);
+        var artReady = Task.Run(() => Rendering.GpuAtlas.PrepareArt(artCacheRoot));
         var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
         using var host = new DesktopHost(o);
         Application.Shell = new DesktopShell(o.Region, o.Language);

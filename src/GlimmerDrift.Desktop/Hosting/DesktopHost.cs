@@ -83,6 +83,7 @@ sealed class DesktopHost : IDisposable
             Runtime.Frame(dt);
             frames++;
             if (!collected && (collected = ContentBuilt() || ContentShown())) CollectStartupGarbage();
+            else if (!collected) CollectLoadingGarbage();
             bool firstShown = !shown && (shown = ContentShown());
             if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
 
@@ -115,6 +116,16 @@ sealed class DesktopHost : IDisposable
         else RL.ClearWindowState(ConfigFlags.VSyncHint);
         RL.SetTargetFPS(hold ? options.Fps : 0);
     }
+
+    /// <summary>
+    /// The frames behind the loading bar build the level and make some 1.5 MB of passing objects each; the
+    /// collector's first budget is larger than the whole build, so without a collection they pile up to some 15 MB
+    /// and the one compacting collection after the build then copies the survivors beside them, which made the
+    /// highest resident memory of the run (level 20: about 200 MB, 196 MB of it before that collection). A young
+    /// collection at the end of each loading frame keeps the heap at what survives (a few MB) for a millisecond or
+    /// so a frame; the frames at rest are left alone.
+    /// </summary>
+    static void CollectLoadingGarbage() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
 
     /// <summary>
     /// Building the scene leaves some ten megabytes of garbage and freed native blocks behind; a full, compacting

@@ -19,11 +19,12 @@ sealed unsafe class GpuAtlas : ITextureResolver, IDisposable
 
     /// <summary>
     /// Read (or paint) the art and make its pages ready for the GPU, then let go of the atlas's own page bitmaps:
-    /// everything the window needs but the GL calls, so it can run while the window opens.
+    /// everything the window needs but the GL calls, so it can run while the window opens. The cache is kept
+    /// under <paramref name="cacheRoot"/> (the data folder's when null).
     /// </summary>
-    public static (ArtAtlas atlas, List<PreparedPage> pages) PrepareArt()
+    public static (ArtAtlas atlas, List<PreparedPage> pages) PrepareArt(string? cacheRoot = null)
     {
-        var atlas = ArtAtlas.LoadOrPaint();
+        var atlas = ArtAtlas.LoadOrPaint(cacheRoot);
         try
         {
             var prepared = atlas.Pages.Select(PreparedPage.From).ToList();

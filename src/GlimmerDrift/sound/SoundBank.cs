@@ -5,9 +5,11 @@ namespace GlimmerDrift;
 
 /// <summary>
 /// Every sound of the game, made in code: the effects of <see cref="AudioManager"/> and the music loop.
-/// The effects are built when the bank is made (a few milliseconds); the 30-second music loop is built on
-/// first use of <see cref="Music"/>, or in the background by <see cref="MusicAsync"/>, so start-up does not
-/// wait for it. Both are deterministic: the same bank every run, on every host.
+/// Making the bank makes only the clips; each clip's samples are made on their first read, so a host without a
+/// sound card, whose device never reads them, spends neither the time nor the memory (the 30-second music loop
+/// alone is 5 MB of samples). <see cref="BuildEffects"/> makes the effects at once (a few milliseconds) and
+/// <see cref="MusicAsync"/> the music loop in the background, for a device that will play them. Both are
+/// deterministic: the same bank every run, on every host.
 /// </summary>
 public sealed class SoundBank
 {
@@ -31,7 +33,7 @@ public sealed class SoundBank
     /// <summary>Length of the music loop: 12 bars of 4 beats at 96 beats per minute.</summary>
     public const double MusicSeconds = 30.0;
 
-    readonly Lazy<AudioClip> music = new(BuildMusic, LazyThreadSafetyMode.ExecutionAndPublication);
+    readonly AudioClip music;
     Task<AudioClip>? musicTask;
 
     public AudioClip popSound { get; }
@@ -54,27 +56,28 @@ public sealed class SoundBank
 
     public SoundBank()
     {
-        popSound = Clip("popSound", Pop());
-        bubbleSound = Clip("bubbleSound", Land());
-        scrollSound = Clip("scrollSound", Scroll());
-        specialBubbleSound = [Clip(SpecialNames[0], Bomb()), Clip(SpecialNames[1], Rainbow()), Clip(SpecialNames[2], Lightning()), Clip(SpecialNames[3], Laser())];
-        shootSound = Clip("shootSound", Shoot());
-        starSound = [Clip("starSound0", Star(0)), Clip("starSound1", Star(1)), Clip("starSound2", Star(2))];
-        bubbleRotateSound = Clip("bubbleRotateSound", Swap());
-        clickSound = Clip("clickSound", Click());
-        getSound = Clip("getSound", Get());
-        chainSound = Clip("chainSound", Chain());
-        iceSound = Clip("iceSound", Ice());
-        cloudSound = Clip("cloudSound", Cloud());
-        glueSound = Clip("glueSound", Glue());
-        blackHoleSound = Clip("blackHoleSound", BlackHole());
-        starGetSound = Clip("starGetSound", StarGet());
-        errorSound = Clip("errorSound", Error());
+        popSound = Clip("popSound", Pop);
+        bubbleSound = Clip("bubbleSound", Land);
+        scrollSound = Clip("scrollSound", Scroll);
+        specialBubbleSound = [Clip(SpecialNames[0], Bomb), Clip(SpecialNames[1], Rainbow), Clip(SpecialNames[2], Lightning), Clip(SpecialNames[3], Laser)];
+        shootSound = Clip("shootSound", Shoot);
+        starSound = [Clip("starSound0", () => Star(0)), Clip("starSound1", () => Star(1)), Clip("starSound2", () => Star(2))];
+        bubbleRotateSound = Clip("bubbleRotateSound", Swap);
+        clickSound = Clip("clickSound", Click);
+        getSound = Clip("getSound", Get);
+        chainSound = Clip("chainSound", Chain);
+        iceSound = Clip("iceSound", Ice);
+        cloudSound = Clip("cloudSound", Cloud);
+        glueSound = Clip("glueSound", Glue);
+        blackHoleSound = Clip("blackHoleSound", BlackHole);
+        starGetSound = Clip("starGetSound", StarGet);
+        errorSound = Clip("errorSound", Error);
         gd3SoundClips =
         [
-            Clip(Gd3Names[0], Curtain()), Clip(Gd3Names[1], Mask()), Clip(Gd3Names[2], ColorChange()), Clip(Gd3Names[3], Changed()),
-            Clip(Gd3Names[4], GlueChange()), Clip(Gd3Names[5], ColorBombChange()), Clip(Gd3Names[6], Ufo()),
+            Clip(Gd3Names[0], Curtain), Clip(Gd3Names[1], Mask), Clip(Gd3Names[2], ColorChange), Clip(Gd3Names[3], Changed),
+            Clip(Gd3Names[4], GlueChange), Clip(Gd3Names[5], ColorBombChange), Clip(Gd3Names[6], Ufo),
         ];
+        music = new AudioClip("music", BuildMusicSamples, Rate);
     }
 
     /// <summary>Every one-shot clip of the bank, arrays flattened, in table order.</summary>
@@ -83,19 +86,28 @@ public sealed class SoundBank
             .Concat([bubbleRotateSound, clickSound, getSound, chainSound, iceSound, cloudSound, glueSound, blackHoleSound, starGetSound, errorSound])
             .Concat(gd3SoundClips);
 
-    /// <summary>The music loop; built on first use (about a tenth of a second of work).</summary>
-    public AudioClip Music => music.Value;
+    /// <summary>Make the samples of every effect now (a few milliseconds in all), so that a device which plays
+    /// them does not make each on its first play in the middle of a frame.</summary>
+    public void BuildEffects()
+    {
+        foreach (var clip in Effects) _ = clip.Samples;
+    }
 
-    public bool MusicReady => music.IsValueCreated;
+    /// <summary>The music loop. Its samples are made on their first read (about a tenth of a second of work),
+    /// or in the background by <see cref="MusicAsync"/>.</summary>
+    public AudioClip Music => music;
 
-    /// <summary>Build the music loop on a worker thread; every caller gets the same task.</summary>
+    /// <summary>Whether the music loop's samples are made.</summary>
+    public bool MusicReady => music.IsBuilt;
+
+    /// <summary>Make the music loop's samples on a worker thread; every caller gets the same task.</summary>
     public Task<AudioClip> MusicAsync()
     {
         lock (music)
-            return musicTask ??= music.IsValueCreated ? Task.FromResult(music.Value) : Task.Run(() => music.Value);
+            return musicTask ??= music.IsBuilt ? Task.FromResult(music) : Task.Run(() => { _ = music.Samples; return music; });
     }
 
-    static AudioClip Clip(string name, float[] samples) => new(name, samples, Rate);
+    static AudioClip Clip(string name, Func<float[]> build) => new(name, build, Rate);
 
     // ---- The effects ------------------------------------------------------------------------------------------
 
@@ -378,6 +390,8 @@ public sealed class SoundBank
     /// quiet off-beat ticks over | C | Am | F | G | C | Em | F | G | Am | F | Dm | G | at 96 beats per minute.
     /// Every note that rings past the end continues at the start, so the loop has no seam.
     /// </summary>
+    static float[] BuildMusicSamples() => BuildMusic().Samples;
+
     public static AudioClip BuildMusic()
     {
         const double beat = 60.0 / 96;

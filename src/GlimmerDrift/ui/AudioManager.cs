@@ -6,8 +6,10 @@ namespace GlimmerDrift;
 /// <summary>
 /// Plays the game's sound effects, each once on <see cref="audioSource"/> on top of whatever already plays,
 /// and the music loop on <see cref="musicAudioSource"/>. Clips and volumes are scene settings; any left empty
-/// are taken from <see cref="SoundBank.Shared"/> when the component wakes. The music clip, if not set, is
-/// built in the background after start and begins as soon as it is ready.
+/// are taken from <see cref="SoundBank.Shared"/> when the component wakes. When the audio device can play, the
+/// bank's effects are made at once and the music clip, if not set, is made in the background after start and
+/// begins as soon as it is ready. A device that cannot play (no sound card) only takes note of what is asked of
+/// it, so the music then begins at start and no samples are ever made.
 /// </summary>
 public class AudioManager : Component
 {
@@ -57,12 +59,13 @@ public class AudioManager : Component
             musicAudioSource.loop = true;
         }
         FillFromBank(SoundBank.Shared);
+        if (Audio.Device.IsReady) SoundBank.Shared.BuildEffects();
     }
 
     protected override void Start()
     {
         if (!playMusicOnStart) return;
-        if (musicClip is not null || SoundBank.Shared.MusicReady) PlayMusic();
+        if (musicClip is not null || SoundBank.Shared.MusicReady || !Audio.Device.IsReady) PlayMusic();
         else pendingMusic = SoundBank.Shared.MusicAsync();
     }
 
@@ -97,8 +100,8 @@ public class AudioManager : Component
         if (bubble3Volume.Length == 0) bubble3Volume = [.. SoundBank.DefaultGd3Volumes];
     }
 
-    /// <summary>Start the music loop on <see cref="musicAudioSource"/> (the bank's loop when none is set;
-    /// building it here if it is not ready yet).</summary>
+    /// <summary>Start the music loop on <see cref="musicAudioSource"/> (the bank's loop when none is set; a
+    /// device that plays it makes its samples here if they are not ready yet).</summary>
     public void PlayMusic()
     {
         if (musicAudioSource is null) return;

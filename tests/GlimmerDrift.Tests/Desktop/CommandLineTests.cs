@@ -118,9 +118,10 @@ public class CommandLineTests
         try
         {
             GameFiles.UserDataDir = Path.Combine(file, "data");
-            Assert.Contains(file, Program.PrepareDataDir());
+            Assert.Contains(file, Program.PrepareDataDir(out _));
             GameFiles.UserDataDir = Path.Combine(dir, "data");
-            Assert.Null(Program.PrepareDataDir());
+            Assert.Null(Program.PrepareDataDir(out bool writable));
+            Assert.True(writable);
             Assert.Empty(Directory.GetFiles(Path.Combine(dir, "data"), "*", SearchOption.AllDirectories));
         }
         finally

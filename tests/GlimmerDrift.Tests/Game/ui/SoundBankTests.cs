@@ -117,4 +117,34 @@ public class SoundBankTests
         Assert.True(Math.Abs(s[0] - s[^1]) < 5 * meanStep, $"seam {Math.Abs(s[0] - s[^1])} against a mean step {meanStep}");
         Assert.Same(music, await Bank.MusicAsync());
     }
+
+    // Without a sound card the device only notes the clips' names, so a bank played through it never makes a
+    // sample; asking for the effects makes exactly those, and the same ones as the shared bank's.
+    [Fact]
+    public void A_bank_played_on_a_silent_device_makes_no_samples()
+    {
+        using var host = new HeadlessHost();
+        var bank = new SoundBank();
+        Assert.DoesNotContain(bank.Effects, c => c.IsBuilt);
+        Assert.False(bank.MusicReady);
+
+        var go = new GameObject("speaker");
+        var effects = go.AddComponent<AudioSource>();
+        var music = go.AddComponent<AudioSource>();
+        effects.PlayOneShot(bank.popSound);
+        music.clip = bank.Music;
+        music.loop = true;
+        music.Play();
+        host.Step(2);
+        Assert.Equal([bank.popSound.name], host.AudioDevice.Played.Select(p => p.Clip));
+        Assert.True(music.isPlaying);
+        Assert.DoesNotContain(bank.Effects, c => c.IsBuilt);
+        Assert.False(bank.MusicReady);
+        Assert.Equal("AudioClip(music, not made yet)", bank.Music.ToString());
+
+        bank.BuildEffects();
+        Assert.All(bank.Effects, c => Assert.True(c.IsBuilt, c.name));
+        Assert.False(bank.MusicReady);
+        Assert.Equal(Bank.popSound.Samples, bank.popSound.Samples);
+    }
 }
