@@ -40,6 +40,9 @@ public static class GameFiles
         set => userData = Path.GetFullPath(value);
     }
 
+    /// <summary>Back to the default packaged-assets and shipped-files folders (the data folder beside the program).</summary>
+    internal static void ResetFolders() => packaged = shipped = null;
+
     /// <summary>The user data folder as set, or null for the default; lets a host put back what it found.</summary>
     internal static string? UserDataDirSetting
     {

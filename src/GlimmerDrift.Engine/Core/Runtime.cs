@@ -16,14 +16,15 @@ public sealed class Runtime : IDisposable
     readonly List<IFrameSystem> stepping = new();
     int holes;
 
-    public RoutineScheduler Routines { get; } = new();
+    public RoutineScheduler Routines { get; }
     public PhysicsWorld Physics { get; } = new();
     public List<IFrameSystem> Systems { get; } = new();
-    /// <summary>Rethrow exceptions from component hooks instead of logging them (headless tests want to see them).</summary>
+    /// <summary>Rethrow exceptions from component hooks and routines instead of logging them (headless tests want to see them).</summary>
     public bool StrictErrors { get; set; }
 
     public Runtime()
     {
+        Routines = new RoutineScheduler(this);
         Current?.Dispose();
         SceneManager.ResetAll();
         Current = this;

@@ -5,6 +5,8 @@ namespace GlimmerDrift.Engine;
 /// <summary>
 /// Runs the engine without a window: frames of exactly 1/60 s as fast as the CPU allows, scripted input,
 /// a fake clock that moves with the frames, the silent audio device and a recording platform shell.
+/// Exceptions in component hooks and routines are thrown on to the test (unless <c>strictErrors</c> is off),
+/// and with <see cref="FailOnErrorLog"/> so is every error log line.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -16,13 +18,26 @@ public sealed class HeadlessHost : IDisposable
     public SilentAudioDevice AudioDevice { get; } = new();
 
     readonly string? ownDataDir, previousDataDir;
+    readonly int hostThread = Environment.CurrentManagedThreadId;
+    readonly Action<LogEntry> onLogged;
     long clockFrames;
+    // An error line the run went on past: caught by the game, or written on another thread.
+    LogEntry? unreported;
+
+    /// <summary>
+    /// Fail the run on any error log line: the line throws an <see cref="ErrorLoggedException"/> where it is
+    /// written (on the host's thread; the game may still catch it there), and a frame in which one was written
+    /// but the run went on throws it at the frame's end. Off by default; the game-scene tests turn it on, and a
+    /// test whose subject is an error line leaves it off.
+    /// </summary>
+    public bool FailOnErrorLog { get; set; }
 
     /// <summary>The player store, log and other user data of this run; a fresh temporary folder unless one is given.</summary>
     public string DataDir { get; }
 
     public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, DateTime? now = null, bool strictErrors = true, string? dataDir = null)
     {
+        Statics.ResetAll();
         if (dataDir is null)
         {
             ownDataDir = Path.Combine(Path.GetTempPath(), "glimmer-headless-" + Guid.NewGuid().ToString("N")[..12]);
@@ -41,6 +56,17 @@ public sealed class HeadlessHost : IDisposable
         Application.isPaused = false;
         Application.isFocused = true;
         Screen.Set(screenWidth, screenHeight);
+        // A headless run keeps its log in memory (Log.Recent); a test that wants it on the console turns it on.
+        Log.ConsoleEnabled = false;
+        onLogged = OnLogged;
+        Log.MessageLogged += onLogged;
+    }
+
+    void OnLogged(LogEntry entry)
+    {
+        if (!FailOnErrorLog || entry.Level != LogLevel.Error || Runtime.Current != Runtime) return;
+        unreported ??= entry;
+        if (Environment.CurrentManagedThreadId == hostThread) throw new ErrorLoggedException(entry);
     }
 
     public long Frame => Time.frameCount;
@@ -54,7 +80,20 @@ public sealed class HeadlessHost : IDisposable
             long before = clockFrames * TimeSpan.TicksPerSecond / 60;
             clockFrames++;
             Clock.Advance(TimeSpan.FromTicks(clockFrames * TimeSpan.TicksPerSecond / 60 - before));
-            Runtime.Frame(FrameDelta);
+            try
+            {
+                Runtime.Frame(FrameDelta);
+            }
+            catch
+            {
+                unreported = null; // the run stops here: whatever was logged goes out with this exception
+                throw;
+            }
+            if (unreported is { } missed)
+            {
+                unreported = null;
+                if (FailOnErrorLog) throw new ErrorLoggedException(missed, " and the run went on past it");
+            }
         }
     }
 
@@ -119,6 +158,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Log.MessageLogged -= onLogged;
         Runtime.Dispose();
         PrefStore.Close();
         GameFiles.UserDataDirSetting = previousDataDir;
@@ -130,5 +170,6 @@ public sealed class HeadlessHost : IDisposable
         }
         GlimmerDrift.Engine.Clock.Current = new SystemClock();
         Audio.Device = new SilentAudioDevice();
+        Statics.ResetAll();
     }
 }

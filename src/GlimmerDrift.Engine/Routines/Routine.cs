@@ -2,55 +2,14 @@ using System.Collections;
 
 namespace GlimmerDrift.Engine;
 
-/// <summary>Base of the things a routine can yield to wait on. Yielding null waits one frame.</summary>
-public abstract class YieldInstruction
-{
-    /// <summary>Called once when the routine yields this; lets the wait note the current time.</summary>
-    internal virtual void Begin() { }
-    /// <summary>True when the routine may resume.</summary>
-    internal abstract bool Ready();
-}
-
-/// <summary>Waits seconds of game time; game time stands still while the time scale is 0.</summary>
-public sealed class WaitForSeconds(float seconds) : YieldInstruction
-{
-    double until;
-    public float Seconds { get; } = seconds;
-    internal override void Begin() => until = Time.timeAsDouble + Seconds;
-    internal override bool Ready() => Time.timeAsDouble >= until - 1e-9;
-}
-
-/// <summary>Waits seconds of real time, whatever the time scale; a stall counts in full.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
-{
-    double until;
-    public float Seconds { get; } = seconds;
-    internal override void Begin() => until = Time.realtimeSinceStartupAsDouble + Seconds;
-    internal override bool Ready() => Time.realtimeSinceStartupAsDouble >= until - 1e-9;
-}
-
-/// <summary>Waits until the condition holds; it is tested once per frame.</summary>
-public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
-{
-    internal override bool Ready() => condition();
-}
-
-public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
-{
-    internal override bool Ready() => !condition();
-}
-
-/// <summary>Waits until the end of the current frame's late updates (resumes next frame's routine phase).</summary>
-public sealed class WaitForEndOfFrame : YieldInstruction
-{
-    internal override bool Ready() => true;
-}
-
 /// <summary>Handle of a running routine.</summary>
 public sealed class Routine : YieldInstruction
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal object? waitingOn;
+    // What the current wait noted when this routine yielded it (the end of a timed wait). It lives here and
+    // not on the wait object, so routines that yield one shared wait each keep their own deadline.
+    internal double waitBegun;
     internal long lastStepFrame = -1;
     internal bool finished;
     // The frame in which it ended: a routine waiting on this handle goes on in a later frame.

@@ -6,10 +6,15 @@ namespace GlimmerDrift.Engine;
 /// Runs the iterator routines of all components. A routine runs at once up to its first wait when started;
 /// afterwards it is resumed in the routine phase of each frame whose wait is over. A routine never resumes
 /// twice in one frame, and a wait that began in this frame's phase is first tested in the next frame.
+/// An exception thrown inside a routine stops that routine; it is logged, or, when the runtime's errors are
+/// strict (the headless host), thrown on to whoever started or stepped the routine.
 /// </summary>
 public sealed class RoutineScheduler
 {
     readonly List<Routine> running = new();
+    readonly Runtime runtime;
+
+    internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
     public int Count => running.Count;
 
@@ -32,18 +37,13 @@ public sealed class RoutineScheduler
         {
             var r = running[i];
             if (r.finished || r.lastStepFrame == frame) continue;
-            if (!IsReady(r.waitingOn)) continue;
+            if (!IsReady(r)) continue;
             Advance(r);
         }
         running.RemoveAll(r => r.finished);
     }
 
-    static bool IsReady(object? wait) => wait switch
-    {
-        null => true,
-        YieldInstruction y => y.Ready(),
-        _ => true,
-    };
+    static bool IsReady(Routine r) => r.waitingOn is not YieldInstruction y || y.Ready(r.waitBegun);
 
     void Advance(Routine r)
     {
@@ -58,8 +58,10 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Error($"[{r.Owner.GetType().Name}.Routine] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                string name = RoutineName(top);
                 r.Stop();
+                if (runtime.StrictErrors) throw;
+                Log.Error($"[{r.Owner.GetType().Name}.{name}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 return;
             }
             if (r.finished) return; // stopped from inside its own body
@@ -78,7 +80,7 @@ public sealed class RoutineScheduler
                     r.waitingOn = other;
                     return;
                 case YieldInstruction y:
-                    y.Begin();
+                    r.waitBegun = y.Begin();
                     r.waitingOn = y;
                     return;
                 default:
@@ -87,6 +89,14 @@ public sealed class RoutineScheduler
             }
         }
         if (!r.finished) r.End();
+    }
+
+    /// <summary>The name of the iterator method a routine body was written as: "&lt;Fade&gt;d__4" is Fade.</summary>
+    static string RoutineName(IEnumerator body)
+    {
+        string name = body.GetType().Name;
+        int close = name.IndexOf('>');
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
     }
 
     internal void Clear()

@@ -1,20 +1,24 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Text;
 using System.Text.RegularExpressions;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
 
 /// <summary>
-/// Builds the call-site prefix of every log line, "[Class.Method] ", from a walk of the call stack.
-/// Its own frames are skipped, so every entry point reports the method that called it (index 0) or the one
-/// <c>index</c> levels above. Frames of compiler-made code are reported under the method they were written in:
-/// a routine's state machine ("&lt;FooRoutine&gt;d__5.MoveNext") as FooRoutine of the class declaring it, a lambda
-/// as its enclosing method, a local function by its own name. In optimised builds a caller small enough to be
-/// inlined has no frame of its own and is reported as the method it was inlined into.
+/// Builds the call-site prefix of every log line, "[Class.Method] ". The caller (index 0) is known from the
+/// compiler's caller information: the member name, file and line filled in at the call, so the prefix is
+/// exact whatever the JIT inlines and costs no walk of the stack. The class is the one that declares the code
+/// on that line, found once per call site in the debug symbols (a file without symbols gives the class its
+/// file is named after). Code the compiler makes is reported under the member it was written in: a routine's
+/// body under the routine, a lambda or a local function under the method around it.
+///
+/// A prefix for a method further up (<c>index</c> above 0) needs the stack: it is found by a walk, in which a
+/// method the JIT folded into its caller has no frame of its own. A helper that reports for its caller should
+/// take the caller's name with [CallerMemberName] and pass it on instead.
 /// </summary>
 public static partial class CodeManager
 {
@@ -24,70 +28,190 @@ public static partial class CodeManager
     /// The prefix of the method <paramref name="index"/> levels above the caller: "[Class.Method] ", with the
     /// local time first when <paramref name="showCurrentTime"/>, the namespace when <paramref name="showNamespace"/>,
     /// no class when not <paramref name="showClassName"/>, the signature when <paramref name="showParams"/>.
+    /// The caller's name, file and line are filled in by the compiler; a helper passes on its own caller's.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string GetMethodName(bool showCurrentTime = false, bool showNamespace = false, bool showClassName = true, bool showParams = false, int index = 0)
+    public static string GetMethodName(bool showCurrentTime = false, bool showNamespace = false, bool showClassName = true, bool showParams = false, int index = 0,
+        [CallerMemberName] string callerName = "", [CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0)
     {
         try
         {
-            var frame = Find(index, out int frameCount);
-            if (frame is null) return "[Warning] StackTrace.FrameCount = " + frameCount.ToString(CultureInfo.InvariantCulture);
-            if (frame.Value.method is not { } method) return ClassPart(typeof(CodeManager), false) + "[GetMethodName] " + FailedText;
-            var sb = new StringBuilder();
-            if (showCurrentTime) sb.Append(TimeText());
-            sb.Append('[');
-            if (showClassName) sb.Append(ClassName(frame.Value.type, showNamespace)).Append('.');
-            sb.Append(showParams ? method.ToString() : frame.Value.name).Append("] ");
-            return sb.ToString();
+            string prefix;
+            if (index == 0) prefix = Site(callerName, callerFile, callerLine).Prefix(showNamespace, showClassName, showParams);
+            else
+            {
+                var frame = Find(index, Site(callerName, callerFile, callerLine), out int frameCount);
+                if (frame is null) return "[Warning] StackTrace.FrameCount = " + frameCount.ToString(CultureInfo.InvariantCulture);
+                if (frame.Value.method is not { } method) return MethodFailed;
+                prefix = "[" + (showClassName ? ClassName(frame.Value.type, showNamespace) + "." : "") + (showParams ? method.ToString() : frame.Value.name) + "] ";
+            }
+            return showCurrentTime ? TimeText() + prefix : prefix;
         }
         catch (Exception)
         {
-            return ClassPart(typeof(CodeManager), false) + "[GetMethodName] " + FailedText;
+            return MethodFailed;
         }
     }
 
     /// <summary>The same as <see cref="GetMethodName"/>, for callers that name a function.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string GetFunctionName(bool showCurrentTime = false, bool showNamespace = false, bool showClassName = true, bool showParams = false, int index = 0) =>
-        GetMethodName(showCurrentTime, showNamespace, showClassName, showParams, index);
+    public static string GetFunctionName(bool showCurrentTime = false, bool showNamespace = false, bool showClassName = true, bool showParams = false, int index = 0,
+        [CallerMemberName] string callerName = "", [CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0) =>
+        GetMethodName(showCurrentTime, showNamespace, showClassName, showParams, index, callerName, callerFile, callerLine);
 
     /// <summary>The class part alone, "[Class] ", of the method <paramref name="index"/> levels above the caller.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string GetDeclaringType(bool showCurrentTime = false, bool showNamespace = false, int index = 0)
+    public static string GetDeclaringType(bool showCurrentTime = false, bool showNamespace = false, int index = 0,
+        [CallerMemberName] string callerName = "", [CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0)
     {
         try
         {
-            var frame = Find(index, out int frameCount);
-            if (frame is null) return "[Warning] StackTrace.FrameCount = " + frameCount.ToString(CultureInfo.InvariantCulture);
-            if (frame.Value.method is null) return "[CodeManager.GetDeclaringType] " + FailedText;
-            return (showCurrentTime ? TimeText() : "") + ClassPart(frame.Value.type, showNamespace);
+            string part;
+            if (index == 0) part = Site(callerName, callerFile, callerLine).ClassPart(showNamespace);
+            else
+            {
+                var frame = Find(index, Site(callerName, callerFile, callerLine), out int frameCount);
+                if (frame is null) return "[Warning] StackTrace.FrameCount = " + frameCount.ToString(CultureInfo.InvariantCulture);
+                if (frame.Value.method is null) return DeclaringTypeFailed;
+                part = "[" + ClassName(frame.Value.type, showNamespace) + "] ";
+            }
+            return showCurrentTime ? TimeText() + part : part;
         }
         catch (Exception)
         {
-            return "[CodeManager.GetDeclaringType] " + FailedText;
+            return DeclaringTypeFailed;
         }
     }
 
     /// <summary>"[Class] " of the caller (or of the method <paramref name="index"/> levels above); never with the time.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string GetClassName(bool showCurrentTime = false, bool showNamespace = false, int index = 0) =>
-        GetDeclaringType(false, showNamespace, index);
+    public static string GetClassName(bool showCurrentTime = false, bool showNamespace = false, int index = 0,
+        [CallerMemberName] string callerName = "", [CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0) =>
+        GetDeclaringType(false, showNamespace, index, callerName, callerFile, callerLine);
+
+    static readonly string MethodFailed = "[CodeManager] [GetMethodName] " + FailedText;
+    static readonly string DeclaringTypeFailed = "[CodeManager.GetDeclaringType] " + FailedText;
+
+    // ---- The caller, from the compiler's caller information ----
+
+    readonly record struct SiteKey(string name, string file, int line);
+
+    static readonly ConcurrentDictionary<SiteKey, CallSite> sites = new();
+
+    static CallSite Site(string name, string file, int line)
+    {
+        var key = new SiteKey(name, file, line);
+        return sites.TryGetValue(key, out var site) ? site : sites.GetOrAdd(key, new CallSite(name, file, line));
+    }
+
+    /// <summary>One place in the source that asks for a prefix: its class, found once, and its prefixes, made once each.</summary>
+    sealed class CallSite
+    {
+        readonly string name;
+        readonly Type? type;
+        readonly MethodBase? method;
+        readonly string className, fullClassName;
+        // The prefixes by option, made when first asked for: index = namespace | class << 1 | params << 2.
+        readonly string?[] prefixes = new string?[8];
+        string? classPart, fullClassPart;
+
+        public CallSite(string name, string file, int line)
+        {
+            this.name = name;
+            var written = SourceMethods.At(file, line);
+            if (written.Count > 0)
+            {
+                type = UserType(written[0].DeclaringType!);
+                method = written.FirstOrDefault(m => m.DeclaringType == type && IsMember(m, name)) ?? StateMachineOwner(written[0]) ?? written[0];
+            }
+            else
+            {
+                type = TypeNamed(FileStem(file));
+                method = null;
+            }
+            className = type is null ? FileStem(file) : ClassName(type, false);
+            fullClassName = type is null ? className : ClassName(type, true);
+        }
+
+        public string Prefix(bool showNamespace, bool showClassName, bool showParams)
+        {
+            int i = (showNamespace ? 1 : 0) | (showClassName ? 2 : 0) | (showParams ? 4 : 0);
+            return prefixes[i] ??= "[" + (showClassName ? (showNamespace ? fullClassName : className) + "." : "")
+                + (showParams && method is not null ? method.ToString() : name) + "] ";
+        }
+
+        /// <summary>Whether a frame of the stack is this call site's member.</summary>
+        public bool Is(Frame frame) => frame.name == name && (type is null ? ClassName(frame.type, false) == className : frame.type == type);
+
+        public string ClassPart(bool showNamespace) => showNamespace
+            ? fullClassPart ??= "[" + fullClassName + "] "
+            : classPart ??= "[" + className + "] ";
+
+        /// <summary>Whether a method is the member the compiler named: a method, a constructor, or a property's or event's accessor.</summary>
+        static bool IsMember(MethodBase m, string member) =>
+            m.Name == member || (m.IsSpecialName && m.Name.Length > member.Length && m.Name.EndsWith(member, StringComparison.Ordinal) && m.Name[^(member.Length + 1)] == '_')
+            || (m.IsConstructor && member is ".ctor" or ".cctor");
+
+        /// <summary>The routine or async method a state machine's MoveNext was made from.</summary>
+        static MethodBase? StateMachineOwner(MethodBase moveNext)
+        {
+            var machine = moveNext.DeclaringType;
+            return machine?.DeclaringType?.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .FirstOrDefault(m => m.GetCustomAttribute<StateMachineAttribute>()?.StateMachineType == machine);
+        }
+    }
+
+    /// <summary>The file's name up to its first point: "UIManager.ScreenFit.cs" is UIManager's.</summary>
+    static string FileStem(string file)
+    {
+        int slash = Math.Max(file.LastIndexOf('/'), file.LastIndexOf('\\'));
+        string name = file[(slash + 1)..];
+        int dot = name.IndexOf('.');
+        return dot > 0 ? name[..dot] : name;
+    }
+
+    /// <summary>The one loaded top-level type of this name, when there is exactly one.</summary>
+    static Type? TypeNamed(string name)
+    {
+        Type? found = null;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic) continue;
+            Type?[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types; }
+            foreach (var t in types)
+            {
+                if (t is null || t.IsNested || ClassName(t, false) != name) continue;
+                if (found is not null) return null;
+                found = t;
+            }
+        }
+        return found;
+    }
+
+    // ---- Callers further up, from a walk of the stack ----
 
     readonly record struct Frame(MethodBase? method, Type type, string name);
 
     /// <summary>
-    /// The frame <paramref name="index"/> levels above the first frame outside this class; a frame without a
-    /// method when the index is out of range; null when the stack cannot be walked at all.
+    /// The frame <paramref name="index"/> levels above the caller; a frame without a method when the index is
+    /// out of range; null when the stack cannot be walked at all. The caller's own frame is the first one
+    /// outside this class, unless the JIT folded the caller into the method that called it: then that first
+    /// frame already is one level up.
     /// </summary>
-    static Frame? Find(int index, out int frameCount)
+    static Frame? Find(int index, CallSite caller, out int frameCount)
     {
         var trace = new StackTrace(0, false);
         frameCount = trace.FrameCount;
         int first = 0;
         while (first < frameCount && trace.GetFrame(first)?.GetMethod()?.DeclaringType == typeof(CodeManager)) first++;
         if (first >= frameCount) return null;
+        if (index < 0) return new Frame(null, typeof(CodeManager), "");
+        if (trace.GetFrame(first)?.GetMethod() is { DeclaringType: not null } top && !caller.Is(Resolve(top)))
+            index--;
         int at = first + index;
-        if (index < 0 || at >= frameCount || trace.GetFrame(at)?.GetMethod() is not { } method || method.DeclaringType is null)
+        if (at < first || at >= frameCount || trace.GetFrame(at)?.GetMethod() is not { } method || method.DeclaringType is null)
             return new Frame(null, typeof(CodeManager), "");
         return Resolve(method);
     }
@@ -95,13 +219,14 @@ public static partial class CodeManager
     [GeneratedRegex(@"^<(?<outer>[^>]+)>(?<kind>[a-z])__(?<rest>.*)$")]
     private static partial Regex GeneratedName();
 
-    /// <summary>The method as it was written: state machines, lambdas and local functions under their source names.</summary>
+    /// <summary>
+    /// The method as it was written, under the name the compiler's caller information gives it: a state
+    /// machine's MoveNext as the routine or async method, a lambda or local function as the method around it.
+    /// </summary>
     static Frame Resolve(MethodBase method)
     {
         var type = method.DeclaringType!;
         string name = method.Name;
-
-        // A routine or async method: the state machine's MoveNext stands for the method that made it.
         if (IsGenerated(type) && type.DeclaringType is { } owner && GeneratedName().Match(type.Name) is { Success: true } sm && sm.Groups["kind"].Value == "d")
         {
             var original = owner.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
@@ -111,11 +236,17 @@ public static partial class CodeManager
         }
         else if (GeneratedName().Match(name) is { Success: true } g)
         {
-            // "<Start>g__Local|5_0" is the local function Local; "<Start>b__5_0" a lambda in Start.
-            name = g.Groups["kind"].Value == "g" ? g.Groups["rest"].Value.Split('|')[0] : g.Groups["outer"].Value;
+            // "<Start>g__Local|5_0" is a local function and "<Start>b__5_0" a lambda, both written in Start.
+            name = g.Groups["outer"].Value;
         }
+        return new Frame(method, UserType(type), name);
+    }
+
+    /// <summary>The class the code was written in: a compiler-made class stands for the class around it.</summary>
+    static Type UserType(Type type)
+    {
         while (IsGenerated(type) && type.DeclaringType is { } outer) type = outer;
-        return new Frame(method, type, name);
+        return type;
     }
 
     static bool IsGenerated(Type t) => t.Name.StartsWith('<') || t.IsDefined(typeof(CompilerGeneratedAttribute), false);
@@ -126,8 +257,6 @@ public static partial class CodeManager
         int tick = name.IndexOf('`');
         return tick < 0 ? name : name[..tick];
     }
-
-    static string ClassPart(Type type, bool showNamespace) => "[" + ClassName(type, showNamespace) + "] ";
 
     /// <summary>"&lt;PM 03:15:02.123&gt; ": designator, 12-hour clock, milliseconds.</summary>
     static string TimeText() => "<" + Clock.Now.ToString("tt hh:mm:ss.fff", CultureInfo.InvariantCulture) + "> ";

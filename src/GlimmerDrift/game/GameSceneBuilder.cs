@@ -60,7 +60,7 @@ public static class GameSceneBuilder
         starter.level = startLevel;
         starter.background = background;
         starter.launcher = grid.launcher;
-        starter.hud = BuildTopBar(grid.resourceManager.atlasUI);
+        starter.hud = TopBarWindow.Build(grid.resourceManager.atlasUI);
         starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
         return controllers;
     }
@@ -86,45 +86,5 @@ public static class GameSceneBuilder
         edge.transform.localPosition = new Vector2(0.25f, roofLine);
         edge.sortingLayerName = GameLayers.SortFront;
         edge.sortingOrder = 1;
-    }
-
-    static TopBar BuildTopBar(SpriteAtlas? ui)
-    {
-        var canvas = UIObject.CreateCanvas("GameCanvas", sortingOrder: 10);
-        // A strip in the roof's colour from the top edge to below the bar: bubbles scrolled up under the bar are
-        // hidden, not seen through it or in the gap above it.
-        var strip = UIObject.Create("TopBarBacking", canvas.transform, new Vector2(0, 182));
-        strip.rectTransform.anchorMin = new Vector2(0f, 1f);
-        strip.rectTransform.anchorMax = new Vector2(1f, 1f);
-        strip.rectTransform.pivot = new Vector2(0.5f, 1f);
-        strip.rectTransform.anchoredPosition = Vector2.Zero;
-        var stripImage = strip.AddComponent<Image>();
-        stripImage.color = new Color(0.07f, 0.03f, 0.14f, 1f);
-        stripImage.raycastTarget = false;
-        var bar = UIObject.Create("TopBarPanel", canvas.transform, new Vector2(1040, 150));
-        bar.rectTransform.anchorMin = bar.rectTransform.anchorMax = new Vector2(0.5f, 1f);
-        bar.rectTransform.pivot = new Vector2(0.5f, 1f);
-        bar.rectTransform.anchoredPosition = new Vector2(0, -16);
-        var img = bar.AddComponent<Image>();
-        img.sprite = ui?.GetSprite("UI_Panel_Purple");
-        img.type = ImageType.Sliced;
-        img.raycastTarget = false;
-        var hud = bar.AddComponent<TopBar>();
-        hud.levelLabel = Label(bar.transform, "LevelLabel", new Vector2(-250, 0), TextAnchor.MiddleLeft);
-        hud.leftLabel = Label(bar.transform, "LeftLabel", new Vector2(250, 0), TextAnchor.MiddleRight);
-        return hud;
-    }
-
-    static Text Label(Transform parent, string name, Vector2 pos, TextAnchor align)
-    {
-        var t = UIObject.Create(name, parent, new Vector2(460, 120), pos).AddComponent<Text>();
-        t.fontSize = 54;
-        t.bold = true;
-        t.alignment = align;
-        t.color = Color.white;
-        t.outlineColor = new Color(0.18f, 0.06f, 0.3f);
-        t.outlineWidth = 4;
-        t.wrap = false;
-        return t;
     }
 }

@@ -22,6 +22,12 @@ public sealed class LevelData
     public const int ItemSlots = 5;
     public const string NoRewardItem = GlobalDefine.itemDefaultFormat;
     public const int DefaultGridX = GlobalDefine.gridDefaultX, DefaultGridY = GlobalDefine.gridDefaultY;
+    /// <summary>
+    /// The most problems of one kind (unreadable cell codes, illegal cell codes, opening colours that are not
+    /// digits) listed one by one; the rest are counted in one more problem, so that a damaged file of a million
+    /// codes gives a short list rather than a million lines.
+    /// </summary>
+    public const int MaxListedProblems = 20;
 
     public int level = 1;
     /// <summary>Every cell of the grid in index order (row × GRID_X + column, row 0 at the top).</summary>
@@ -127,35 +133,44 @@ public sealed class LevelData
 
         if (ReadText(row, "MATCH_RATE", problems) is { } rate)
         {
-            if (float.TryParse(rate, NumberStyles.Float, CultureInfo.InvariantCulture, out float r) && float.IsFinite(r)) d.matchRate = r;
-            else problems.Add(new("MATCH_RATE", $"'{rate}' is not a number"));
+            if (CSVReader.TryParseFloat(rate, out float r)) d.matchRate = r;
+            else problems.Add(new("MATCH_RATE", $"'{CSVReader.Shown(rate)}' is not a number{NulNote(rate)}"));
         }
 
         if (ReadText(row, "BUBBLE_COLOR", problems) is { } colors)
         {
-            if (colors.Length == 0 || colors[0] != 'x') problems.Add(new("BUBBLE_COLOR", $"'{colors}' does not start with x"));
+            if (colors.Length == 0 || colors[0] != 'x') problems.Add(new("BUBBLE_COLOR", $"'{CSVReader.Shown(colors)}' does not start with x"));
+            int bad = 0;
             for (int i = 1; i < colors.Length; i++)
             {
                 if (char.IsAsciiDigit(colors[i])) d.bubbleColors.Add(colors[i] - '0');
-                else problems.Add(new("BUBBLE_COLOR", $"'{colors}': character {i} '{colors[i]}' is not a digit"));
+                else if (++bad <= MaxListedProblems)
+                    problems.Add(new("BUBBLE_COLOR", $"'{CSVReader.Shown(colors)}': character {i} '{CSVReader.Shown(colors[i].ToString())}' is not a digit"));
             }
+            if (bad > MaxListedProblems) problems.Add(new("BUBBLE_COLOR", $"{bad - MaxListedProblems} more characters are not digits"));
         }
 
         if (ReadText(row, "CELL", problems) is { } cellText)
         {
             var codes = cellText.Split(';');
+            int bad = 0;
             for (int i = 0; i < codes.Length; i++)
             {
                 if (CellCode.TryParse(codes[i], out var cell, out var error)) d.cells.Add(cell);
                 else
                 {
-                    problems.Add(new("CELL", $"code {i} '{codes[i]}': {error}"));
+                    if (++bad <= MaxListedProblems) problems.Add(new("CELL", $"code {i} '{CSVReader.Shown(codes[i])}': {error}"));
                     d.cells.Add(CellCode.Empty);
                 }
             }
+            if (bad > MaxListedProblems) problems.Add(new("CELL", $"{bad - MaxListedProblems} more codes cannot be read"));
         }
         return d;
     }
+
+    /// <summary>The note for a value that would be a number but for the NUL characters after it.</summary>
+    static string NulNote(string text) =>
+        CSVReader.IsNumberBeforeNul(text) ? " (NUL characters follow the number)" : text.Contains('\0') ? " (it holds NUL characters)" : "";
 
     static string? ReadText(IReadOnlyDictionary<string, object> row, string column, List<LevelProblem> problems)
     {
@@ -168,8 +183,8 @@ public sealed class LevelData
     {
         var text = ReadText(row, column, problems);
         if (text is null) return fallback;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
-        problems.Add(new(column, $"'{text}' is not an integer"));
+        if (CSVReader.TryParseInt(text, out int n)) return n;
+        problems.Add(new(column, $"'{CSVReader.Shown(text)}' is not an integer{NulNote(text)}"));
         return fallback;
     }
 
@@ -189,14 +204,18 @@ public sealed class LevelData
         if (gridY < min || gridY > max) p.Add(new("GRID_Y", $"{gridY} is not {min}..{max}"));
         if (cells.Count != (long)gridX * gridY)
             p.Add(new("CELL", $"holds {cells.Count} codes, GRID_X × GRID_Y is {gridX} × {gridY} = {(long)gridX * gridY}"));
+        int illegal = 0;
         for (int i = 0; i < cells.Count; i++)
-            if (cells[i].LegalityError() is { } error) p.Add(new("CELL", $"code {i} '{cells[i]}': {error}"));
+            if (cells[i].LegalityError() is { } error && ++illegal <= MaxListedProblems) p.Add(new("CELL", $"code {i} '{cells[i]}': {error}"));
+        if (illegal > MaxListedProblems) p.Add(new("CELL", $"{illegal - MaxListedProblems} more codes are not in the catalogue"));
 
         if (bubbleCount < 1) p.Add(new("BUBBLE_COUNT", $"{bubbleCount} is not a positive number of shots"));
 
+        int outOfRange = 0;
         for (int i = 0; i < bubbleColors.Count; i++)
-            if (bubbleColors[i] < 0 || bubbleColors[i] > CellCode.MaxColor)
-                p.Add(new("BUBBLE_COLOR", $"'{BubbleColorText}': shot {i} colour {bubbleColors[i]} is not 0..5"));
+            if ((bubbleColors[i] < 0 || bubbleColors[i] > CellCode.MaxColor) && ++outOfRange <= MaxListedProblems)
+                p.Add(new("BUBBLE_COLOR", $"'{CSVReader.Shown(BubbleColorText)}': shot {i} colour {bubbleColors[i]} is not 0..5"));
+        if (outOfRange > MaxListedProblems) p.Add(new("BUBBLE_COLOR", $"{outOfRange - MaxListedProblems} more shot colours are not 0..5"));
 
         if (levelDifficulty < 0 || levelDifficulty > 3) p.Add(new("LEVEL_DIFFICULTY", $"{levelDifficulty} is not 0..3"));
 
@@ -209,12 +228,12 @@ public sealed class LevelData
 
         if (rewardCoin < 0) p.Add(new("REWARD_COIN", $"{rewardCoin} is negative"));
         if (rewardItem.Length != 1 + RewardItemKinds || rewardItem[0] != 'x' || rewardItem.Skip(1).Any(ch => ch != '0' && ch != '1'))
-            p.Add(new("REWARD_ITEM", $"'{rewardItem}' is not x and four characters 0 or 1"));
+            p.Add(new("REWARD_ITEM", $"'{CSVReader.Shown(rewardItem)}' is not x and four characters 0 or 1"));
         else if (rewardCoin > 0 && rewardItem != NoRewardItem)
             p.Add(new("REWARD_ITEM", $"'{rewardItem}' together with REWARD_COIN {rewardCoin}: a level rewards coins or items, not both"));
 
         if (item.Length != ItemSlots || item.Any(ch => ch != 'O' && ch != 'X'))
-            p.Add(new("ITEM", $"'{item}' is not five characters O or X"));
+            p.Add(new("ITEM", $"'{CSVReader.Shown(item)}' is not five characters O or X"));
 
         if (groupColor < 0 || groupColor > 999) p.Add(new("GROUP_COLOR", $"{groupColor} is not 0..999"));
         if (!(matchRate >= 0 && matchRate <= 1)) p.Add(new("MATCH_RATE", $"{matchRate.ToString(CultureInfo.InvariantCulture)} is not 0..1"));
@@ -253,7 +272,11 @@ public sealed class LevelData
         return free;
     }
 
-    /// <summary>The neighbours of cell <paramref name="index"/> in slot order: left, right, lower left, lower right, upper left, upper right.</summary>
+    /// <summary>
+    /// The neighbours of cell <paramref name="index"/> in slot order: left, right, lower left, lower right, upper
+    /// left, upper right. The next row's index is worked out in 64 bits: on a grid as wide as the largest integer
+    /// it lies beyond every cell rather than wrapping round to a negative index.
+    /// </summary>
     public static IEnumerable<int> Neighbours(int index, int gridX, int cellCount)
     {
         int r = index / gridX, c = index % gridX;
@@ -261,10 +284,10 @@ public sealed class LevelData
         (int dr, int dc)[] offsets = [(0, -1), (0, 1), (1, shift), (1, shift + 1), (-1, shift), (-1, shift + 1)];
         foreach (var (dr, dc) in offsets)
         {
-            int nr = r + dr, nc = c + dc;
+            long nr = (long)r + dr, nc = (long)c + dc;
             if (nr < 0 || nc < 0 || nc >= gridX) continue;
-            int n = nr * gridX + nc;
-            if (n < cellCount) yield return n;
+            long n = nr * gridX + nc;
+            if (n < cellCount) yield return (int)n;
         }
     }
 }

@@ -60,6 +60,7 @@ public sealed class PlayFieldStarter : Component
         if (!gm.LevelSet(level))
         {
             Log.Error(CodeManager.GetMethodName() + $"Level {level} could not be opened.");
+            if (canvas is not null) LevelOpenFailedWindow.Show(canvas.transform, level, GetComponent<ResourceManager>()?.atlasUI);
             return;
         }
         cells.settled += OnSettled;

@@ -53,13 +53,11 @@ public partial class CellControl : Component
     public int cellLayer;
     /// <summary>Speed factor of effects travelling to this cell.</summary>
     public float effectSpeed = 5f;
-    /// <summary>Pause between the steps of a travelling effect, in seconds of game time.</summary>
-    public float effectWaitSeconds = 0.01f;
     /// <summary>
-    /// A fresh wait of <see cref="effectWaitSeconds"/>. A wait object remembers when it began, so every yield
-    /// gets its own and two effects running on one cell cannot cut each other's pause short.
+    /// Pause between the steps of a travelling effect: 0.01 s of game time. One wait serves every step of
+    /// every effect (a routine keeps its own deadline), so stepping an effect allocates nothing.
     /// </summary>
-    public WaitForSeconds effectWaitTime => new(effectWaitSeconds);
+    public WaitForSeconds effectWaitTime = new(0.01f);
     /// <summary>The travelling effect currently bound to this cell.</summary>
     public GameObject? expandObject;
 
@@ -195,13 +193,12 @@ public partial class CellControl : Component
         if (renderer is not null) renderer.sprite = sprite;
     }
 
-    /// <summary>The entry <paramref name="index"/> of a picture table; a number outside the table is reported (as CellSet's) and draws nothing.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    Sprite? Picture(IReadOnlyList<Sprite?>? table, int index, string what)
+    /// <summary>The entry <paramref name="index"/> of a picture table; a number outside the table is reported (as the caller's, CellSet) and draws nothing.</summary>
+    Sprite? Picture(IReadOnlyList<Sprite?>? table, int index, string what, [CallerMemberName] string caller = "")
     {
         if (table is null) return null;
         if (index >= 0 && index < table.Count) return table[index];
-        Log.Warning(CodeManager.GetMethodName(index: 1) + $"{name}: {what} {index} has no picture (0 … {table.Count - 1}); drawn without it.");
+        Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"{name}: {what} {index} has no picture (0 … {table.Count - 1}); drawn without it.");
         return null;
     }
 }

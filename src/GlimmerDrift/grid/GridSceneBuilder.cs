@@ -1,6 +1,5 @@
 using System.Numerics;
 using GlimmerDrift.Engine;
-using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift;
 
@@ -84,7 +83,7 @@ public static class GridSceneBuilder
         countLabel.sortingOrder = 2;
         bubbleShooter.leftBubbleCountLabel = countLabel;
 
-        var loadingPanel = MakeLoadingOverlay(cellMaker, resourceManager.atlasUI);
+        var loadingPanel = LoadingBarWindow.Build(cellMaker, resourceManager.atlasUI);
 
         cellMaker.cellTemplate = cellTemplate;
         cellMaker.roofColliderTemplate = roofTemplate;
@@ -170,57 +169,6 @@ public static class GridSceneBuilder
         box.offset = new Vector2(0.5f * side, 0f);
         box.isTrigger = !solid;
         return wall.transform;
-    }
-
-    /// <summary>Sorting order of the loading overlay's canvas: above every window.</summary>
-    public const int LoadingCanvasOrder = 1000;
-
-    /// <summary>
-    /// The loading overlay on its own canvas: a backdrop over the whole screen (it also keeps the pointer off the
-    /// field while the grid is built), and at its anchor a bar with a caption above it. Hidden until a build shows it.
-    /// </summary>
-    static GameObject MakeLoadingOverlay(CellMaker maker, SpriteAtlas? ui)
-    {
-        var canvas = UIObject.CreateCanvas("LoadingCanvas", LoadingCanvasOrder);
-        var panel = UIObject.Create("LoadingPanel", canvas.transform);
-        panel.rectTransform.Stretch();
-
-        var black = UIObject.Create("LoadingBlack", panel.transform);
-        black.rectTransform.Stretch();
-        maker.loadingBlack = black.AddComponent<Image>();
-        maker.loadingBlack.color = maker.hideColor;
-
-        var anchor = UIObject.Create("LoadingPosition", panel.transform, new Vector2(760f, 160f), maker.loadingPositionTitle);
-        maker.loadingPosition = anchor.rectTransform;
-
-        var bar = UIObject.Create("LoadingSlider", anchor.transform, new Vector2(760f, 48f), new Vector2(0f, -40f));
-        var frame = bar.AddComponent<Image>();
-        frame.sprite = ui?.GetSprite("UI_Bar_Frame");
-        frame.type = ImageType.Sliced;
-        var fill = UIObject.Create("Fill", bar.transform);
-        fill.rectTransform.Stretch(6f);
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.sprite = ui?.GetSprite("UI_Bar_Fill");
-        // Nine-sliced and sized by the slider, the short rounded fill keeps both round ends at every value.
-        fillImage.type = ImageType.Sliced;
-        fillImage.raycastTarget = false;
-        var slider = bar.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
-        slider.value = 0f;
-        maker.loadingSlider = slider;
-
-        var caption = UIObject.Create("LoadingText", anchor.transform, new Vector2(760f, 64f), new Vector2(0f, 30f));
-        var text = caption.AddComponent<Text>();
-        text.text = "Loading";
-        text.fontSize = 44f;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.bold = true;
-        text.raycastTarget = false;
-        maker.loadingText = text;
-
-        panel.SetActive(false);
-        return panel;
     }
 
     static SpriteRenderer MakeRenderer(string name, Transform parent, int order)

@@ -120,13 +120,12 @@ public class AudioManager : Component
 
     /// <summary>
     /// Element <paramref name="num"/> of a clip array, or null with a warning when there is none. The warning is
-    /// reported as the operation's that asked (one level up), so this must keep a frame of its own.
+    /// reported as the operation's that asked (<paramref name="caller"/>, filled in by the compiler).
     /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static AudioClip? Element(AudioClip?[] clips, int num, string what)
+    static AudioClip? Element(AudioClip?[] clips, int num, string what, [CallerMemberName] string caller = "")
     {
         if (num >= 0 && num < clips.Length) return clips[num];
-        Log.Warning(CodeManager.GetMethodName(index: 1) + $"There is no {what} {num} (valid: 0 to {clips.Length - 1}); nothing played.");
+        Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"There is no {what} {num} (valid: 0 to {clips.Length - 1}); nothing played.");
         return null;
     }
 

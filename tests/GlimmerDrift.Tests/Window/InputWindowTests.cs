@@ -10,11 +10,9 @@ public class InputWindowTests
         using var x = new XSession();
         x.StartGame("demo", "--window", "540x960");
         Assert.True(x.WaitForLog("[SceneManager.LoadScene] Demo", TimeSpan.FromSeconds(60)), x.LogText());
-        Thread.Sleep(500);
 
         // The Play button sits left of centre on the 540 x 960 window (canvas 1080 x 1920 at half scale).
-        x.Click(145, 430);
-        Assert.True(x.WaitForLog("[DemoController.OnTouchPlayBtn] Play pressed 1", TimeSpan.FromSeconds(10)), x.LogText());
+        Assert.True(x.ClickUntilLogged(145, 430, "[DemoController.OnTouchPlayBtn] Play pressed 1", TimeSpan.FromSeconds(30)), x.LogText());
         x.Click(145, 430);
         Assert.True(x.WaitForLog("Play pressed 2", TimeSpan.FromSeconds(10)), x.LogText());
 

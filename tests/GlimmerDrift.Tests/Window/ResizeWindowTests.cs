@@ -14,8 +14,8 @@ public class ResizeWindowTests
         Assert.True(x.WaitForLog("[PlayFieldStarter.OnSettled] Level 1 open", TimeSpan.FromSeconds(60)), x.LogText());
 
         x.Xdo("windowsize", x.WindowId!, "400", "900");
+        // The frame that fits the new shape puts the camera straight at its resting place; F12 is read in a later one.
         Assert.True(x.WaitForLog("Screen Ratio : 2.25 (Phone)", TimeSpan.FromSeconds(20)), x.LogText());
-        Thread.Sleep(1500); // the camera comes to rest again
         x.Key("F12");
         Assert.True(x.WaitForLog("[DesktopHost.SaveScreenshot]", TimeSpan.FromSeconds(10)), x.LogText());
         var shot = Directory.GetFiles(x.DataDir, "screenshot-*.png").Single();

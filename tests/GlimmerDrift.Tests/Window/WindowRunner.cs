@@ -6,23 +6,18 @@ namespace GlimmerDrift.Tests.Window;
 /// <summary>Runs the real `glimmer` executable under Xvfb and reads what it wrote.</summary>
 static class WindowRunner
 {
-    public static string RepoRoot { get; } = FindRepoRoot();
-
-    static string FindRepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "GlimmerDrift.sln"))) return d.FullName;
-        throw new InvalidOperationException("The repository root (GlimmerDrift.sln) was not found above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>The built glimmer.dll of the same configuration as these tests.</summary>
+    /// <summary>
+    /// The glimmer.dll these tests were built against. The project reference copies the program, its run-time
+    /// settings and its data folder beside the test assembly, wherever the build puts its output.
+    /// </summary>
     public static string GlimmerDll
     {
         get
         {
-            var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-            var p = Path.Combine(RepoRoot, "src", "GlimmerDrift.Desktop", "bin", config, "net10.0", "glimmer.dll");
-            if (!File.Exists(p)) throw new FileNotFoundException("Build the solution first: glimmer.dll is missing", p);
+            var dir = Path.GetDirectoryName(typeof(GlimmerDrift.Desktop.Program).Assembly.Location)!;
+            var p = Path.Combine(dir, "glimmer.dll");
+            if (!File.Exists(p) || !File.Exists(Path.Combine(dir, "glimmer.runtimeconfig.json")))
+                throw new FileNotFoundException("glimmer.dll and its glimmer.runtimeconfig.json should sit beside the tests; build the solution", p);
             return p;
         }
     }

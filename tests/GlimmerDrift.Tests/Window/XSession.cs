@@ -35,7 +35,8 @@ sealed class XSession : IDisposable
         game.ErrorDataReceived += (_, _) => { };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        WindowId = Xdo("search", "--sync", "--name", "Glimmer Drift Saga").Split('\n')[0].Trim();
+        // Only a window that is shown can take the focus: wait until it is mapped, not merely made.
+        WindowId = Xdo("search", "--sync", "--onlyvisible", "--name", "Glimmer Drift Saga").Split('\n')[0].Trim();
         var geo = Xdo("getwindowgeometry", "--shell", WindowId);
         int Get(string key) => int.Parse(geo.Split('\n').First(l => l.StartsWith(key + "=")).Split('=')[1], CultureInfo.InvariantCulture);
         WindowOrigin = (Get("X"), Get("Y"));
@@ -70,12 +71,27 @@ sealed class XSession : IDisposable
     /// <summary>Click at window pixels (origin top left).</summary>
     public void Click(int x, int y)
     {
-        Xdo("mousemove", (WindowOrigin.x + x).ToString(CultureInfo.InvariantCulture), (WindowOrigin.y + y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(60);
+        Xdo("mousemove", "--sync", (WindowOrigin.x + x).ToString(CultureInfo.InvariantCulture), (WindowOrigin.y + y).ToString(CultureInfo.InvariantCulture));
         Xdo("mousedown", "1");
+        // The game reads the button's state once a frame, so the press is held over a few frames (1/60 s each).
         Thread.Sleep(80);
         Xdo("mouseup", "1");
-        Thread.Sleep(60);
+    }
+
+    /// <summary>
+    /// Click until the game's log shows the line: the first frames of a run can be long (compiling, painting
+    /// texts), and a press and release that both fall into one frame are not seen. False after the timeout.
+    /// </summary>
+    public bool ClickUntilLogged(int x, int y, string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        do
+        {
+            Click(x, y);
+            if (WaitForLog(text, TimeSpan.FromSeconds(2))) return true;
+        }
+        while (DateTime.UtcNow < until);
+        return false;
     }
 
     /// <summary>Give the focus to the root window (the desktop), away from the game, then back to the game.</summary>

@@ -26,7 +26,8 @@ public partial class GameManager : Component
         var rows = openingMission ? CSVReader.ReadDailyMission(file, false) : CSVReader.Read(file, false);
         if (rows.Count == 0)
         {
-            Log.Error(CodeManager.GetMethodName() + $"{file}: the level file has no data row; the level is not set.");
+            string source = openingMission ? "" : $" ({CSVReader.fullPath})";
+            Log.Error(CodeManager.GetMethodName() + $"{file}: the level file{source} gives no data row; the level is not set.");
             return false;
         }
         levelData = rows;
@@ -48,7 +49,7 @@ public partial class GameManager : Component
         if (pool.Count == 0) Log.Warning(CodeManager.GetMethodName() + $"{file}: the grid has no cells yet; only the level's values are set.");
         int filled = Math.Min(cellData.Length, Math.Min(pool.Count, gridSizeX * gridSizeY));
         for (int i = 0; i < filled; i++)
-            ApplyCellCode(pool[i], cellData[i], i);
+            ApplyCellCode(pool[i], cellData[i], i, file);
         // Every other cell of the pool is emptied, also those whose code lies beyond the grid.
         for (int i = filled; i < pool.Count; i++)
         {
@@ -58,18 +59,24 @@ public partial class GameManager : Component
 
         if (bubbleShooter is { } shooter)
         {
-            shooter.leftBubbleCount = Int(row, "BUBBLE_COUNT");
+            shooter.leftBubbleCount = Int(row, "BUBBLE_COUNT", file);
             shooter.ShowLeftBubbleCount();
             shooter.maxBubbleCount = shooter.leftBubbleCount;
 
             shooter.levelBubbleColorNum.Clear();
             string sequence = Text(row, "BUBBLE_COLOR") ?? "";
+            // One warning for the first character that is no colour and the count of all such, so that a damaged
+            // value of any length is one line in the log.
+            int skipped = 0, firstSkipped = 0;
             for (int k = 1; k < sequence.Length; k++)
             {
                 int color = sequence[k] - '0';
                 if (BubbleKinds.IsColor(color)) shooter.levelBubbleColorNum.Add(color);
-                else Log.Warning(CodeManager.GetMethodName() + $"{file}: BUBBLE_COLOR \"{sequence}\" has '{sequence[k]}' at {k}, not a colour 0 … 5; skipped.");
+                else if (skipped++ == 0) firstSkipped = k;
             }
+            if (skipped > 0)
+                Log.Warning(CodeManager.GetMethodName() + $"{file}: BUBBLE_COLOR \"{CSVReader.Shown(sequence)}\" has '{CSVReader.Shown(sequence[firstSkipped].ToString())}' at {firstSkipped}, not a colour 0 … 5" +
+                    (skipped == 1 ? "; skipped." : $", and {skipped - 1} more characters that are no colour; all {skipped} skipped."));
             for (int k = 0; k < 2 && k < shooter.levelBubbleColorNum.Count; k++)
             {
                 shooter.bubbleColorNum[k] = shooter.levelBubbleColorNum[k];
@@ -80,14 +87,14 @@ public partial class GameManager : Component
         else Log.Error(CodeManager.GetMethodName() + $"{file}: no BubbleShooter; shots and opening colours not set.");
 
         for (int i = 0; i < starScore.Length; i++)
-            starScore[i] = Int(row, "STAR_SCORE_" + i.ToString(CultureInfo.InvariantCulture));
-        maxScore = Int(row, "STAR_MAX");
+            starScore[i] = Int(row, "STAR_SCORE_" + i.ToString(CultureInfo.InvariantCulture), file);
+        maxScore = Int(row, "STAR_MAX", file);
 
         var allowed = LevelData.ItemUseAble(Text(row, "ITEM") ?? "", itemUseAble.Length);
         for (int k = 0; k < itemUseAble.Length; k++)
             itemUseAble[k] = playingMission || allowed[k];
 
-        levelDifficulty = playingMission ? uiManager!.dailyMissionType - 1 : Int(row, "LEVEL_DIFFICULTY");
+        levelDifficulty = playingMission ? uiManager!.dailyMissionType - 1 : Int(row, "LEVEL_DIFFICULTY", file);
 
         Array.Clear(rewardItem);
         if (playingMission)
@@ -103,22 +110,21 @@ public partial class GameManager : Component
         }
         else
         {
-            rewardCoin = Int(row, "REWARD_COIN");
+            rewardCoin = Int(row, "REWARD_COIN", file);
             string reward = Text(row, "REWARD_ITEM") ?? "";
             LevelData.RewardItemCounts(reward, rewardItem.Length, out bool complete).CopyTo(rewardItem, 0);
             if (!complete)
-                Log.Warning(CodeManager.GetMethodName() + $"{file}: REWARD_ITEM \"{reward}\" lacks a digit for some of the {rewardItem.Length} items; 0 taken for those.");
+                Log.Warning(CodeManager.GetMethodName() + $"{file}: REWARD_ITEM \"{CSVReader.Shown(reward)}\" lacks a digit for some of the {rewardItem.Length} items; 0 taken for those.");
         }
         return true;
     }
 
-    /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty (reported as LevelSet's).</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    void ApplyCellCode(CellControl cell, string code, int i)
+    /// <summary>Fill cell <paramref name="i"/> from its 7-character code; a malformed code leaves the cell empty (reported as the caller's, LevelSet).</summary>
+    void ApplyCellCode(CellControl cell, string code, int i, string file, [CallerMemberName] string caller = "")
     {
         if (!CellCode.TryParse(code, out var c, out var error))
         {
-            Log.Warning(CodeManager.GetMethodName(index: 1) + $"Cell {i}: code \"{code}\" {error}; the cell is left empty.");
+            Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"Cell {i}: code \"{CSVReader.Shown(code)}\" {error}; the cell is left empty ({file}).");
             cell.BubbleOn = false;
             cell.CellSet();
             return;
@@ -150,13 +156,12 @@ public partial class GameManager : Component
     static string? Text(Dictionary<string, object> row, string column) =>
         row.TryGetValue(column, out var v) ? CSVReader.ValueText(v) : null;
 
-    /// <summary>A column as an integer; a missing or unreadable value is reported (as LevelSet's) and taken as 0.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static int Int(Dictionary<string, object> row, string column)
+    /// <summary>A column as an integer; a missing or unreadable value is reported (as the caller's, LevelSet) and taken as 0.</summary>
+    static int Int(Dictionary<string, object> row, string column, string file, [CallerMemberName] string caller = "")
     {
         if (CSVReader.TryGetInt(row, column, out int n)) return n;
         string? text = Text(row, column);
-        Log.Warning(CodeManager.GetMethodName(index: 1) + $"Column {column}: {(text is null ? "missing" : $"\"{text}\" is not an integer")}; 0 taken.");
+        Log.Warning(CodeManager.GetMethodName(callerName: caller) + $"{file}: column {column}, {(text is null ? "missing" : $"\"{CSVReader.Shown(text)}\" is not an integer")}; 0 taken.");
         return 0;
     }
 }

@@ -8,23 +8,36 @@ public partial class GameManager : Component
 {
     /// <summary>
     /// The number of levels: in play the packaged text "LevelCount"; in the editor the number of
-    /// "LevelData_*.csv" files in its level folder. A missing or unreadable count is logged and gives 0.
+    /// "LevelData_*.csv" files in its level folder. A count that is missing, cannot be read or is no number (a
+    /// number followed by NUL characters included) is logged naming the file and gives 0.
     /// </summary>
     public static int ReadLevelCount()
     {
         if (CSVReader.isLevelEditor)
         {
             var folder = Path.Combine(GameFiles.ShippedDir, CSVReader.levelFolder);
-            return Directory.Exists(folder) ? Directory.GetFiles(folder, "LevelData_*.csv").Length : 0;
+            try
+            {
+                return Directory.Exists(folder) ? Directory.GetFiles(folder, "LevelData_*.csv").Length : 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(CodeManager.GetMethodName() + $"{folder} cannot be listed: {e.Message}");
+                return 0;
+            }
         }
-        var text = GameFiles.LoadTextAsset("LevelCount");
-        if (text is null)
+        if (GameFiles.FindTextAsset("LevelCount") is not { } path)
         {
             Log.Error(CodeManager.GetMethodName() + "no packaged text asset 'LevelCount'");
             return 0;
         }
-        if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0) return count;
-        Log.Error(CodeManager.GetMethodName() + $"LevelCount '{text.Trim()}' is not a number of levels");
+        if (!CSVReader.TryReadFile(path, out var text, out var problem))
+        {
+            Log.Error(CodeManager.GetMethodName() + problem);
+            return 0;
+        }
+        if (CSVReader.TryParseInt(text.Trim(), out int count) && count >= 0) return count;
+        Log.Error(CodeManager.GetMethodName() + $"{path}: LevelCount '{CSVReader.Shown(text.Trim())}' is not a number of levels");
         return 0;
     }
 

@@ -1,0 +1,44 @@
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift.Tests.TestKit;
+
+/// <summary>The game scene loaded headlessly on one level, with its controllers at hand.</summary>
+sealed class GameSceneRun
+{
+    public GameObject controllers { get; }
+    public PlayFieldStarter starter => controllers.GetComponent<PlayFieldStarter>()!;
+    public CellMaker maker => controllers.GetComponent<CellMaker>()!;
+    public CellManager cells => controllers.GetComponent<CellManager>()!;
+    public UIManager ui => controllers.GetComponent<UIManager>()!;
+    public TopBar hud => GameObject.FindObjectOfType<TopBar>()!;
+
+    /// <summary>Load the scene in the running host on <paramref name="level"/> (nothing is stepped yet).</summary>
+    public GameSceneRun(int level)
+    {
+        GameSceneBuilder.Register();
+        GameSceneBuilder.startLevel = level;
+        SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+        controllers = GameObject.Find(GlobalDefine.gameManagerObject)!;
+    }
+
+    /// <summary>
+    /// A host of the given screen size that fails on any error line, with the game scene loaded on
+    /// <paramref name="level"/>: the usual start of a game-scene test.
+    /// </summary>
+    public static (HeadlessHost host, GameSceneRun run) Open(int level, int width = 540, int height = 960)
+    {
+        var host = new HeadlessHost(width, height) { FailOnErrorLog = true };
+        try
+        {
+            return (host, new GameSceneRun(level));
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Run frames until the level has settled.</summary>
+    public void Settle(HeadlessHost host) => Assert.True(host.RunUntil(() => starter.isReady, 900), "the level never settled");
+}

@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift.Tests.TestKit;
+
+/// <summary>
+/// A temporary packaged-assets folder and shipped-files folder, made the game's folders for one headless run,
+/// with writers for level files. It runs in the host it is given (or in one of its own): the folders, the
+/// reader's mode and every other static a test changes go back with that host's reset of the statics.
+/// </summary>
+sealed class LevelFiles : IDisposable
+{
+    /// <summary>The columns of a level file, in the order the editor writes them.</summary>
+    public const string LevelHeader = "LEVEL,CELL,BUBBLE_COUNT,BUBBLE_COLOR,LEVEL_DIFFICULTY,STAR_SCORE_0,STAR_SCORE_1,STAR_SCORE_2,STAR_MAX,REWARD_COIN,REWARD_ITEM,ITEM,GROUP_COLOR,MATCH_RATE,GRID_X,GRID_Y";
+
+    readonly HeadlessHost? ownHost;
+    readonly string root = Path.Combine(Path.GetTempPath(), "gd-levels-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessHost Host { get; }
+    public string Packaged { get; }
+    public string Shipped { get; }
+
+    /// <summary>Make the folders for the running <paramref name="host"/>, or start a host of their own.</summary>
+    public LevelFiles(HeadlessHost? host = null)
+    {
+        Host = host ?? (ownHost = new HeadlessHost());
+        // A host started after this would put the folders back at once.
+        if (Runtime.Current != Host.Runtime) throw new InvalidOperationException("Make the level files for the host that is running.");
+        Packaged = Path.Combine(root, "packaged");
+        Shipped = Path.Combine(root, "shipped");
+        Directory.CreateDirectory(Packaged);
+        Directory.CreateDirectory(Shipped);
+        GameFiles.PackagedDir = Packaged;
+        GameFiles.ShippedDir = Shipped;
+        Log.ClearRecent();
+    }
+
+    /// <summary>Write a file of any text under one of the folders; the path is returned.</summary>
+    public string Put(string folder, string relativePath, string text)
+    {
+        var path = Path.Combine(folder, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>Write a level file: the header of every level file, then the rows, one line each.</summary>
+    public string PutLevel(string folder, string relativePath, params string[] rows) =>
+        Put(folder, relativePath, LevelHeader + "\n" + string.Concat(rows.Select(r => r + "\n")));
+
+    public IEnumerable<string> Logged(LogLevel level) => Log.Recent.Where(e => e.Level == level).Select(e => e.Message);
+
+    public void Dispose()
+    {
+        ownHost?.Dispose();
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    /// <summary>The test data folder of this project, tests/GlimmerDrift.Tests/Fixtures in the source tree.</summary>
+    public static string FixturesDir => Path.GetFullPath(Path.Combine(ThisDir(), "..", "Fixtures"));
+
+    static string ThisDir([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
+}
