@@ -12,6 +12,8 @@ public abstract class Component
 {
     bool enabledSelf = true;
     internal bool awoken, started, live, destroyedFlag;
+    // Where the runtime keeps this component in its live list and in its lists of ticked components (-1: not there).
+    internal int liveSlot = -1, tickedSlot = -1, lateTickedSlot = -1;
     internal List<Routine> routines = new();
 
     public GameObject gameObject { get; internal set; } = null!;
@@ -47,6 +49,10 @@ public abstract class Component
     /// <summary>The application went to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>The world placement of this component's object changed (it or a parent moved, turned, scaled or was
+    /// re-parented). Called only while the object's transform counts this component among its placement watchers.</summary>
+    internal virtual void PlacementChanged() { }
 
     /// <summary>Bring the hooks in line with whether the object is active and the component enabled.</summary>
     internal void Sync()
@@ -102,6 +108,7 @@ public abstract class Component
     internal void ResetForClone()
     {
         awoken = started = live = destroyedFlag = false;
+        liveSlot = tickedSlot = lateTickedSlot = -1;
         gameObject = null!;
         routines = new List<Routine>();
     }

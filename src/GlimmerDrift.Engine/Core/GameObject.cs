@@ -207,7 +207,6 @@ public sealed class GameObject
         if (go.transform.parent is { } p) p.children.Remove(go.transform);
         else go.scene?.roots.Remove(go);
         go.transform.parentTransform = null;
-        Transform.Touch();
     }
 
     public static void Destroy(Component c) => c.gameObject.RemoveComponent(c);

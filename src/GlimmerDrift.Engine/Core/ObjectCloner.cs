@@ -32,7 +32,6 @@ static class ObjectCloner
         var root = CopyTree(template, parent, map, pairs);
         object? Remap(object? v) => v is not null && map.TryGetValue(v, out var m) ? m : v;
         foreach (var (_, to) in pairs) RemapFields(to, Remap);
-        Transform.Touch();
         foreach (var go in root.SelfAndDescendants())
             foreach (var c in go.components.ToArray()) c.Sync();
         return root;

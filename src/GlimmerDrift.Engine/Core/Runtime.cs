@@ -9,15 +9,21 @@ public sealed class Runtime : IDisposable
 {
     public static Runtime? Current { get; private set; }
 
+    // Live components in the order they went live, and the two subsequences whose types have an Update or a
+    // LateUpdate of their own (the only ones ticked); removals leave holes (null) until the end of the frame.
     readonly List<Component?> live = new();
-    readonly Dictionary<Component, int> liveIndex = new(ReferenceEqualityComparer.Instance);
+    readonly List<Component?> ticked = new();
+    readonly List<Component?> lateTicked = new();
     readonly List<Component> toStart = new();
+    readonly List<Component> startBatch = new();
     // The systems of the frame step in progress (a system may add or remove systems while it runs).
     readonly List<IFrameSystem> stepping = new();
-    int holes;
+    int holes, tickedHoles, lateTickedHoles;
 
     public RoutineScheduler Routines { get; }
     public PhysicsWorld Physics { get; } = new();
+    /// <summary>The world's renderers, culled and sorted for the host's drawing.</summary>
+    public WorldDrawList WorldDrawList { get; } = new();
     public List<IFrameSystem> Systems { get; } = new();
     /// <summary>Rethrow exceptions from component hooks and routines instead of logging them (headless tests want to see them).</summary>
     public bool StrictErrors { get; set; }
@@ -34,29 +40,59 @@ public sealed class Runtime : IDisposable
     }
 
     public int LiveComponentCount => live.Count - holes;
+    /// <summary>Live components whose Update (or LateUpdate) is called every frame: those whose type has one of its own.</summary>
+    internal int TickedCount => ticked.Count - tickedHoles;
+    internal int LateTickedCount => lateTicked.Count - lateTickedHoles;
 
     internal void Register(Component c)
     {
-        if (liveIndex.ContainsKey(c)) return;
-        liveIndex[c] = live.Count;
+        if (Holds(live, c.liveSlot, c)) return;
+        c.liveSlot = live.Count;
         live.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if ((hooks & FrameHooks.Kind.Update) != 0)
+        {
+            c.tickedSlot = ticked.Count;
+            ticked.Add(c);
+        }
+        if ((hooks & FrameHooks.Kind.LateUpdate) != 0)
+        {
+            c.lateTickedSlot = lateTicked.Count;
+            lateTicked.Add(c);
+        }
         if (!c.started) toStart.Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        if (!liveIndex.Remove(c, out int i)) return;
-        live[i] = null;
-        holes++;
+        if (!Holds(live, c.liveSlot, c)) return;
+        Vacate(live, ref c.liveSlot, ref holes);
+        if (Holds(ticked, c.tickedSlot, c)) Vacate(ticked, ref c.tickedSlot, ref tickedHoles);
+        if (Holds(lateTicked, c.lateTickedSlot, c)) Vacate(lateTicked, ref c.lateTickedSlot, ref lateTickedHoles);
+    }
+
+    static bool Holds(List<Component?> list, int slot, Component c) => slot >= 0 && slot < list.Count && ReferenceEquals(list[slot], c);
+
+    static void Vacate(List<Component?> list, ref int slot, ref int listHoles)
+    {
+        list[slot] = null;
+        slot = -1;
+        listHoles++;
     }
 
     void Compact()
     {
-        if (holes < 64 || holes * 4 < live.Count) return;
-        live.RemoveAll(c => c is null);
-        liveIndex.Clear();
-        for (int i = 0; i < live.Count; i++) liveIndex[live[i]!] = i;
-        holes = 0;
+        Compact(live, ref holes, static (c, i) => c.liveSlot = i);
+        Compact(ticked, ref tickedHoles, static (c, i) => c.tickedSlot = i);
+        Compact(lateTicked, ref lateTickedHoles, static (c, i) => c.lateTickedSlot = i);
+    }
+
+    static void Compact(List<Component?> list, ref int listHoles, Action<Component, int> setSlot)
+    {
+        if (listHoles < 64 || listHoles * 4 < list.Count) return;
+        list.RemoveAll(static c => c is null);
+        for (int i = 0; i < list.Count; i++) setSlot(list[i]!, i);
+        listHoles = 0;
     }
 
     internal void Guard(Component c, string hook, Action a)
@@ -87,20 +123,21 @@ public sealed class Runtime : IDisposable
         StepSystems(early: true);
 
         RunStarts();
-        int n = live.Count;
+        // Components that went live during the updates are appended past n: they start in the next frame.
+        int n = ticked.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = live[i];
+            var c = ticked[i];
             if (c is null || !c.live) continue;
             if (!c.started) c.RunStart();
             if (c.live) RunUpdate(c, late: false);
         }
         Routines.Tick();
         Physics.Step(Time.deltaTime);
-        n = live.Count;
+        n = lateTicked.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = live[i];
+            var c = lateTicked[i];
             if (c is null || !c.live || !c.started) continue;
             RunUpdate(c, late: true);
         }
@@ -124,10 +161,25 @@ public sealed class Runtime : IDisposable
     {
         while (toStart.Count > 0)
         {
-            var batch = toStart.ToArray();
+            startBatch.AddRange(toStart);
             toStart.Clear();
-            foreach (var c in batch)
-                if (c.live) c.RunStart();
+            int i = 0;
+            try
+            {
+                for (; i < startBatch.Count; i++)
+                    if (startBatch[i].live) startBatch[i].RunStart();
+            }
+            catch
+            {
+                // A Start that throws out of the frame (a strict host) leaves the rest of the batch to start in the
+                // next frame: components without an Update of their own are started nowhere else.
+                toStart.InsertRange(0, startBatch.GetRange(i + 1, startBatch.Count - i - 1));
+                throw;
+            }
+            finally
+            {
+                startBatch.Clear();
+            }
         }
     }
 

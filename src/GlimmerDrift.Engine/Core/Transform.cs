@@ -14,8 +14,12 @@ public class Transform
     internal Transform? parentTransform;
     internal readonly List<Transform> children = new();
 
-    /// <summary>Bumped on every change of any transform; lets caches (the physics index) know when to resync.</summary>
-    public static long GlobalChangeStamp { get; private set; }
+    /// <summary>How many components on this object keep something derived from its world placement (colliders in
+    /// the physics index, renderers in the world draw list). While there are any, a change of this transform or of
+    /// a parent tells them through <see cref="Component.PlacementChanged"/>.</summary>
+    internal int placementWatchers;
+    // The subtree walk of a change in progress (changes never nest: the watchers only take note).
+    static readonly Stack<Transform> movedWalk = new();
 
     public GameObject gameObject { get; }
 
@@ -27,15 +31,42 @@ public class Transform
     public IReadOnlyList<Transform> Children => children;
     public string name { get => gameObject.name; set => gameObject.name = value; }
 
-    internal static void Touch() => GlobalChangeStamp++;
+    /// <summary>
+    /// The world placement of this transform and of its whole subtree changed: tell every component below that keeps
+    /// something derived from it. Only the moved subtree is visited, so moving one object costs what hangs below it.
+    /// </summary>
+    internal void Moved()
+    {
+        if (children.Count == 0)
+        {
+            if (placementWatchers > 0) TellWatchers();
+            return;
+        }
+        var walk = movedWalk;
+        walk.Clear();
+        walk.Push(this);
+        while (walk.Count > 0)
+        {
+            var t = walk.Pop();
+            if (t.placementWatchers > 0) t.TellWatchers();
+            var kids = t.children;
+            for (int i = kids.Count - 1; i >= 0; i--) walk.Push(kids[i]);
+        }
+    }
 
-    public Vector3 localPositionWithDepth { get => pos; set { pos = value; Touch(); } }
-    public Vector2 localPosition { get => new(pos.X, pos.Y); set { pos = new Vector3(value, pos.Z); Touch(); } }
-    public Vector3 localEulerAngles { get => euler; set { euler = value; Touch(); } }
+    void TellWatchers()
+    {
+        foreach (var c in gameObject.components) c.PlacementChanged();
+    }
+
+    // Setting a value a transform already has changes nothing and tells no one.
+    public Vector3 localPositionWithDepth { get => pos; set { if (pos == value) return; pos = value; Moved(); } }
+    public Vector2 localPosition { get => new(pos.X, pos.Y); set => localPositionWithDepth = new Vector3(value, pos.Z); }
+    public Vector3 localEulerAngles { get => euler; set { if (euler == value) return; euler = value; Moved(); } }
     /// <summary>Local rotation about the view axis, degrees counter-clockwise.</summary>
-    public float localRotation { get => euler.Z; set { euler.Z = value; Touch(); } }
-    public Vector3 localScaleWithDepth { get => scl; set { scl = value; Touch(); } }
-    public Vector2 localScale { get => new(scl.X, scl.Y); set { scl = new Vector3(value, scl.Z); Touch(); } }
+    public float localRotation { get => euler.Z; set => localEulerAngles = euler with { Z = value }; }
+    public Vector3 localScaleWithDepth { get => scl; set { if (scl == value) return; scl = value; Moved(); } }
+    public Vector2 localScale { get => new(scl.X, scl.Y); set => localScaleWithDepth = new Vector3(value, scl.Z); }
 
     /// <summary>World rotation about the view axis in degrees.</summary>
     public float rotation
@@ -65,8 +96,7 @@ public class Transform
         set
         {
             position = new Vector2(value.X, value.Y);
-            pos.Z = value.Z - (parentTransform?.positionWithDepth.Z ?? 0f);
-            Touch();
+            localPositionWithDepth = pos with { Z = value.Z - (parentTransform?.positionWithDepth.Z ?? 0f) };
         }
     }
 
@@ -143,7 +173,7 @@ public class Transform
             positionWithDepth = worldPos;
             rotation = worldRot;
         }
-        Touch();
+        Moved();
         gameObject.ActiveChanged(wasActive);
     }
 
@@ -155,7 +185,6 @@ public class Transform
         if (list is null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Touch();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -182,7 +211,7 @@ public class Transform
         pos = other.pos;
         euler = other.euler;
         scl = other.scl;
-        Touch();
+        Moved();
     }
 
     public override string ToString() => $"Transform({name})";

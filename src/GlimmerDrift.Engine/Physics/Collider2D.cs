@@ -20,7 +20,7 @@ public abstract class Collider2D : Component
     internal Shape shape;
     internal Rigidbody2D? body;
     internal int cx0, cy0, cx1, cy1;
-    internal bool inGrid, inLarge;
+    internal bool inGrid, inLarge, displacedQueued;
     internal int mark;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
@@ -34,6 +34,8 @@ public abstract class Collider2D : Component
 
     protected override void OnEnable() => Runtime.Current?.Physics.Register(this);
     protected override void OnDisable() => Runtime.Current?.Physics.Unregister(this);
+
+    internal override void PlacementChanged() => Runtime.Current?.Physics.Displace(this);
 
     /// <summary>World centre of the shape.</summary>
     public Vector2 worldCenter => transform.TransformPoint(offset);
@@ -57,6 +59,6 @@ public abstract class Collider2D : Component
 
     internal void ShapeChanged()
     {
-        if (worldIndex >= 0) Runtime.Current?.Physics.MarkShapeDirty();
+        if (worldIndex >= 0) Runtime.Current?.Physics.Displace(this);
     }
 }

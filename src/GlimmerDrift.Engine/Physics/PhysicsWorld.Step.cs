@@ -68,13 +68,9 @@ public sealed partial class PhysicsWorld
     readonly List<Rigidbody2D> stepBodies = new();
     readonly List<Collider2D> stepCandidates = new();
     readonly List<Collider2D> stepOwn = new();
-    readonly List<Collider2D> moving = new();
-    readonly List<Collider2D> pushed = new();
     readonly List<PendingEvent> events = new();
     readonly List<(PairKey key, PairState state)> ended = new();
     int stepNumber;
-
-    bool IsSynced => syncedStamp == Transform.GlobalChangeStamp && !shapesDirty && pendingPlace.Count == 0;
 
     internal void Step(float dt)
     {
@@ -91,18 +87,15 @@ public sealed partial class PhysicsWorld
             StepBody(b, dt);
         }
         stepBodies.Clear();
-        moving.Clear();
-        pushed.Clear();
         EndPairs(triggers, sendExit: true);
         EndPairs(contacts, sendExit: false);
     }
 
     void StepBody(Rigidbody2D b, float dt)
     {
-        CollectSubtreeColliders(b.transform, moving);
         if (b.colliders.Count == 0)
         {
-            if (b.velocity != Vector2.Zero) Move(b, b.velocity * dt, moving);
+            if (b.velocity != Vector2.Zero) Move(b, b.velocity * dt);
             return;
         }
         float remaining = dt;
@@ -120,22 +113,20 @@ public sealed partial class PhysicsWorld
             float h = n == 1 ? remaining : remaining / n;
             remaining = n == 1 ? 0f : remaining - h;
             taken++;
-            if (v != Vector2.Zero) Move(b, v * h, moving);
-            // Callbacks may have rebuilt the body's tree: look again at what moves with it.
-            if (Detect(b)) CollectSubtreeColliders(b.transform, moving);
+            if (v != Vector2.Zero) Move(b, v * h);
+            Detect(b);
         }
     }
 
-    void Move(Rigidbody2D b, Vector2 delta, List<Collider2D> movesWithIt)
+    /// <summary>Move a body's object; the colliders on it and below it (the only ones that moved) are placed again.</summary>
+    void Move(Rigidbody2D b, Vector2 delta)
     {
-        bool wasSynced = IsSynced;
         b.transform.position += delta;
-        RefreshMoved(movesWithIt, wasSynced);
+        Sync();
     }
 
-    /// <summary>Test the body's colliders against the rest, respond to solid contacts, then run the callbacks
-    /// found; true when any callback ran.</summary>
-    bool Detect(Rigidbody2D b)
+    /// <summary>Test the body's colliders against the rest, respond to solid contacts, then run the callbacks found.</summary>
+    void Detect(Rigidbody2D b)
     {
         Sync();
         stepOwn.Clear();
@@ -160,9 +151,7 @@ public sealed partial class PhysicsWorld
         }
         stepCandidates.Clear();
         stepOwn.Clear();
-        if (events.Count == 0) return false;
-        Fire();
-        return true;
+        if (events.Count > 0) Fire();
     }
 
     void Resolve(Rigidbody2D b, Collider2D c, Collider2D o)
@@ -176,12 +165,8 @@ public sealed partial class PhysicsWorld
         var vB = ob is null || ob.bodyType == RigidbodyType2D.Static ? Vector2.Zero : ob.velocity;
         var rel = vA - vB;
         float sum = invA + invB;
-        if (invA > 0f) Move(b, n * (depth * invA / sum), moving);
-        if (invB > 0f)
-        {
-            CollectSubtreeColliders(ob!.transform, pushed);
-            Move(ob, -n * (depth * invB / sum), pushed);
-        }
+        if (invA > 0f) Move(b, n * (depth * invA / sum));
+        if (invB > 0f) Move(ob!, -n * (depth * invB / sum));
         float vn = Vector2.Dot(rel, n);
         if (vn < 0f)
         {

@@ -5,8 +5,8 @@ namespace GlimmerDrift.Engine;
 /// <summary>
 /// The 2D physics of one runtime: the registered colliders and bodies, a spatial index over the colliders,
 /// the queries behind <see cref="Physics2D"/> and the per-frame step with its trigger and contact callbacks.
-/// The index is brought up to date lazily, before a query or step, whenever
-/// <see cref="Transform.GlobalChangeStamp"/> moved or colliders changed shape since the last sync.
+/// The index is brought up to date lazily, before a query or step: only the colliders that were enabled, moved (with
+/// their object or a parent) or changed shape since the last sync are placed again.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -18,12 +18,12 @@ public sealed partial class PhysicsWorld
     readonly List<Collider2D?> colliders = new();
     readonly List<Rigidbody2D?> bodies = new();
     readonly List<Collider2D> pendingPlace = new();
+    // Registered colliders whose world placement or shape changed since the last sync (each once: Collider2D.displacedQueued).
+    readonly List<Collider2D> displaced = new();
     readonly SpatialGrid grid = new();
     readonly int[] layerIgnore = new int[32];
     int colliderHoles, bodyHoles, liveColliders;
     long nextSerial;
-    long syncedStamp = -1;
-    bool shapesDirty;
     int tunedCount;
     int markStamp;
 
@@ -36,6 +36,10 @@ public sealed partial class PhysicsWorld
 
     public int ColliderCount => liveColliders;
 
+    /// <summary>How many times a collider's world shape was computed again and the collider placed in the index
+    /// (enabled, moved, reshaped, or every collider when the index is rebuilt): what keeping the index costs.</summary>
+    internal long ReplacedColliders { get; private set; }
+
     bool IsRegistered(Collider2D c) => c.worldIndex >= 0 && c.worldIndex < colliders.Count && ReferenceEquals(colliders[c.worldIndex], c);
     bool IsRegistered(Rigidbody2D b) => b.worldIndex >= 0 && b.worldIndex < bodies.Count && ReferenceEquals(bodies[b.worldIndex], b);
 
@@ -46,7 +50,10 @@ public sealed partial class PhysicsWorld
         c.worldIndex = colliders.Count;
         c.inGrid = c.inLarge = false;
         c.mark = 0;
+        // A clone copies the flag of its template: this collider is in no queue of this world yet.
+        c.displacedQueued = false;
         colliders.Add(c);
+        c.transform.placementWatchers++;
         liveColliders++;
         c.body = null;
         Attach(c);
@@ -57,6 +64,7 @@ public sealed partial class PhysicsWorld
     {
         if (!IsRegistered(c)) return;
         grid.Remove(c);
+        c.transform.placementWatchers--;
         colliders[c.worldIndex] = null;
         c.worldIndex = -1;
         c.body?.colliders.Remove(c);
@@ -135,7 +143,13 @@ public sealed partial class PhysicsWorld
         holes = 0;
     }
 
-    internal void MarkShapeDirty() => shapesDirty = true;
+    /// <summary>A registered collider moved or changed shape: it is placed again at the next sync.</summary>
+    internal void Displace(Collider2D c)
+    {
+        if (c.displacedQueued || !IsRegistered(c)) return;
+        c.displacedQueued = true;
+        displaced.Add(c);
+    }
 
     /// <summary>Layers whose colliders do not meet in contacts and triggers (queries are not affected).</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -163,30 +177,26 @@ public sealed partial class PhysicsWorld
         return (layerIgnore[la] & (1 << lb)) == 0;
     }
 
-    /// <summary>Bring every collider's world shape and index cells up to date.</summary>
+    /// <summary>Bring the index up to date: place the colliders enabled, moved or reshaped since the last sync
+    /// (or rebuild it when the number of colliders has doubled or halved).</summary>
     internal void Sync()
     {
-        long stamp = Transform.GlobalChangeStamp;
-        if (stamp == syncedStamp && !shapesDirty)
+        if (MaybeRetune()) return;
+        if (pendingPlace.Count > 0)
         {
-            if (pendingPlace.Count == 0) return;
             foreach (var c in pendingPlace)
                 if (IsRegistered(c)) Refresh(c);
             pendingPlace.Clear();
-            MaybeRetune();
-            return;
         }
-        pendingPlace.Clear();
-        shapesDirty = false;
-        syncedStamp = stamp;
-        if (MaybeRetune()) return;
-        // Siblings share their parent's placement: reuse it while consecutive colliders have the same parent.
+        if (displaced.Count == 0) return;
+        // A moved parent queues its colliders one after another: siblings share the parent's placement.
         Transform? lastParent = null;
         var parentPlacement = WorldPlacement.Identity;
         bool haveParent = false;
-        foreach (var c in colliders)
+        foreach (var c in displaced)
         {
-            if (c is null) continue;
+            c.displacedQueued = false;
+            if (!IsRegistered(c)) continue;
             var parent = c.transform.parent;
             if (!haveParent || !ReferenceEquals(parent, lastParent))
             {
@@ -196,13 +206,16 @@ public sealed partial class PhysicsWorld
             }
             c.shape = c.BuildShape(WorldPlacement.Compose(c.transform, parentPlacement));
             grid.Place(c);
+            ReplacedColliders++;
         }
+        displaced.Clear();
     }
 
     void Refresh(Collider2D c)
     {
         c.shape = c.ComputeShape();
         grid.Place(c);
+        ReplacedColliders++;
     }
 
     /// <summary>
@@ -243,20 +256,11 @@ public sealed partial class PhysicsWorld
             c.inGrid = c.inLarge = false;
             grid.Place(c);
         }
+        ReplacedColliders += k;
         tunedCount = n;
         pendingPlace.Clear();
-        syncedStamp = Transform.GlobalChangeStamp;
-        shapesDirty = false;
+        foreach (var c in displaced) c.displacedQueued = false;
+        displaced.Clear();
         return true;
-    }
-
-    /// <summary>After the step moved a body: re-place the colliders that moved with it (<paramref name="moved"/>:
-    /// those on its object and below). When no one else changed anything since the last sync, the index is
-    /// then up to date again without a full pass.</summary>
-    void RefreshMoved(List<Collider2D> moved, bool wasSynced)
-    {
-        foreach (var c in moved)
-            if (IsRegistered(c)) Refresh(c);
-        if (wasSynced) syncedStamp = Transform.GlobalChangeStamp;
     }
 }

@@ -3,21 +3,22 @@ using System.Numerics;
 namespace GlimmerDrift.Engine;
 
 /// <summary>Draws a sprite at its object's world placement, sorted by sorting layer, then order, then creation.</summary>
-public class SpriteRenderer : Component
+public class SpriteRenderer : Renderer
 {
-    static long nextSerial;
     public Sprite? sprite;
     public Color color = Color.white;
-    public string sortingLayerName = "Default";
-    public int sortingOrder;
     public bool flipX, flipY;
     /// <summary>When set, the sprite is stretched to this size in world units instead of its natural size.</summary>
     public Vector2? size;
-    long serial = Interlocked.Increment(ref nextSerial);
-    /// <summary>Order of making; ties in sorting draw the later one on top.</summary>
-    public long creationOrder => serial;
-
-    protected override void Awake() => serial = Interlocked.Increment(ref nextSerial);
 
     public Vector2 drawSize => size ?? (sprite is null ? Vector2.Zero : new Vector2(sprite.worldWidth, sprite.worldHeight));
+
+    internal override bool HasContent => sprite is not null && color.a > 0f;
+
+    // Three quarters of the larger side is more than half the diagonal of any box, so a turned sprite is covered too.
+    internal override float Reach(Vector2 scale)
+    {
+        var s = drawSize;
+        return MathF.Max(MathF.Abs(s.X * scale.X), MathF.Abs(s.Y * scale.Y)) * 0.75f;
+    }
 }

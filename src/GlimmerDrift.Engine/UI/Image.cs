@@ -73,14 +73,7 @@ public class Image : Graphic
             var s = ctx.Scale(rectTransform);
             border = (l * kx * s.X, b * ky * s.Y, rr * kx * s.X, t * ky * s.Y);
         }
-        ctx.Add(new UIImageItem
-        {
-            sprite = sprite,
-            color = colour,
-            uv = uv,
-            radialFill = radial,
-            sliceBorder = border,
-        }, this, r);
+        ctx.Add(ctx.RentImage().Set(sprite, colour, uv, radial, border), this, r);
     }
 
     static Rect FitAspect(Rect r, float aspect, Vector2 pivot)

@@ -238,6 +238,6 @@ public class InputField : Selectable, IKeyboardHandler, IUIDrawOverlay
         float h = LineHeight;
         float y = ((int)label.alignment / 3) switch { 0 => r.yMax - h, 1 => r.center.Y - h / 2, _ => r.yMin };
         var local = new Rect(CaretX(caret) - caretWidth / 2, y, caretWidth, h);
-        ctx.Add(new UIImageItem { color = caretColor ?? label.color }, label, local);
+        ctx.Add(ctx.RentImage().Set(null, caretColor ?? label.color, new Rect(0, 0, 1, 1)), label, local);
     }
 }

@@ -50,17 +50,8 @@ public class Text : Graphic
         var colour = drawColor;
         if (string.IsNullOrEmpty(text) || colour.a <= 0f) return;
         float s = ctx.Scale(rectTransform).Y;
-        ctx.Add(new UITextItem
-        {
-            text = text,
-            fontSize = renderedFontSize * s,
-            color = colour,
-            alignment = alignment,
-            bold = bold,
-            outlineColor = outlineColor with { a = outlineColor.a * colour.a },
-            outlineWidth = outlineWidth * s,
-            wrap = wrap,
-            lineSpacing = lineSpacing,
-        }, this, rectTransform.rect);
+        var item = ctx.RentText().Set(text, renderedFontSize * s, colour, alignment, bold, outlineColor with { a = outlineColor.a * colour.a },
+            outlineWidth * s, wrap, lineSpacing);
+        ctx.Add(item, this, rectTransform.rect);
     }
 }

@@ -5,6 +5,10 @@ namespace GlimmerDrift.Engine.UI;
 /// <see cref="Canvas.sortingOrder"/> up; within a canvas, a parent before its children and earlier siblings before
 /// later ones, so later items cover earlier ones. Inactive objects, disabled graphics, empty texts, unfilled images
 /// fully transparent items and items wholly outside their <see cref="RectMask"/> are left out.
+/// <para>
+/// Building into a list the caller keeps reuses the items that list held: an item is valid until its list is built
+/// again, and a frame's build allocates nothing once the list has grown.
+/// </para>
 /// </summary>
 public static class UIDrawList
 {
@@ -17,19 +21,28 @@ public static class UIDrawList
     }
 
     static readonly List<Canvas> drawCanvases = new();
+    static readonly UIDrawContext drawing = new();
 
-    /// <summary>Build into a list the caller keeps (cleared first).</summary>
+    /// <summary>Build into a list the caller keeps, reusing the items it holds from its last build.</summary>
     public static void Build(List<UIDrawItem> into)
     {
-        into.Clear();
         Canvas.UpdateAll();
-        var ctx = new UIDrawContext(into);
-        Canvas.RootCanvasesInOrder(drawCanvases);
-        foreach (var c in drawCanvases)
+        var ctx = drawing;
+        ctx.Begin(into);
+        try
         {
-            ctx.canvas = c;
-            ctx.clip = null;
-            Walk(c.transform, ctx, (g, x) => g.Emit(x), (o, x) => o.EmitOverlay(x));
+            Canvas.RootCanvasesInOrder(drawCanvases);
+            foreach (var c in drawCanvases)
+            {
+                ctx.canvas = c;
+                ctx.clip = null;
+                Walk(c.transform, ctx, static (g, x) => g.Emit(x), static (o, x) => o.EmitOverlay(x));
+            }
+        }
+        finally
+        {
+            ctx.End();
+            drawCanvases.Clear();
         }
     }
 
@@ -37,7 +50,8 @@ public static class UIDrawList
     internal static List<(Graphic graphic, Rect? clip)> RaycastTargets()
     {
         var list = new List<(Graphic, Rect?)>();
-        var ctx = new UIDrawContext(new List<UIDrawItem>());
+        var ctx = new UIDrawContext();
+        ctx.Begin(new List<UIDrawItem>());
         foreach (var c in Canvas.RootCanvasesInOrder())
         {
             ctx.clip = null;

@@ -33,6 +33,73 @@ public class PhysicsIndexTests
         Assert.Same(cell, Physics2D.OverlapPoint(new Vector2(10, 14)));
     }
 
+    /// <summary>A change of a transform re-places the colliders on it and below it, and no others.</summary>
+    [Fact]
+    public void A_move_places_again_only_the_colliders_of_the_moved_subtree()
+    {
+        using var host = new HeadlessHost();
+        var world = host.Runtime.Physics;
+        var moved = new GameObject("moved");
+        var inner = new GameObject("inner", moved.transform);
+        var still = new GameObject("still");
+        Circle("a", 0, 0, 0.5f, parent: moved.transform);
+        var b = Circle("b", 1, 0, 0.5f, parent: inner.transform);
+        Circle("s1", 5, 0, 0.5f, parent: still.transform);
+        var s2 = Circle("s2", 6, 0, 0.5f, parent: still.transform);
+        Circle("loose", -5, 0, 0.5f);
+        var camera = new GameObject("camera");
+        new GameObject("background", camera.transform);
+        Assert.Equal(5, Physics2D.OverlapCircleAll(Vector2.Zero, 20).Length);
+
+        long Replaced(Action change)
+        {
+            long before = world.ReplacedColliders;
+            change();
+            Physics2D.OverlapPoint(Vector2.Zero);
+            return world.ReplacedColliders - before;
+        }
+
+        Assert.Equal(2, Replaced(() => moved.transform.position = new Vector2(0, 10)));
+        Assert.Equal(["a", "b"], Names(Physics2D.OverlapCircleAll(new Vector2(0.5f, 10), 1)));
+        Assert.Equal(["loose"], Names(Physics2D.OverlapCircleAll(new Vector2(-2, 0), 3.1f)));
+        Assert.Equal(["s1", "s2"], Names(Physics2D.OverlapCircleAll(new Vector2(5.5f, 0), 1)));
+
+        // Nothing to re-place: a value set again, an object without colliders below it moved (a scrolling camera).
+        Assert.Equal(0, Replaced(() => moved.transform.position = new Vector2(0, 10)));
+        Assert.Equal(0, Replaced(() => camera.transform.position = new Vector2(0, -4)));
+
+        Assert.Equal(1, Replaced(() => inner.transform.localScale = new Vector2(2, 2))); // b: centre (2, 10), radius 1
+        Assert.Same(b, Physics2D.OverlapPoint(new Vector2(2.9f, 10)));
+        Assert.Equal(1, Replaced(() => s2.transform.SetParent(moved.transform, worldPositionStays: false)));
+        Assert.Equal(["a", "s2"], Names(Physics2D.OverlapCircleAll(new Vector2(3, 10), 3.1f).Where(c => c.name != "b")));
+        Assert.Equal(1, Replaced(() => s2.radius = 2f));
+        Assert.Equal(3, Replaced(() => moved.transform.localRotation = 90));
+        Assert.Equal(["s1"], Names(Physics2D.OverlapCircleAll(new Vector2(5.5f, 0), 1)));
+    }
+
+    [Fact]
+    public void A_moving_body_places_again_only_its_own_colliders_while_the_rest_stand_still()
+    {
+        using var host = new HeadlessHost();
+        var world = host.Runtime.Physics;
+        for (int i = 0; i < 100; i++) Circle("c" + i, i % 10, 10 + i / 10, 0.4f, trigger: true);
+        var ball = Circle("ball", 0, 0, 0.5f);
+        Circle("spot", 0, 1, 0.25f, parent: ball.transform);
+        Body(ball, 0, 1);
+        var camera = new GameObject("camera");
+        host.Step();
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            long before = world.ReplacedColliders;
+            camera.transform.position = new Vector2(0, frame);
+            host.Step();
+            // One sub-step a frame at this speed: the ball and the spot it carries.
+            Assert.Equal(2, world.ReplacedColliders - before);
+        }
+        Assert.Same(ball, Physics2D.OverlapPoint(new Vector2(0, 11 / 60f)));
+        Assert.Equal("spot", Physics2D.OverlapPoint(new Vector2(0, 1 + 11 / 60f))!.name);
+    }
+
     public static TheoryData<string> Removals => new() { "disable", "deactivate", "deactivate-parent", "destroy-object", "destroy-component", "destroy-parent" };
 
     [Theory]

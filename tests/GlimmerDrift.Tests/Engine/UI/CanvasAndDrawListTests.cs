@@ -103,6 +103,56 @@ public class CanvasAndDrawListTests
         Assert.Equal((24f, 2f, TextAnchor.MiddleCenter), (t.fontSize, t.outlineWidth, t.alignment));
     }
 
+    /// <summary>Built into a list the caller keeps, the list's items are used again; each is filled in afresh.</summary>
+    [Fact]
+    public void A_kept_list_reuses_its_items_and_carries_nothing_over_from_what_they_showed()
+    {
+        using var host = new HeadlessHost(540, 960);
+        var canvas = UIKit.Canvas();
+        var dial = UIKit.Box("dial", canvas.transform, Vector2.Zero, new(100, 100));
+        dial.sprite = new Sprite("disc", 64, 64);
+        dial.type = ImageType.Filled;
+        dial.fillMethod = FillMethod.Radial360;
+        dial.fillAmount = 0.4f;
+        var frame = UIKit.Box("frame", canvas.transform, Vector2.Zero, new(300, 60));
+        frame.sprite = new Sprite("frame", 64, 64) { border = (20, 20, 20, 20) };
+        frame.type = ImageType.Sliced;
+        var plain = UIKit.Box("plain", canvas.transform, Vector2.Zero, new(50, 50));
+        plain.enabled = false;
+        var label = UIObject.Create("label", canvas.transform, new(300, 60)).AddComponent<Text>();
+        label.text = "one";
+        var view = UIKit.Box("view", canvas.transform, Vector2.Zero, new(200, 200));
+        view.gameObject.AddComponent<RectMask>();
+        UIKit.Box("clipped away", view.transform, new(0, 900), new(10, 10));
+        UIKit.Box("after", canvas.transform, Vector2.Zero, new(10, 10));
+
+        var list = new List<UIDrawItem>();
+        UIDrawList.Build(list);
+        Assert.Equal(["dial", "frame", "label", "view", "after"], list.Select(i => i.source.name));
+        var first = list.ToArray();
+        UIDrawList.Build(list); // the spare lists grow once
+        Assert.Equal(first, list);
+
+        dial.enabled = false;
+        frame.enabled = false;
+        plain.enabled = true;
+        label.text = "two";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIDrawList.Build(list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["plain", "label", "view", "after"], list.Select(i => i.source.name));
+        Assert.All(list, i => Assert.Contains(i, first));
+        foreach (var image in list.OfType<UIImageItem>())
+        {
+            Assert.Null(image.sprite);
+            Assert.Null(image.radialFill);
+            Assert.False(image.isSliced);
+            Assert.Equal(new Rect(0, 0, 1, 1), image.uv);
+            Assert.Null(image.clip);
+        }
+        Assert.Equal("two", Assert.IsType<UITextItem>(list[1]).text);
+    }
+
     [Fact]
     public void A_rect_mask_clips_and_culls_its_subtree()
     {

@@ -1,0 +1,46 @@
+using System.Numerics;
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+
+namespace GlimmerDrift.Tests.Game;
+
+/// <summary>Once a level has settled, a frame allocates nothing: the frame itself, and the world and UI draw lists a
+/// host builds to paint it, with the camera still or scrolling.</summary>
+public class IdleFrameTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_settled_level_runs_and_lists_its_drawing_without_allocating(bool scrolling)
+    {
+        using var host = new HeadlessHost(540, 960);
+        var run = new GameSceneRun(20);
+        run.Settle(host);
+        var camera = Camera.main!;
+        var view = camera.transform;
+        float restingY = view.localPositionWithDepth.Y;
+        var ui = new List<UIDrawItem>();
+        int frame = 0, drawn = 0;
+
+        void Frame()
+        {
+            if (scrolling)
+            {
+                var p = view.localPositionWithDepth;
+                view.localPositionWithDepth = p with { Y = restingY + 3f * MathF.Sin(++frame * (MathF.Tau / 240f)) };
+            }
+            host.Step();
+            UIDrawList.Build(ui);
+            drawn = host.Runtime.WorldDrawList.Build(camera).Length;
+        }
+
+        // A whole swing first, so that every list has grown to what the frames need.
+        for (int i = 0; i < 240; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(drawn > 50, $"only {drawn} world renderers in view");
+        Assert.NotEmpty(ui);
+        Assert.Equal(scrolling, Vector2.Distance(view.localPosition, new Vector2(0, restingY)) > 0.1f);
+    }
+}
