@@ -21,6 +21,8 @@ public sealed record TextSettings
     public float resizeTextMinSize { get; init; } = 10f;
     public float resizeTextMaxSize { get; init; } = 40f;
     public bool raycastTarget { get; init; }
+    /// <summary>The font family (<see cref="Text.font"/>); null for the host's own.</summary>
+    public string? font { get; init; }
 
     internal Text AddTo(GameObject go)
     {
@@ -38,6 +40,7 @@ public sealed record TextSettings
         t.resizeTextMinSize = resizeTextMinSize;
         t.resizeTextMaxSize = resizeTextMaxSize;
         t.raycastTarget = raycastTarget;
+        t.font = font;
         return t;
     }
 }
