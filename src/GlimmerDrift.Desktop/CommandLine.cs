@@ -17,6 +17,7 @@ public sealed class CommandLine
     public string? ScreenshotPath;
     public string? SpriteSheetPath;
     public int? Level;
+    public string? OpenWindow;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
     public const string Usage = """
@@ -31,6 +32,7 @@ public sealed class CommandLine
           --screenshot PATH     write a PNG of the window after the frames
           --sprite-sheet PATH   write a contact sheet of every sprite, then exit
           --level N             open level N
+          --open-window NAME    tester switch: open a window (quit, language) once the level is open
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 
@@ -77,6 +79,7 @@ public sealed class CommandLine
                     case "--screenshot": o.ScreenshotPath = Next(); break;
                     case "--sprite-sheet": o.SpriteSheetPath = Next(); break;
                     case "--level": o.Level = NextInt(); break;
+                    case "--open-window": o.OpenWindow = Next(); break;
                     case "--window":
                     {
                         var v = Next();

@@ -233,8 +233,11 @@ public partial class UIManager : Component
         cover.gameObject.SetActive(false);
     }
 
+    /// <summary>One frame of the fade: the step added (or taken off), each channel kept within 0 … 1 (two fades on one cover add up).</summary>
     static Color Shade(Color c, Color step, float sign) =>
-        new(c.r + sign * step.r, c.g + sign * step.g, c.b + sign * step.b, c.a + sign * step.a);
+        new(Channel(c.r + sign * step.r), Channel(c.g + sign * step.g), Channel(c.b + sign * step.b), Channel(c.a + sign * step.a));
+
+    static float Channel(float v) => Math.Clamp(v, 0f, 1f);
 
     void SwitchQueuedWindows()
     {
