@@ -1,15 +1,5 @@
 namespace GlimmerDrift.Engine;
 
-/// <summary>The kinds of value the preference store keeps; the letter is what a row records.</summary>
-public enum PrefType
-{
-    Int = 'i',
-    Long = 'l',
-    Float = 'f',
-    Bool = 'b',
-    String = 's',
-}
-
 /// <summary>
 /// The player's preference store as the game calls it: <c>PrefStore.GetInt("COIN", 3)</c>.
 /// All calls go to <see cref="Current"/>, which opens "prefs.db" in <see cref="GameFiles.UserDataDir"/>
@@ -25,35 +15,80 @@ public static class PrefStore
     static readonly object gate = new();
     static PrefDatabase? current;
 
+    /// <summary>
+    /// Raised for each problem of the current store (<see cref="PrefDatabase.Conditions"/>), also for those met while
+    /// it opened: they are raised as soon as it is open. Handlers run on the thread that used the store.
+    /// </summary>
+    public static event Action<PrefStoreCondition>? ConditionRaised;
+
     /// <summary>The open store; opened in the user data folder on first use.</summary>
     public static PrefDatabase Current
     {
         get
         {
-            lock (gate) return current ??= PrefDatabase.Open(GameFiles.UserDataDir);
+            PrefDatabase? opened = null;
+            PrefDatabase db;
+            lock (gate)
+            {
+                if (current is null) current = opened = Take(PrefDatabase.Open(GameFiles.UserDataDir));
+                db = current;
+            }
+            if (opened is not null) Announce(opened);
+            return db;
         }
     }
 
-    /// <summary>Close the current store and open the one in <paramref name="folder"/> in its place.</summary>
-    public static PrefDatabase Open(string folder)
+    /// <summary>The open store, or null when none is open yet (asking does not open one).</summary>
+    public static PrefDatabase? CurrentIfOpen
     {
+        get { lock (gate) return current; }
+    }
+
+    /// <summary>Close the current store and open the one in <paramref name="folder"/> in its place.</summary>
+    public static PrefDatabase Open(string folder) => Replace(() => PrefDatabase.Open(folder));
+
+    /// <summary>Open the store in <paramref name="folder"/> with faults put between it and its files (tests).</summary>
+    internal static PrefDatabase OpenWith(string folder, PrefStoreFaults? faults, double heldRetrySeconds = 10) =>
+        Replace(() => PrefDatabase.OpenWith(folder, faults, heldRetrySeconds));
+
+    static PrefDatabase Replace(Func<PrefDatabase> open)
+    {
+        PrefDatabase db;
         lock (gate)
         {
-            current?.Dispose();
-            current = null;
-            current = PrefDatabase.Open(folder);
-            return current;
+            Release();
+            current = db = Take(open());
         }
+        Announce(db);
+        return db;
     }
 
     /// <summary>Close the current store (if any); the next call opens the user data folder again.</summary>
     public static void Close()
     {
-        lock (gate)
-        {
-            current?.Dispose();
-            current = null;
-        }
+        lock (gate) Release();
+    }
+
+    static PrefDatabase Take(PrefDatabase db)
+    {
+        db.ConditionRaised += Forward;
+        return db;
+    }
+
+    static void Release()
+    {
+        if (current is not { } db) return;
+        current = null;
+        db.ConditionRaised -= Forward;
+        db.Dispose();
+    }
+
+    static void Forward(PrefStoreCondition condition) => ConditionRaised?.Invoke(condition);
+
+    /// <summary>Raise the problems a store met while it opened, once it is the current store.</summary>
+    static void Announce(PrefDatabase db)
+    {
+        foreach (var condition in db.Conditions) ConditionRaised?.Invoke(condition);
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);

@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         starter.launcher = grid.launcher;
         starter.hud = TopBarWindow.Build(grid.resourceManager.atlasUI);
         starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
+        StoreNotice.Create(grid.resourceManager.atlasUI);
         return controllers;
     }
 

@@ -114,26 +114,107 @@ public class PrefStoreIntegrityTests
         Assert.Contains(StoreFolder.Warnings(), w => w.Contains("'COIN'"));
     }
 
+    static void AssertProgress()
+    {
+        Assert.Equal(40, PrefStore.GetInt("COIN", 3));
+        Assert.Equal(12, PrefStore.GetInt("CLEAR_LEVEL", 0));
+        Assert.Equal("20261201", PrefStore.GetString("FIRST_INSTALL_DATE", "-1"));
+        Assert.False(PrefStore.GetBool("RATE_US", true));
+        Assert.Equal(0.5f, PrefStore.GetFloat("VOLUME", 1f));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("short")]
+    public void A_lost_or_damaged_key_file_keeps_the_values_and_signs_them_with_a_new_key(string how)
+    {
+        using var folder = new StoreFolder();
+        folder.Open();
+        WriteProgress();
+        PrefStore.Close();
+        var oldKey = File.ReadAllBytes(folder.SecretPath);
+        switch (how)
+        {
+            case "missing": File.Delete(folder.SecretPath); break;
+            case "empty": File.WriteAllBytes(folder.SecretPath, []); break;
+            default: File.WriteAllText(folder.SecretPath, "short"); break;
+        }
+        Log.ClearRecent();
+
+        var store = folder.Open();
+        AssertProgress();
+        var warning = Assert.Single(StoreFolder.Warnings());
+        Assert.StartsWith("[PrefStore.Open] The key file " + folder.SecretPath, warning);
+        Assert.EndsWith($"the 5 values in {folder.DatabasePath} were kept and signed with a new key.", warning);
+        Assert.Equal(PrefStoreProblem.KeyLost, Assert.Single(store.Conditions).Problem);
+        var newKey = File.ReadAllBytes(folder.SecretPath);
+        Assert.Equal(32, newKey.Length);
+        Assert.NotEqual(oldKey, newKey);
+        var keptKeys = Directory.GetFiles(folder.Path).Where(f => Path.GetFileName(f).StartsWith("prefs.key.", StringComparison.Ordinal)).ToList();
+        if (how == "missing") Assert.Empty(keptKeys);
+        else Assert.Equal(how == "empty" ? "" : "short", File.ReadAllText(Assert.Single(keptKeys)));
+        if (how != "missing") Assert.Matches(@"prefs\.key\.corrupt-\d{8}-\d{6}$", keptKeys[0]);
+
+        // The next start finds every value signed with the new key: nothing to warn about, nothing lost.
+        Log.ClearRecent();
+        folder.Open();
+        AssertProgress();
+        Assert.Empty(StoreFolder.Warnings());
+        Assert.Empty(PrefStore.Current.Conditions);
+    }
+
     [Fact]
-    public void A_lost_key_file_is_reported_and_old_values_read_as_defaults()
+    public void Under_a_new_key_a_row_edited_outside_the_game_still_reads_as_its_default()
     {
         using var folder = new StoreFolder();
         folder.Open();
         WriteProgress();
         PrefStore.Close();
         File.Delete(folder.SecretPath);
+        folder.Open();
+        PrefStore.Close();
+        EditOutside(folder, "UPDATE prefs SET value = 99999 WHERE key = 'COIN'");
 
         folder.Open();
-        Assert.Contains(StoreFolder.Warnings(), w => w.StartsWith("[PrefStore.Open] ", StringComparison.Ordinal)
-            && w.Contains(folder.SecretPath) && w.Contains("5 values"));
+        Log.ClearRecent();
         Assert.Equal(3, PrefStore.GetInt("COIN", 3));
-        Assert.Equal(5, PrefStore.Current.StoredRowCount()); // kept, not wiped
-        PrefStore.SetInt("COIN", 6);
-        folder.Open();
-        Assert.Equal(6, PrefStore.GetInt("COIN", 3));
+        Assert.Equal(12, PrefStore.GetInt("CLEAR_LEVEL", 0));
+        Assert.Contains("'COIN' fails its integrity check", Assert.Single(StoreFolder.Warnings()));
     }
 
-    public static TheoryData<string> Damages => new() { "random", "text", "foreign", "other-prefs", "truncated" };
+    [Fact]
+    public void A_new_key_that_cannot_be_written_leaves_no_key_file_and_the_values_are_signed_once_it_can()
+    {
+        using var folder = new StoreFolder();
+        folder.Open();
+        WriteProgress();
+        PrefStore.Close();
+        File.Delete(folder.SecretPath);
+        var faults = new PrefStoreFaults { KeyFileDiskFull = true };
+        Log.ClearRecent();
+
+        var store = PrefStore.OpenWith(folder.Path, faults);
+        Assert.True(store.IsMemoryOnly);
+        Assert.False(File.Exists(folder.SecretPath)); // never a half-made key
+        AssertProgress(); // read from the file as it is
+        PrefStore.SetInt("COIN", 41);
+
+        faults.KeyFileDiskFull = false;
+        PrefStore.SetInt("PLAY_COUNT", 1);
+        Assert.False(store.IsMemoryOnly);
+        Assert.Equal(0, store.PendingCount);
+        Assert.Contains(StoreFolder.Warnings(), w => w.Contains("were kept and signed with a new key"));
+
+        folder.Open();
+        Assert.Equal(41, PrefStore.GetInt("COIN", 3));
+        Assert.Equal(1, PrefStore.GetInt("PLAY_COUNT", 0));
+        Assert.Equal(12, PrefStore.GetInt("CLEAR_LEVEL", 0));
+        Assert.Equal(new[] { PrefStore.FileName, PrefStore.SecretFileName },
+            Directory.GetFiles(folder.Path).Select(Path.GetFileName).Where(f => !f!.EndsWith("-wal") && !f.EndsWith("-shm")).Order());
+    }
+
+    public static TheoryData<string> Damages => new() { "random", "text", "foreign", "other-prefs", "truncated", "one-byte", "header-only", "wrong-header" };
 
     static void Damage(StoreFolder folder, string how)
     {
@@ -152,6 +233,18 @@ public class PrefStoreIntegrityTests
                 break;
             case "other-prefs":
                 MakeDatabase(folder, "CREATE TABLE prefs (key TEXT, value TEXT); INSERT INTO prefs VALUES ('COIN', '9999')");
+                break;
+            case "one-byte":
+                File.WriteAllBytes(folder.DatabasePath, [0x53]);
+                break;
+            case "header-only":
+                // The first 99 bytes of a real store: shorter than any database SQLite writes.
+                folder.Open().SetInt("COIN", 40);
+                PrefStore.Close();
+                File.WriteAllBytes(folder.DatabasePath, File.ReadAllBytes(folder.DatabasePath)[..99]);
+                break;
+            case "wrong-header":
+                File.WriteAllBytes(folder.DatabasePath, [.. "SQLite format 2\0"u8, .. new byte[8192]]);
                 break;
             default:
                 // A real store file cut short in the middle of its pages.
@@ -190,11 +283,26 @@ public class PrefStoreIntegrityTests
         var warning = Assert.Single(StoreFolder.Warnings(), w => w.StartsWith("[PrefStore.Open] ", StringComparison.Ordinal));
         Assert.Contains(folder.DatabasePath, warning);
         Assert.Contains(aside, warning);
+        Assert.Equal(PrefStoreProblem.SetAside, Assert.Single(store.Conditions).Problem);
         Assert.False(store.IsMemoryOnly);
         Assert.Equal(3, PrefStore.GetInt("COIN", 3));
         PrefStore.SetInt("COIN", 11);
         folder.Open();
         Assert.Null(PrefStore.Current.SetAsidePath);
+        Assert.Equal(11, PrefStore.GetInt("COIN", 3));
+    }
+
+    [Fact]
+    public void An_empty_store_file_is_an_empty_store()
+    {
+        using var folder = new StoreFolder();
+        File.WriteAllBytes(folder.DatabasePath, []);
+        var store = folder.Open();
+        Assert.Null(store.SetAsidePath);
+        Assert.Empty(StoreFolder.Warnings());
+        Assert.Empty(store.Conditions);
+        PrefStore.SetInt("COIN", 11);
+        folder.Open();
         Assert.Equal(11, PrefStore.GetInt("COIN", 3));
     }
 
@@ -212,20 +320,5 @@ public class PrefStoreIntegrityTests
         Assert.EndsWith("prefs.db.corrupt-20261223-101500-2", second);
         Assert.Equal("first", File.ReadAllText(first!));
         Assert.Equal("second", File.ReadAllText(second!));
-    }
-
-    [Fact]
-    public void A_damaged_key_file_is_kept_aside_and_replaced()
-    {
-        using var folder = new StoreFolder();
-        folder.Open().SetInt("COIN", 40);
-        PrefStore.Close();
-        File.WriteAllText(folder.SecretPath, "short");
-        folder.Open();
-        var asideKey = Directory.GetFiles(folder.Path, "prefs.key.corrupt-*");
-        Assert.Equal("short", File.ReadAllText(Assert.Single(asideKey)));
-        Assert.Equal(32, new FileInfo(folder.SecretPath).Length);
-        Assert.Contains(StoreFolder.Warnings(), w => w.Contains(folder.SecretPath) && Regex.IsMatch(w, "damaged"));
-        Assert.Equal(3, PrefStore.GetInt("COIN", 3));
     }
 }
