@@ -124,6 +124,16 @@ public sealed class LanguageManager : Component
         Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "{0} : {1}", num, language));
     }
 
+    /// <summary>
+    /// Text <paramref name="id"/> in the language in use, straight from the table, for a label whose text changes
+    /// while it is shown (a notice); null when the table has no such row.
+    /// </summary>
+    public string? GetText(TextId id)
+    {
+        int row = (int)id + adjustLine;
+        return row >= 0 && row < data.Count ? Cell(row, language) : null;
+    }
+
     /// <summary>The number of the device's language (<see cref="LanguageNumber"/> of the platform's language code).</summary>
     public int GetLanguageNum() => LanguageNumber(Application.Shell.LanguageCode);
 

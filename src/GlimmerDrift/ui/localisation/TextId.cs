@@ -161,29 +161,30 @@ public enum TextId
     TrackingBody = 116,
     TrackingContinue = 117,
 
-    // The notice that the store cannot save
-    StoreNotSavedTitle = 118,
-    StoreNotSavedBody = 119,
-    StoreNotSavedOk = 120,
+    // The store's notices when progress cannot be saved the normal way
+    StoreMemoryOnly = 118,
+    StoreReadOnly = 119,
+    StoreLocked = 120,
+    StoreSetAside = 121,
 
     // The notice for a level that cannot be played
-    LevelBrokenBody = 121,
-    LevelBrokenOk = 122,
+    LevelBrokenBody = 122,
+    LevelBrokenOk = 123,
 
     // The loading bar
-    Loading = 123,
+    Loading = 124,
 
     // The item tutorials and the kind tutorial window
-    ItemBomb = 124,
-    ItemBombBody = 125,
-    ItemRainbow = 126,
-    ItemRainbowBody = 127,
-    ItemLightning = 128,
-    ItemLightningBody = 129,
-    ItemLaser = 130,
-    ItemLaserBody = 131,
-    ItemTutorialTry = 132,
-    ItemTutorialFree = 133,
-    TutorialNewBubble = 134,
-    TutorialOk = 135,
+    ItemBomb = 125,
+    ItemBombBody = 126,
+    ItemRainbow = 127,
+    ItemRainbowBody = 128,
+    ItemLightning = 129,
+    ItemLightningBody = 130,
+    ItemLaser = 131,
+    ItemLaserBody = 132,
+    ItemTutorialTry = 133,
+    ItemTutorialFree = 134,
+    TutorialNewBubble = 135,
+    TutorialOk = 136,
 }

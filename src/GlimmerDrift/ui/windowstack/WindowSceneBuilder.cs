@@ -6,7 +6,7 @@ namespace GlimmerDrift;
 /// <summary>
 /// The window stack's and the localisation's part of the game scene: the language manager on the controllers'
 /// object, the main screen's canvas (hidden during play) with the quit and the language windows, the black fade's
-/// canvas, and the play field's canvas taken from the top bar. The fixed texts are handed to the language manager as
+/// canvas, and the play field's canvas taken from the top bar; the store's notice is given the language. The fixed texts are handed to the language manager as
 /// the windows are built; it then reads the string table and writes the stored language into all of them.
 /// </summary>
 public static class WindowSceneBuilder
@@ -36,5 +36,7 @@ public static class WindowSceneBuilder
 
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
+        // The store's notices are told in the player's language.
+        if (GameObject.FindObjectOfType<StoreNotice>() is { } notice) notice.languageManager = lang;
     }
 }

@@ -105,4 +105,17 @@ public class StringTableTests
         var row = rows[index + 2];
         Assert.Equal(english, row[Array.IndexOf(rows[0], "영어")]);
     }
+
+    // The store's notices read the table; without one they fall back on their English texts, which must be the same.
+    [Theory]
+    [InlineData(PrefStoreProblem.MemoryOnly)]
+    [InlineData(PrefStoreProblem.ReadOnly)]
+    [InlineData(PrefStoreProblem.Locked)]
+    [InlineData(PrefStoreProblem.SetAside)]
+    public void The_store_notices_English_is_the_tables(PrefStoreProblem problem)
+    {
+        var rows = ReadStrictly();
+        var row = rows[(int)StoreNoticeTexts.IdFor(problem)!.Value + 2];
+        Assert.Equal(StoreNoticeTexts.For(problem), row[Array.IndexOf(rows[0], "영어")]);
+    }
 }
