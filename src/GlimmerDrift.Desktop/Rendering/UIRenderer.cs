@@ -151,7 +151,7 @@ sealed class UIRenderer(ITextureResolver textures, TextTextures text)
         };
         var r = t.rect;
         var style = new TextStyle(t.fontSize, TextTextures.ToSk(t.color), t.bold, TextTextures.ToSk(t.outlineColor), t.outlineWidth, align,
-            t.wrap ? r.width : 0f, t.lineSpacing, Font: t.font);
+            t.wrap ? r.width : 0f, t.lineSpacing, Language: t.language, Font: t.font);
         var (img, tex) = text.Get(t.text, style);
         var size = img.Size;
         float x = align switch { TextAlign.Left => r.x, TextAlign.Right => r.xMax - size.X, _ => r.x + (r.width - size.X) / 2f };

@@ -121,7 +121,11 @@ public sealed class StoreNotice : Component
             coloursTaken = true;
         }
         shownFor = 0f;
-        if (label is not null) label.text = text;
+        if (label is not null)
+        {
+            label.text = text;
+            label.language = languageManager?.LanguageTag;
+        }
         panel?.gameObject.SetActive(true);
     }
 

@@ -23,6 +23,8 @@ public sealed record TextSettings
     public bool raycastTarget { get; init; }
     /// <summary>The font family (<see cref="Text.font"/>); null for the host's own.</summary>
     public string? font { get; init; }
+    /// <summary>The language of the text (<see cref="Text.language"/>); null for the host's default.</summary>
+    public string? language { get; init; }
 
     internal Text AddTo(GameObject go)
     {
@@ -41,6 +43,7 @@ public sealed record TextSettings
         t.resizeTextMaxSize = resizeTextMaxSize;
         t.raycastTarget = raycastTarget;
         t.font = font;
+        t.language = language;
         return t;
     }
 }

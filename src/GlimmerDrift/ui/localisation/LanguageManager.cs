@@ -33,6 +33,13 @@ public sealed class LanguageManager : Component
         "한국어", "영어", "중국어(번체)", "일본어", "이탈리아어", "중국어(간체)", "독일어", "러시아어", "말레이어",
         "포르투갈어", "태국어", "아랍어", "스페인어", "인도네시아어", "터키어", "프랑스어", "베트남어", "힌디어",
     ];
+    /// <summary>
+    /// The language tags of the columns, by language number: each text is marked with its language so that the
+    /// host draws the characters Chinese, Japanese and Korean share in the forms of the language shown.
+    /// </summary>
+    public static readonly string[] LanguageTags =
+        ["ko", "en", "zh-Hant", "ja", "it", "zh-Hans", "de", "ru", "ms", "pt", "th", "ar", "es", "id", "tr", "fr", "vi", "hi"];
+
     /// <summary>The column in use.</summary>
     public string language = "영어";
     /// <summary>Text k is read from row k + <see cref="adjustLine"/>: row 0 holds the languages' own names.</summary>
@@ -115,6 +122,7 @@ public sealed class LanguageManager : Component
                 continue;
             }
             text.font = num == ThaiLanguage ? m_oThaiFont : k < m_oOriginFontList.Count ? m_oOriginFontList[k] : text.font;
+            text.language = LanguageTag;
             text.text = Cell(k + adjustLine, language);
             gameString.Add(text.text);
         }
@@ -133,6 +141,9 @@ public sealed class LanguageManager : Component
         int row = (int)id + adjustLine;
         return row >= 0 && row < data.Count ? Cell(row, language) : null;
     }
+
+    /// <summary>The language tag of the texts now shown (English for a number outside the table).</summary>
+    public string LanguageTag => LanguageTags[Math.Max(0, Array.IndexOf(oLanguages, language))];
 
     /// <summary>The number of the device's language (<see cref="LanguageNumber"/> of the platform's language code).</summary>
     public int GetLanguageNum() => LanguageNumber(Application.Shell.LanguageCode);
@@ -195,6 +206,10 @@ public sealed class LanguageManager : Component
     {
         if (data.Count == 0) return;
         for (int n = 0; n < LanguageCount && n < languageNameText.Length; n++)
-            if (languageNameText[n] is { } label) label.text = Cell(0, oLanguages[n]);
+            if (languageNameText[n] is { } label)
+            {
+                label.text = Cell(0, oLanguages[n]);
+                label.language = LanguageTags[n];
+            }
     }
 }

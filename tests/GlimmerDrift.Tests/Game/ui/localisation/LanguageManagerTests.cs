@@ -124,7 +124,9 @@ public class LanguageManagerTests
         {
             var text = lang.gameText[(int)id];
             Assert.Equal(text is null ? "" : Row(id, num), lang.gameString[(int)id]);
-            if (text is not null) Assert.Equal(Row(id, num), text.text);
+            if (text is null) continue;
+            Assert.Equal(Row(id, num), text.text);
+            Assert.Equal(LanguageManager.LanguageTags[num], text.language);
         }
         Assert.Contains(lang.gameText, t => t is not null);
         for (int n = 0; n < LanguageManager.LanguageCount; n++)
@@ -145,12 +147,13 @@ public class LanguageManagerTests
         run.ui.OpenQuitWindow();
         run.host.Step(30);
         var drawn = UIDrawList.Build().OfType<UITextItem>().Single(t => t.text == Row(TextId.QuitTitle, LanguageManager.ThaiLanguage));
-        Assert.Equal("Noto Looped Thai", drawn.font);
+        Assert.Equal(("Noto Looped Thai", "th"), (drawn.font, drawn.language));
 
         lang.LanguageSet(15);
         Assert.Equal("Noto Serif", title.font);
         Assert.All(lang.gameText.OfType<Text>().Where(t => t != title), t => Assert.Null(t.font));
-        Assert.Null(UIDrawList.Build().OfType<UITextItem>().Single(t => t.text == "Annuler").font);
+        var annuler = UIDrawList.Build().OfType<UITextItem>().Single(t => t.text == "Annuler");
+        Assert.Equal((null, "fr"), (annuler.font, annuler.language));
     }
 
     [Fact]

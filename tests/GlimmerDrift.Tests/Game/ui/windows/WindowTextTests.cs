@@ -30,7 +30,12 @@ public class WindowTextTests
             int name = Array.IndexOf(lang.languageNameText, text);
             Assert.True(k >= 0 || name >= 0, $"'{text.gameObject.name}' shows \"{text.text}\", which is not from the string table");
             if (k >= 0) Assert.Equal(CSVReader.ValueText(table[k + 1][column]), text.text);
-            else Assert.Equal(CSVReader.ValueText(table[0][lang.oLanguages[name]]), text.text);
+            else
+            {
+                // A language's name is written in that language, whichever the interface speaks.
+                Assert.Equal(CSVReader.ValueText(table[0][lang.oLanguages[name]]), text.text);
+                Assert.Equal(LanguageManager.LanguageTags[name], text.language);
+            }
             Assert.NotEqual("", text.text);
         }
         Assert.Equal(LanguageManager.LanguageCount, texts.Count(t => lang.languageNameText.Contains(t)));
