@@ -24,6 +24,7 @@ public sealed class CommandLine
     public const int DefaultFps = 60, DefaultMsaa = 0;
     /// <summary>The level file of `sim --level FILE`.</summary>
     public string? LevelFile;
+    public string? OpenWindow;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
     public const string Usage = """
@@ -41,6 +42,7 @@ public sealed class CommandLine
           --level N             open level N
           --fps N               frames per second (default 60 with vertical sync; 0: as fast as it can, no sync)
           --msaa 0|4            multisampling of the window (default 0: the art's edges are smooth already)
+          --open-window NAME    tester switch: open a window (quit, language) once the level is open
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 
@@ -113,6 +115,7 @@ public sealed class CommandLine
                         o.Msaa = NextInt();
                         if (o.Msaa is not (0 or 4)) throw new FormatException($"--msaa needs 0 or 4, not {o.Msaa}");
                         break;
+                    case "--open-window": o.OpenWindow = Next(); break;
                     case "--window":
                     {
                         var v = Next();

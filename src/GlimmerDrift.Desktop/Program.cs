@@ -183,6 +183,11 @@ public static class Program
                 return 2;
             }
         }
+        if (o.OpenWindow is { } window && !UIManager.TesterWindows.ContainsKey(window))
+        {
+            Console.Error.WriteLine($"glimmer: there is no window '{window}' to open; the windows are {string.Join(", ", UIManager.TesterWindows.Keys)}");
+            return 2;
+        }
         // The window library cannot recover from a missing display, so it is checked first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -251,6 +256,7 @@ public static class Program
         else
         {
             GameSceneBuilder.startLevel = o.Level ?? 1;
+            UIManager.openWindowAtStart = o.OpenWindow;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();
             host.ContentBuilt = watch.Built;

@@ -52,13 +52,27 @@ sealed class DesktopShell(string? regionOverride, string? languageOverride) : IP
         return r.Length == 2 ? r.ToUpperInvariant() : "US";
     }
 
-    static string LanguageFromEnvironment()
+    static string LanguageFromEnvironment() => LanguageFromLocale(Environment.GetEnvironmentVariable("LC_ALL"),
+        Environment.GetEnvironmentVariable("LANGUAGE"), Environment.GetEnvironmentVariable("LANG"));
+
+    /// <summary>
+    /// The language of the process locale (LC_ALL, else the first entry of LANGUAGE, else LANG): "de_DE.UTF-8" is
+    /// "de". Chinese names its script: Taiwan, Hong Kong and Macau write Traditional ("zh-Hant"), mainland China and
+    /// Singapore Simplified ("zh-Hans"); a locale of plain "zh" says neither and stays "zh".
+    /// </summary>
+    internal static string LanguageFromLocale(string? lcAll, string? languageList, string? lang)
     {
-        var lang = Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANGUAGE")?.Split(':')[0] ?? Environment.GetEnvironmentVariable("LANG") ?? "";
-        lang = lang.Split('.')[0];
-        if (lang.StartsWith("zh", StringComparison.Ordinal))
-            return lang is "zh_TW" or "zh_HK" or "zh_MO" ? "zh-Hant" : "zh-Hans";
-        if (lang.Length >= 2 && lang != "C" && lang != "POSIX") return lang[..2].ToLowerInvariant();
+        var locale = (NonEmpty(lcAll) ?? NonEmpty(languageList?.Split(':')[0]) ?? NonEmpty(lang) ?? "").Split('.')[0].Split('@')[0];
+        if (locale.StartsWith("zh", StringComparison.Ordinal))
+            return locale switch
+            {
+                "zh_TW" or "zh_HK" or "zh_MO" => "zh-Hant",
+                "zh_CN" or "zh_SG" => "zh-Hans",
+                _ => "zh",
+            };
+        if (locale.Length >= 2 && locale != "C" && locale != "POSIX") return locale[..2].ToLowerInvariant();
         return CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } c and not "iv" ? c : "en";
     }
+
+    static string? NonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 }

@@ -20,7 +20,7 @@ namespace GlimmerDrift.Desktop.Rendering;
 sealed class TextTextures : ITextDrawer, IDisposable
 {
     readonly record struct DrawKey(string Text, float Size, SKColor Colour, bool Bold, SKColor Outline, float OutlineWidth,
-        TextAlign Align, float MaxWidth, float LineSpacing, string Language);
+        TextAlign Align, float MaxWidth, float LineSpacing, string Language, string? Font);
 
     readonly Dictionary<TextImage, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<DrawKey, (TextImage image, Texture2D texture)> drawn = new();
@@ -48,19 +48,19 @@ sealed class TextTextures : ITextDrawer, IDisposable
 
     /// <summary>Render (or take from the cache) and upload; returns the image and its texture.</summary>
     public (TextImage image, Texture2D texture) Get(string text, TextStyle style) =>
-        Get(text, style.Size, style.Colour, style.Bold, style.OutlineColour, style.OutlineWidth, style.Align, style.MaxWidth, style.LineSpacing, style.Language);
+        Get(text, style.Size, style.Colour, style.Bold, style.OutlineColour, style.OutlineWidth, style.Align, style.MaxWidth, style.LineSpacing, style.Language, style.Font);
 
     /// <summary>The same as <see cref="Get(string, TextStyle)"/> from the style's values; makes no object when the text was drawn before.</summary>
     public (TextImage image, Texture2D texture) Get(string text, float size, SKColor colour, bool bold, SKColor outline, float outlineWidth,
-        TextAlign align, float maxWidth = 0f, float lineSpacing = 1f, string? language = null)
+        TextAlign align, float maxWidth = 0f, float lineSpacing = 1f, string? language = null, string? font = null)
     {
         size = Quantise(size);
         outlineWidth = MathF.Round(outlineWidth * 2f) / 2f;
         maxWidth = MathF.Round(maxWidth);
-        var key = new DrawKey(text, size, colour, bold, outline, outlineWidth, align, maxWidth, lineSpacing, language ?? Rasterizer.DefaultLanguage);
+        var key = new DrawKey(text, size, colour, bold, outline, outlineWidth, align, maxWidth, lineSpacing, language ?? Rasterizer.DefaultLanguage, font);
         if (drawn.TryGetValue(key, out var found)) return found;
 
-        var img = Rasterizer.Render(text, new TextStyle(size, colour, bold, outline, outlineWidth, align, maxWidth, lineSpacing, key.Language));
+        var img = Rasterizer.Render(text, new TextStyle(size, colour, bold, outline, outlineWidth, align, maxWidth, lineSpacing, key.Language, font));
         if (!textures.TryGetValue(img, out var tex))
         {
             tex = GpuAtlas.Upload(img.Bitmap);

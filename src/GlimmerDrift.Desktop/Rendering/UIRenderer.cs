@@ -151,7 +151,7 @@ sealed class UIRenderer(ITextureResolver textures, TextTextures text)
         };
         var r = t.rect;
         var (img, tex) = text.Get(t.text, t.fontSize, TextTextures.ToSk(t.color), t.bold, TextTextures.ToSk(t.outlineColor), t.outlineWidth, align,
-            t.wrap ? r.width : 0f, t.lineSpacing);
+            t.wrap ? r.width : 0f, t.lineSpacing, t.language, t.font);
         var size = img.Size;
         float x = align switch { TextAlign.Left => r.x, TextAlign.Right => r.xMax - size.X, _ => r.x + (r.width - size.X) / 2f };
         float top = h - r.yMax;

@@ -20,6 +20,7 @@ internal sealed class FontChain : IDisposable
     readonly Dictionary<bool, List<FontFace>> fallbacks = new();
     readonly Dictionary<(int codepoint, string language, bool bold), FontFace?> matched = new();
     readonly HashSet<int> reportedMissing = new();
+    readonly Dictionary<(string family, bool bold), FontFace?> named = new();
 
     public FontChain(SKFontManager manager, IEnumerable<string> primaryFamilies, IEnumerable<string> fallbackFamilies)
     {
@@ -43,6 +44,20 @@ internal sealed class FontChain : IDisposable
             face = Intern(SKTypeface.CreateDefault(), bold);
         }
         primary[bold] = face;
+        return face;
+    }
+
+    /// <summary>
+    /// The face of a family a text asks for by name, or null (logged once per family) when it is not installed;
+    /// the text then takes the usual faces.
+    /// </summary>
+    public FontFace? Named(string family, bool bold)
+    {
+        if (named.TryGetValue((family, bold), out var face)) return face;
+        face = Family(family, bold);
+        if (face is null && !named.ContainsKey((family, !bold)))
+            Log.Warning($"[TextRasterizer.Named] The font {family} is not installed; its texts are drawn with {string.Join(", ", primaryFamilies)}.");
+        named[(family, bold)] = face;
         return face;
     }
 
@@ -80,9 +95,10 @@ internal sealed class FontChain : IDisposable
     /// The face for one grapheme cluster. <paramref name="previous"/> is the face of the cluster before it:
     /// punctuation, digits and spaces stay in that face when it has them (so an Arabic phrase stays one
     /// run), and letters the primary face lacks stay in it too (so kana and kanji share one CJK face).
-    /// Returns null when no installed font covers the cluster; the caller reports it.
+    /// Returns null when no installed font covers the cluster; the caller reports it. A <paramref name="preferred"/>
+    /// face (the family the text asks for) is taken for every cluster it covers.
     /// </summary>
-    public FontFace? Resolve(string text, int start, int length, FontFace? previous, bool bold, string language)
+    public FontFace? Resolve(string text, int start, int length, FontFace? previous, bool bold, string language, FontFace? preferred = null)
     {
         Span<int> buffer = stackalloc int[Math.Min(length, 32)];
         int count = 0;
@@ -97,7 +113,8 @@ internal sealed class FontChain : IDisposable
         }
         var cps = buffer[..count];
         var main = Primary(bold);
-        if (cps.IsEmpty) return previous ?? main;
+        if (cps.IsEmpty) return previous ?? preferred ?? main;
+        if (preferred != null && CoversAll(preferred, cps)) return preferred;
         if (neutral && previous != null && CoversAll(previous, cps)) return previous;
         if (CoversAll(main, cps)) return main;
         if (previous != null && previous != main && CoversAll(previous, cps)) return previous;
@@ -168,6 +185,7 @@ internal sealed class FontChain : IDisposable
         foreach (var face in faces.Values) face.Dispose();
         faces.Clear();
         primary.Clear();
+        named.Clear();
         fallbacks.Clear();
         matched.Clear();
     }

@@ -51,14 +51,15 @@ internal sealed class TextLayoutBuilder
         public required List<FontFace> Faces;
     }
 
-    public TextLayout Build(string text, float size, bool bold, float maxWidth, float lineSpacing, string language)
+    public TextLayout Build(string text, float size, bool bold, float maxWidth, float lineSpacing, string language, string? font = null)
     {
+        var preferred = string.IsNullOrEmpty(font) ? null : fonts.Named(font, bold);
         text = Clean(text);
         if (text.Length == 0) return TextLayout.Empty;
         var lines = new List<LayoutLine>();
         foreach (var paragraphText in text.Split('\n'))
         {
-            var paragraph = Prepare(paragraphText, bold, language);
+            var paragraph = Prepare(paragraphText, bold, language, preferred);
             if (paragraph.Bounds.Count <= 1)
             {
                 lines.Add(new LayoutLine([], 0, "", 0, 0, paragraph.Level));
@@ -98,7 +99,7 @@ internal sealed class TextLayoutBuilder
         return sb.ToString();
     }
 
-    Paragraph Prepare(string text, bool bold, string language)
+    Paragraph Prepare(string text, bool bold, string language, FontFace? preferred)
     {
         var levels = Bidi.Levels(text, out var level);
         var bounds = new List<int>();
@@ -111,7 +112,7 @@ internal sealed class TextLayoutBuilder
             // A cluster never spans two levels: marks take their base's level, so this only splits odd input.
             for (int k = i + 1; k < i + length; k++)
                 if (levels[k] != levels[i]) { length = k - i; break; }
-            var face = fonts.Resolve(text, i, length, previous, bold, language) ?? previous ?? fonts.Primary(bold);
+            var face = fonts.Resolve(text, i, length, previous, bold, language, preferred) ?? previous ?? fonts.Primary(bold);
             fonts.ReportMissing(text, i, length, face);
             bounds.Add(i);
             faces.Add(face);

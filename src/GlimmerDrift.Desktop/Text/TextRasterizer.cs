@@ -6,7 +6,8 @@ namespace GlimmerDrift.Desktop.Text;
 /// <summary>
 /// Turns texts in any of the game's scripts into bitmaps for textures, and measures them for layout.
 /// <para>
-/// Every text is shaped by HarfBuzz. Faces come from the system's font manager: the primary family
+/// Every text is shaped by HarfBuzz. Faces come from the system's font manager: the family the style names
+/// (<see cref="TextStyle.Font"/>), if any, then the primary family
 /// (Noto Sans, else DejaVu Sans), then the script families (Arabic, Hebrew, Devanagari, Thai), then the
 /// font manager's match for each remaining character, hinted by the text's language. Paragraphs whose
 /// first strong character is right to left read right to left; Arabic and Hebrew runs are shaped right
@@ -37,7 +38,7 @@ public sealed class TextRasterizer : IDisposable
     readonly List<TextImage> pendingEvictions = new();
     bool disposed;
 
-    readonly record struct LayoutKey(string Text, float Size, bool Bold, float MaxWidth, float LineSpacing, string Language);
+    readonly record struct LayoutKey(string Text, float Size, bool Bold, float MaxWidth, float LineSpacing, string Language, string? Font);
     readonly record struct RenderKey(string Text, TextStyle Style);
 
     /// <param name="cacheBytes">Bound on the bytes of cached bitmaps.</param>
@@ -106,7 +107,7 @@ public sealed class TextRasterizer : IDisposable
             var resolved = style with { Language = style.Language ?? DefaultLanguage, MaxWidth = Math.Max(0, style.MaxWidth) };
             var key = new RenderKey(text, resolved);
             if (images.TryGet(key, out image)) return image;
-            var layout = LayoutLocked(text, resolved.Size, resolved.Bold, resolved.MaxWidth, resolved.LineSpacing, resolved.Language!);
+            var layout = LayoutLocked(text, resolved.Size, resolved.Bold, resolved.MaxWidth, resolved.LineSpacing, resolved.Language!, resolved.Font);
             image = Paint(layout, resolved);
             images.Add(key, image, image.Bitmap.ByteCount);
         }
@@ -142,15 +143,15 @@ public sealed class TextRasterizer : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             return BoxSize(LayoutLocked(text ?? "", style.Size, style.Bold, Math.Max(0, style.MaxWidth), style.LineSpacing,
-                style.Language ?? DefaultLanguage));
+                style.Language ?? DefaultLanguage, style.Font));
         }
     }
 
     /// <summary>The shaped layout behind a text (for tests and diagnostics).</summary>
-    internal TextLayout Layout(string text, float size, bool bold = false, float maxWidth = 0, float lineSpacing = 1, string? language = null)
+    internal TextLayout Layout(string text, float size, bool bold = false, float maxWidth = 0, float lineSpacing = 1, string? language = null, string? font = null)
     {
         Validate(size, maxWidth, lineSpacing);
-        lock (gate) return LayoutLocked(text, size, bold, Math.Max(0, maxWidth), lineSpacing, language ?? DefaultLanguage);
+        lock (gate) return LayoutLocked(text, size, bold, Math.Max(0, maxWidth), lineSpacing, language ?? DefaultLanguage, font);
     }
 
     static void Validate(float size, float maxWidth, float lineSpacing)
@@ -165,12 +166,13 @@ public sealed class TextRasterizer : IDisposable
 
     static Vector2 BoxSize(TextLayout layout) => new(MathF.Ceiling(layout.Width), MathF.Ceiling(layout.Height));
 
-    TextLayout LayoutLocked(string text, float size, bool bold, float maxWidth, float lineSpacing, string language)
+    TextLayout LayoutLocked(string text, float size, bool bold, float maxWidth, float lineSpacing, string language, string? font = null)
     {
         if (float.IsPositiveInfinity(maxWidth)) maxWidth = 0;
-        var key = new LayoutKey(text, size, bold, maxWidth, lineSpacing, language);
+        if (string.IsNullOrEmpty(font)) font = null;
+        var key = new LayoutKey(text, size, bold, maxWidth, lineSpacing, language, font);
         if (layouts.TryGet(key, out var layout)) return layout;
-        layout = builder.Build(text, size, bold, maxWidth, lineSpacing, language);
+        layout = builder.Build(text, size, bold, maxWidth, lineSpacing, language, font);
         long cost = 256 + text.Length * 2 + layout.Lines.Sum(l => l.Runs.Sum(r => 64 + r.Glyphs.Length * 14L));
         layouts.Add(key, layout, cost);
         return layout;

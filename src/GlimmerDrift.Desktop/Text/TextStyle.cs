@@ -16,6 +16,8 @@ namespace GlimmerDrift.Desktop.Text;
 /// <param name="LineSpacing">Multiplier on the line advance; 1 is the font's own line height.</param>
 /// <param name="Language">BCP-47 tag ("ja", "ko", "zh-Hans", "zh-Hant", "ar" …) that picks the regional
 /// face of shared characters such as Han ideographs; null uses <see cref="TextRasterizer.DefaultLanguage"/>.</param>
+/// <param name="Font">A font family tried first for every character, before the primary family ("Noto Looped
+/// Thai"); null or a family that is not installed leaves the usual choice.</param>
 public sealed record TextStyle(
     float Size,
     SKColor Colour,
@@ -25,4 +27,5 @@ public sealed record TextStyle(
     TextAlign Align = TextAlign.Left,
     float MaxWidth = 0f,
     float LineSpacing = 1f,
-    string? Language = null);
+    string? Language = null,
+    string? Font = null);

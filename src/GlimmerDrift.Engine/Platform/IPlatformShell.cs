@@ -7,7 +7,10 @@ public interface IPlatformShell
     bool OpenUrl(string url);
     void Vibrate(HapticPattern pattern);
     string RegionCode { get; }
-    /// <summary>The system language as an ISO 639-1 code, with a region for Chinese ("zh-Hans", "zh-Hant").</summary>
+    /// <summary>
+    /// The system language as an ISO 639-1 code; Chinese with its script ("zh-Hans", "zh-Hant"), or "zh" when the
+    /// system does not say which.
+    /// </summary>
     string LanguageCode { get; }
     void Quit();
 }

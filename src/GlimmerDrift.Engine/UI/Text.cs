@@ -13,6 +13,16 @@ public class Text : Graphic
     /// <summary>Wrap at the rectangle's width (otherwise lines run past it).</summary>
     public bool wrap = true;
     public float lineSpacing = 1f;
+    /// <summary>
+    /// The font family to draw with, by the name the host's fonts know it ("Noto Looped Thai"); null or empty
+    /// draws with the host's own font. Characters the family lacks fall back to the host's fonts.
+    /// </summary>
+    public string? font;
+    /// <summary>
+    /// The language the text is written in, as a BCP-47 tag ("ja", "zh-Hant"): it picks the regional forms of
+    /// characters several languages share (Han ideographs). Null leaves the host's default language.
+    /// </summary>
+    public string? language;
     /// <summary>Pick the largest whole size in [<see cref="resizeTextMinSize"/>, <see cref="resizeTextMaxSize"/>] that fits the rectangle.</summary>
     public bool resizeTextForBestFit;
     public float resizeTextMinSize = 10f;
@@ -51,7 +61,7 @@ public class Text : Graphic
         if (string.IsNullOrEmpty(text) || colour.a <= 0f) return;
         float s = ctx.Scale(rectTransform).Y;
         var item = ctx.RentText().Set(text, renderedFontSize * s, colour, alignment, bold, outlineColor with { a = outlineColor.a * colour.a },
-            outlineWidth * s, wrap, lineSpacing);
+            outlineWidth * s, wrap, lineSpacing, font, language);
         ctx.Add(item, this, rectTransform.rect);
     }
 }

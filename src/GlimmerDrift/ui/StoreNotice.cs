@@ -23,6 +23,8 @@ public sealed class StoreNotice : Component
     /// <summary>The rounded panel and its text; the panel is hidden while nothing is told.</summary>
     public Image? panel;
     public Text? label;
+    /// <summary>The interface's language, in which the notices are told (English without one).</summary>
+    public LanguageManager? languageManager;
 
     // Problems already told, per store: a scene built again tells a problem of the same store no more.
     static readonly ConditionalWeakTable<PrefDatabase, HashSet<PrefStoreProblem>> told = new();
@@ -105,7 +107,7 @@ public sealed class StoreNotice : Component
         if (PrefStore.CurrentIfOpen is not { } store) return;
         var done = told.GetOrCreateValue(store);
         foreach (var condition in store.Conditions)
-            if (StoreNoticeTexts.For(condition.Problem) is { } text && done.Add(condition.Problem)) waiting.Enqueue(text);
+            if (StoreNoticeTexts.For(condition.Problem, languageManager) is { } text && done.Add(condition.Problem)) waiting.Enqueue(text);
     }
 
     void Show(string text)
@@ -119,7 +121,11 @@ public sealed class StoreNotice : Component
             coloursTaken = true;
         }
         shownFor = 0f;
-        if (label is not null) label.text = text;
+        if (label is not null)
+        {
+            label.text = text;
+            label.language = languageManager?.LanguageTag;
+        }
         panel?.gameObject.SetActive(true);
     }
 

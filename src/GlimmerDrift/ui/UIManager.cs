@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift;
 
@@ -23,6 +24,76 @@ public partial class UIManager : Component
 
     /// <summary>The name of the window in front ("main", "in_game", "pause", "fail", …); the back key acts on it.</summary>
     public string currentWindow = "";
+
+    #endregion
+
+    #region Window announcements, the back key, the black fade and pause
+
+    /// <summary>The window that was in front before the last announcement; empty when that was "pause".</summary>
+    public string prevWindow = "";
+    /// <summary>The name last announced (the screen view reported).</summary>
+    public string currentWindowReport = "";
+    /// <summary>The announcement waiting out its 0.6 s; a new announcement stops it.</summary>
+    public Routine? openWindowRoutine;
+    /// <summary>0.6 s of real time after an announcement during which the back key does nothing.</summary>
+    public WaitForSecondsRealtime openWindowDelay = new(0.6f);
+    /// <summary>Objects to show, and to hide, once the black fade has covered the screen.</summary>
+    public List<GameObject> openWindowPool = new();
+    public List<GameObject> closeWindowPool = new();
+    /// <summary>The full-screen covers of the black fade; a fade names one by index.</summary>
+    public Image?[] blackImage = [];
+    /// <summary>Colour added to the cover each frame while it darkens, and taken off while it clears.</summary>
+    public Color blackOnOffColorValue = new(0f, 0f, 0f, 0.05f);
+    /// <summary>The main screen's canvas (the map and its menus) and the play field's.</summary>
+    public GameObject? mainCanvas;
+    public GameObject? gameCanvas;
+    /// <summary>The in-game pause button.</summary>
+    public Button? pauseButton;
+    /// <summary>The quit-game window.</summary>
+    public AnimatedPanel? quitPanel;
+    /// <summary>What tapping the item tutorial's pop-up runs; the back key runs it while "tutorialSplash" is in front.</summary>
+    public Button? itemTutorialPopupButton;
+
+    // -- The windows' back buttons: the back key presses the one of the window in front --
+    public Button? pauseWindowBackButton;
+    public Button? dailyBonusWindowBackButton;
+    public Button? dailyBonusRewardWindowBackButton;
+    public Button? dailyBonusRewardWindowBackButton2;
+    public Button? spinnerWindowBackButton;
+    public Button? spnnierRewardWindowBackButton;
+    public Button? settingWindowBackButton;
+    public Button? languageWindowBackButton;
+    public Button? rateWindowBackButton;
+    public Button? rateThanksWindowBackButton;
+    public Button? opinionWindowBackButton;
+    public Button? missionWindowBackButton;
+    public Button? dailyMissionWindowBackButton;
+    public Button? clearWindowBackButton;
+    public Button? failWindowBackButton;
+    public Button? outOfShotsWindowBackButton;
+    public Button? moreBubbleWindowBackButton;
+    public Button? buyItemWindowBackButton;
+    public Button? rewardWindowBackButton;
+    public Button? tutorialWindowBackButton;
+    public Button? bombTutorialWindowBackButton;
+    public Button? rainbowTutorialWindowBackButton;
+    public Button? lightningTutorialWindowBackButton;
+    public Button? laserTutorialWindowBackButton;
+    public Button? freeCoinAlertWindowBackButton;
+    public Button? freeCoinWindowBackButton;
+    public Button? quitWindowBackButton;
+
+    /// <summary>A window the tester asked to see once the level is open (<c>--open-window</c>); null for none.</summary>
+    public static string? openWindowAtStart;
+
+    #endregion
+
+    #region Localisation
+
+    /// <summary>The interface's language: the string table and the texts it writes.</summary>
+    public LanguageManager? languageManager;
+    /// <summary>The language window, with a button per language.</summary>
+    public AnimatedPanel? languageWindow;
 
     #endregion
 

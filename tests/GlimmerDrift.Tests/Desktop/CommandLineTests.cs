@@ -8,11 +8,13 @@ public class CommandLineTests
     [Fact]
     public void Options_and_commands_are_read()
     {
-        var (o, error) = CommandLine.Parse(["levels", "check", "some/dir", "--data-dir", "/tmp/x", "--window", "720x1280", "--level", "7", "--seed", "42", "--show-log"]);
+        var (o, error) = CommandLine.Parse(["levels", "check", "some/dir", "--data-dir", "/tmp/x", "--window", "720x1280", "--level", "7", "--seed", "42", "--show-log",
+            "--open-window", "language", "--language", "th"]);
         Assert.Null(error);
         Assert.Equal("levels", o!.Command);
         Assert.Equal(["check", "some/dir"], o.Arguments);
         Assert.Equal(("/tmp/x", 720, 1280, 7, 42, true), (o.DataDir, o.WindowWidth, o.WindowHeight, o.Level, o.Seed, o.ShowLog));
+        Assert.Equal(("language", "th"), (o.OpenWindow, o.Language));
     }
 
     [Fact]
@@ -67,6 +69,7 @@ public class CommandLineTests
     [InlineData("demo extra", "demo takes no arguments, not 'extra'")]
     [InlineData("play 3", "play takes no arguments, not '3'")]
     [InlineData("levels", "levels needs: levels check [DIR]")]
+    [InlineData("play --open-window Quit", "there is no window 'Quit' to open; the windows are quit, language")]
     public void Commands_refuse_arguments_they_do_not_take(string args, string message)
     {
         var error = new StringWriter();

@@ -30,6 +30,10 @@ sealed class LevelFiles : IDisposable
         Shipped = Path.Combine(root, "shipped");
         Directory.CreateDirectory(Packaged);
         Directory.CreateDirectory(Shipped);
+        // The game's string table goes with every packaged folder, as it does in a real install: the scene's windows
+        // read it when they are built.
+        var strings = Path.Combine(GameFiles.PackagedDir, "StringData.csv");
+        if (File.Exists(strings)) File.Copy(strings, Path.Combine(Packaged, "StringData.csv"));
         GameFiles.PackagedDir = Packaged;
         GameFiles.ShippedDir = Shipped;
         Log.ClearRecent();

@@ -21,6 +21,10 @@ public sealed record TextSettings
     public float resizeTextMinSize { get; init; } = 10f;
     public float resizeTextMaxSize { get; init; } = 40f;
     public bool raycastTarget { get; init; }
+    /// <summary>The font family (<see cref="Text.font"/>); null for the host's own.</summary>
+    public string? font { get; init; }
+    /// <summary>The language of the text (<see cref="Text.language"/>); null for the host's default.</summary>
+    public string? language { get; init; }
 
     internal Text AddTo(GameObject go)
     {
@@ -38,6 +42,8 @@ public sealed record TextSettings
         t.resizeTextMinSize = resizeTextMinSize;
         t.resizeTextMaxSize = resizeTextMaxSize;
         t.raycastTarget = raycastTarget;
+        t.font = font;
+        t.language = language;
         return t;
     }
 }

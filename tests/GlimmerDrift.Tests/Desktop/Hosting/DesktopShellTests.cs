@@ -25,4 +25,18 @@ public class DesktopShellTests
         Assert.Equal(2, shell.RegionCode.Length);
         Assert.Equal(expectLanguage, shell.LanguageCode);
     }
+
+    // The locale of the process as the environment gives it; the earlier variable wins, an empty one is skipped.
+    [Theory]
+    [InlineData("de_DE.UTF-8", null, "en_US.UTF-8", "de")]
+    [InlineData("", "pt_BR:pt", "en_US.UTF-8", "pt")]
+    [InlineData(null, null, "th_TH.UTF-8", "th")]
+    [InlineData(null, null, "zh_TW.UTF-8", "zh-Hant")]
+    [InlineData(null, null, "zh_HK", "zh-Hant")]
+    [InlineData(null, null, "zh_CN.GB18030", "zh-Hans")]
+    [InlineData(null, null, "zh_SG.UTF-8", "zh-Hans")]
+    [InlineData(null, null, "zh", "zh")]
+    [InlineData(null, null, "sr_RS@latin", "sr")]
+    public void The_locale_gives_the_language(string? lcAll, string? language, string? lang, string expected) =>
+        Assert.Equal(expected, DesktopShell.LanguageFromLocale(lcAll, language, lang));
 }

@@ -179,6 +179,33 @@ public class TextRasterizerTests : IDisposable
         Assert.Same(rasterizer.Render(text, style), rasterizer.Render(text, style with { Language = null }));
     }
 
+    // A text that names a family takes it for every character it has; the rest falls back as usual. The looped
+    // Thai face is the game's Thai font; it has no Latin letters or digits, so the digits of "ด่าน 12" come from the primary face.
+    [Theory]
+    [InlineData("ผ่านด่านแล้ว", "Noto Looped Thai", "Noto Looped Thai")]
+    [InlineData("ผ่านด่านแล้ว", null, "Noto Sans Thai")]
+    [InlineData("Level", "Noto Serif", "Noto Serif")]
+    public void A_named_font_is_tried_first(string text, string? font, string family)
+    {
+        var layout = rasterizer.Layout(text, 30, font: font);
+        Assert.Equal(family, Assert.Single(layout.Faces).Family);
+        var style = new TextStyle(30, SKColors.White, Font: font);
+        Assert.NotSame(rasterizer.Render(text, style), rasterizer.Render(text, style with { Font = "DejaVu Serif" }));
+        Assert.Empty(warnings.Messages);
+    }
+
+    [Fact]
+    public void A_font_that_is_not_installed_is_reported_once_and_the_text_still_draws()
+    {
+        var plain = rasterizer.Layout("Level 12", 30);
+        var asked = rasterizer.Layout("Level 12", 30, font: "No Such Family");
+        rasterizer.Layout("Level 13", 30, bold: true, font: "No Such Family");
+
+        Assert.Equal(plain.Faces.Select(f => f.Family), asked.Faces.Select(f => f.Family));
+        Assert.Equal(plain.Width, asked.Width);
+        Assert.Contains("No Such Family", Assert.Single(warnings.Messages));
+    }
+
     [Theory]
     [InlineData(0xE000)]   // private use
     [InlineData(0x0378)]   // unassigned

@@ -227,6 +227,7 @@ public class CsvReaderTests
         var (folder, relative, read) = Source(scope, kind);
         var path = Path.Combine(folder, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path); // the string table the folder starts with
         File.CreateSymbolicLink(path, path);
         Assert.Empty(read());
         var error = Assert.Single(scope.Logged(LogLevel.Error));

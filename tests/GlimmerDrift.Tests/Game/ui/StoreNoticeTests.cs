@@ -123,4 +123,21 @@ public class StoreNoticeTests
         Assert.Empty(trace.Events);
         Assert.Null(again.Showing);
     }
+
+    // The notice speaks the player's language: the string table's row for the problem, in the chosen column.
+    [Theory]
+    [InlineData("de", "In den Speicherordner kann nicht geschrieben werden, daher wird der Fortschritt ab jetzt nicht gespeichert.")]
+    [InlineData("ja", "保存フォルダーに書き込めないため、これからの進行状況は保存されません。")]
+    [InlineData("en", StoreNoticeTexts.ReadOnly)]
+    public void The_notice_is_told_in_the_players_language(string device, string expected)
+    {
+        using var host = new HeadlessHost(540, 960);
+        Log.ConsoleEnabled = false;
+        host.Shell.LanguageCode = device;
+        PrefStore.OpenWith(host.DataDir, new PrefStoreFaults { FolderWritable = false });
+        LoadGameScene();
+        host.Step(3);
+
+        Assert.Equal(expected, GameObject.FindObjectOfType<StoreNotice>()!.Showing);
+    }
 }

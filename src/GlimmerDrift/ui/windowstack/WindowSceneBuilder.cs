@@ -1,0 +1,42 @@
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+
+namespace GlimmerDrift;
+
+/// <summary>
+/// The window stack's and the localisation's part of the game scene: the language manager on the controllers'
+/// object, the main screen's canvas (hidden during play) with the quit and the language windows, the black fade's
+/// canvas, and the play field's canvas taken from the top bar; the store's notice is given the language. The fixed texts are handed to the language manager as
+/// the windows are built; it then reads the string table and writes the stored language into all of them.
+/// </summary>
+public static class WindowSceneBuilder
+{
+    /// <summary>Sorting order of the main screen's canvas: over the play field's top bar, under the fade.</summary>
+    public const int MainCanvasOrder = 20;
+
+    public static void Build(UIManager ui)
+    {
+        var lang = ui.GetComponent<LanguageManager>() ?? ui.gameObject.AddComponent<LanguageManager>();
+        ui.languageManager = lang;
+        var atlas = ui.GetComponent<ResourceManager>()?.atlasUI;
+
+        // The play field's canvas is the top bar's; the pop-up check and the game's pop-up closing look at its children.
+        if (ui.GetComponent<PlayFieldStarter>()?.canvas is { } gameCanvas)
+        {
+            ui.gameCanvas = gameCanvas.gameObject;
+            if (ui.gameManager is { gameCanvas: null } gm) gm.gameCanvas = gameCanvas.transform;
+        }
+
+        var main = new UINode("MainCanvas") { canvas = new() { sortingOrder = MainCanvasOrder } }.Build();
+        ui.mainCanvas = main.root;
+        ui.quitPanel = QuitWindow.Build(main.root.transform, ui, lang, atlas);
+        ui.languageWindow = LanguageWindow.Build(main.root.transform, ui, lang, atlas);
+        // The main screen is not shown while a level is played, and the scene opens on a level.
+        main.root.SetActive(false);
+
+        ui.blackImage = FadeWindow.Build();
+        lang.Initialize();
+        // The store's notices are told in the player's language.
+        if (GameObject.FindObjectOfType<StoreNotice>() is { } notice) notice.languageManager = lang;
+    }
+}

@@ -1,0 +1,51 @@
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+
+namespace GlimmerDrift.Tests.Ui;
+
+/// <summary>
+/// Every text the main screen's windows draw comes from the string table, in every language: a fixed text is an
+/// element of the language manager's texts and shows its row; a language button shows that language's own name.
+/// </summary>
+public class WindowTextTests
+{
+    public static TheoryData<int> Languages => new(Enumerable.Range(0, LanguageManager.LanguageCount));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_of_the_quit_and_language_windows_comes_from_the_table(int num)
+    {
+        using var run = new InterfaceRun("en");
+        var lang = run.lang;
+        lang.LanguageSet(num);
+        var table = CSVReader.Read(LanguageManager.TableName);
+        string column = lang.oLanguages[num];
+
+        var texts = new List<Text>();
+        Collect(run.ui.mainCanvas!.transform, texts);
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            int k = lang.gameText.IndexOf(text);
+            int name = Array.IndexOf(lang.languageNameText, text);
+            Assert.True(k >= 0 || name >= 0, $"'{text.gameObject.name}' shows \"{text.text}\", which is not from the string table");
+            if (k >= 0) Assert.Equal(CSVReader.ValueText(table[k + 1][column]), text.text);
+            else
+            {
+                // A language's name is written in that language, whichever the interface speaks.
+                Assert.Equal(CSVReader.ValueText(table[0][lang.oLanguages[name]]), text.text);
+                Assert.Equal(LanguageManager.LanguageTags[name], text.language);
+            }
+            Assert.NotEqual("", text.text);
+        }
+        Assert.Equal(LanguageManager.LanguageCount, texts.Count(t => lang.languageNameText.Contains(t)));
+        foreach (var id in new[] { TextId.QuitTitle, TextId.QuitBody, TextId.QuitYes, TextId.QuitNo, TextId.LanguageTitle, TextId.LanguageClose })
+            Assert.Contains(lang.gameText[(int)id]!, texts);
+    }
+
+    static void Collect(Transform t, List<Text> into)
+    {
+        if (t.gameObject.GetComponent<Text>() is { } text) into.Add(text);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+    }
+}
