@@ -176,6 +176,21 @@ public static class EffectPoolBuilder
         Particles(new GameObject(name, parent), sprite, order, settings);
 
     /// <summary>
+    /// Set <paramref name="p"/> up as one particle that stays where the effect starts and grows (or shrinks) from
+    /// <paramref name="startSize"/> to <paramref name="endSize"/> world units over <paramref name="seconds"/>: a
+    /// flash, a ring or a glow. Without <paramref name="color"/> it keeps the system's own start colour.
+    /// </summary>
+    static void Pulse(ParticleSystem p, float seconds, float startSize, float endSize, Color? color = null)
+    {
+        p.maxParticles = p.burstCount = 1;
+        p.speedMin = p.speedMax = 0f;
+        p.lifetimeMin = p.lifetimeMax = seconds;
+        p.startSize = startSize;
+        p.endSize = endSize;
+        if (color is { } c) p.startColor = c;
+    }
+
+    /// <summary>
     /// The pop effect: seven particle systems, the first five white (a flash, a ring, sparkles, glints and a puff)
     /// and the last two, at positions 5 and 6, in the pop colour (drops that fall and shards that scatter).
     /// </summary>
@@ -188,24 +203,8 @@ public static class EffectPoolBuilder
         var ring = bubbles?.GetSprite(GridSceneBuilder.OutLinePicture);
         var systems = new[]
         {
-            Particles("Flash", root.transform, glow, 20, p =>
-            {
-                p.maxParticles = p.burstCount = 1;
-                p.speedMin = p.speedMax = 0f;
-                p.lifetimeMin = p.lifetimeMax = 0.16f;
-                p.startSize = 0.7f;
-                p.endSize = 1.7f;
-                p.startColor = new Color(1f, 1f, 1f, 0.85f);
-            }),
-            Particles("Ring", root.transform, ring, 21, p =>
-            {
-                p.maxParticles = p.burstCount = 1;
-                p.speedMin = p.speedMax = 0f;
-                p.lifetimeMin = p.lifetimeMax = 0.24f;
-                p.startSize = 0.8f;
-                p.endSize = 1.8f;
-                p.startColor = new Color(1f, 1f, 1f, 0.9f);
-            }),
+            Particles("Flash", root.transform, glow, 20, p => Pulse(p, 0.16f, 0.7f, 1.7f, new Color(1f, 1f, 1f, 0.85f))),
+            Particles("Ring", root.transform, ring, 21, p => Pulse(p, 0.24f, 0.8f, 1.8f, new Color(1f, 1f, 1f, 0.9f))),
             Particles("Sparkles", root.transform, sparkle, 24, p =>
             {
                 p.maxParticles = p.burstCount = 5;
@@ -309,15 +308,7 @@ public static class EffectPoolBuilder
         });
 
         var mask = Variant("MaskHit");
-        Particles(mask, ring, 30, p =>
-        {
-            p.maxParticles = p.burstCount = 1;
-            p.speedMin = p.speedMax = 0f;
-            p.lifetimeMin = p.lifetimeMax = 0.3f;
-            p.startSize = 0.9f;
-            p.endSize = 1.5f;
-            p.startColor = new Color(0.85f, 0.85f, 0.9f, 0.9f);
-        });
+        Particles(mask, ring, 30, p => Pulse(p, 0.3f, 0.9f, 1.5f, new Color(0.85f, 0.85f, 0.9f, 0.9f)));
         Particles("Chips", mask.transform, dot, 31, p =>
         {
             p.maxParticles = p.burstCount = 6;
@@ -334,26 +325,10 @@ public static class EffectPoolBuilder
         });
 
         var soft = Variant("Glow");
-        Particles(soft, glow, 30, p =>
-        {
-            p.maxParticles = p.burstCount = 1;
-            p.speedMin = p.speedMax = 0f;
-            p.lifetimeMin = p.lifetimeMax = 0.4f;
-            p.startSize = 0.8f;
-            p.endSize = 1.6f;
-            p.startColor = new Color(1f, 1f, 1f, 0.7f);
-        });
+        Particles(soft, glow, 30, p => Pulse(p, 0.4f, 0.8f, 1.6f, new Color(1f, 1f, 1f, 0.7f)));
 
         var changed = Variant("Changed");
-        Particles(changed, ring, 30, p =>
-        {
-            p.maxParticles = p.burstCount = 1;
-            p.speedMin = p.speedMax = 0f;
-            p.lifetimeMin = p.lifetimeMax = 0.35f;
-            p.startSize = 1.4f;
-            p.endSize = 0.9f;
-            p.startColor = new Color(1f, 1f, 1f, 0.9f);
-        });
+        Particles(changed, ring, 30, p => Pulse(p, 0.35f, 1.4f, 0.9f, new Color(1f, 1f, 1f, 0.9f)));
         Particles("Sparkles", changed.transform, sparkle, 31, p =>
         {
             p.maxParticles = p.burstCount = 5;
@@ -369,14 +344,7 @@ public static class EffectPoolBuilder
         });
 
         var bomb = Variant("BombBurst");
-        Particles(bomb, ring, 30, p =>
-        {
-            p.maxParticles = p.burstCount = 1;
-            p.speedMin = p.speedMax = 0f;
-            p.lifetimeMin = p.lifetimeMax = 0.3f;
-            p.startSize = 0.8f;
-            p.endSize = 2.6f;
-        });
+        Particles(bomb, ring, 30, p => Pulse(p, 0.3f, 0.8f, 2.6f));
         Particles("Spray", bomb.transform, dot, 31, p =>
         {
             p.maxParticles = p.burstCount = 10;
