@@ -269,19 +269,9 @@ public sealed class PopScoreTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    // Points per bubble at combo 1: n = 3 → 10, 4 → 12, 5 → 16, 6 → 20, 8 → 28, 10 → 38; at combo 2: n = 3 → 11,
-    // 5 → 17; at combo 5: n = 3 → 15, 10 → 58.
+    // The points per bubble of each group size and combo come from the table the formula's own test uses.
     [Theory]
-    [InlineData(3, 1, 10)]
-    [InlineData(4, 1, 12)]
-    [InlineData(5, 1, 16)]
-    [InlineData(6, 1, 20)]
-    [InlineData(8, 1, 28)]
-    [InlineData(10, 1, 38)]
-    [InlineData(3, 2, 11)]
-    [InlineData(5, 2, 17)]
-    [InlineData(3, 5, 15)]
-    [InlineData(10, 5, 58)]
+    [MemberData(nameof(PopScoreCases.Groups), MemberType = typeof(PopScoreCases))]
     public void A_group_of_n_at_combo_c_scores_n_times_its_points_and_the_label_counts_up_to_them(int n, int combo, int each)
     {
         var level = new LevelData { level = 1, bubbleCount = 5, starScore = [10_000, 20_000, 30_000], starMax = 40_000, gridX = 11, gridY = 4 };

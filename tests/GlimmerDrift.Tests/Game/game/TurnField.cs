@@ -8,16 +8,11 @@ namespace GlimmerDrift.Tests.Game;
 /// The game scene headless on a small level written for the test (the given cells on the 11-column grid, every
 /// other cell empty), opened, settled and ready to fire: the first shot readied at the first settle.
 /// </summary>
-sealed class TurnField : IDisposable
+sealed class TurnField : SceneField, IDisposable
 {
     public const int Columns = 11, Rows = 90;
 
     readonly LevelFiles files;
-    public HeadlessHost Host { get; }
-    public GameSceneRun Run { get; }
-    public GameManager Game => Run.controllers.GetComponent<GameManager>()!;
-    public CellManager Cells => Run.cells;
-    public BubbleShooter Shooter => Run.controllers.GetComponent<BubbleShooter>()!;
     public List<CellControl> Pool => Cells.cellControlPool;
     public Transform CameraTransform => Camera.main!.transform;
     public List<int> Achievements => Game.androidGamesManager!.reported;

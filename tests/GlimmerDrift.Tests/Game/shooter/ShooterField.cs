@@ -8,17 +8,12 @@ namespace GlimmerDrift.Tests.Game.Shooter;
 /// The game scene headless in a 540 × 960 window on a small level written for the test (a few bubbles on the
 /// 11-column grid), settled and ready to aim: the launcher allows shooting and the level is in play.
 /// </summary>
-sealed class ShooterField : IDisposable
+sealed class ShooterField : SceneField, IDisposable
 {
     public const int Columns = 11;
 
     readonly LevelFiles? files;
     readonly bool ownsHost;
-    public HeadlessHost Host { get; }
-    public GameSceneRun Run { get; }
-    public GameManager Game => Run.controllers.GetComponent<GameManager>()!;
-    public CellManager Cells => Run.cells;
-    public BubbleShooter Shooter => Run.controllers.GetComponent<BubbleShooter>()!;
     public Camera Camera => Camera.main!;
     public Transform Launcher => Cells.bubbleShooterTransform!;
 

@@ -1,4 +1,5 @@
 using GlimmerDrift.Engine;
+using GlimmerDrift.Tests.TestKit;
 
 namespace GlimmerDrift.Tests.Game.Grid;
 
@@ -8,19 +9,12 @@ public class PopTests
     const int Red = 0, Yellow = 1;
 
     // n cells popped by the shot, combo c: (1 + 0.1 (c − 1)^1.2) × (10 ((n − 2)(n − 1) / 2) + 20) / n, truncated.
+    // The groups of three or more come from the shared table; the smaller counts (a lone bubble, a pair, none) are
+    // the formula's edges.
     [Theory]
+    [MemberData(nameof(PopScoreCases.Groups), MemberType = typeof(PopScoreCases))]
     [InlineData(1, 1, 20)]
     [InlineData(2, 1, 10)]
-    [InlineData(3, 1, 10)]
-    [InlineData(4, 1, 12)]
-    [InlineData(5, 1, 16)]
-    [InlineData(6, 1, 20)]
-    [InlineData(8, 1, 28)]
-    [InlineData(10, 1, 38)]
-    [InlineData(3, 2, 11)]
-    [InlineData(5, 2, 17)]
-    [InlineData(3, 5, 15)]
-    [InlineData(10, 5, 58)]
     [InlineData(0, 1, 0)]
     public void The_score_of_a_pop_follows_the_group_size_and_the_combo(int n, int c, int expected)
     {
