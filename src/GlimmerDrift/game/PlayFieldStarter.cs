@@ -62,7 +62,7 @@ public sealed class PlayFieldStarter : Component
         if (!gm.LevelSet(level))
         {
             Log.Error(CodeManager.GetMethodName() + $"Level {level} could not be opened.");
-            if (canvas is not null) LevelOpenFailedWindow.Show(canvas.transform, level, GetComponent<ResourceManager>()?.atlasUI);
+            if (canvas is not null) LevelOpenFailedWindow.Show(canvas.transform, level, GetComponent<ResourceManager>()?.atlasUI, ui.languageManager);
             return;
         }
         // As a level reset does: the controller knows its level, the first settle readies the first shot, the bar

@@ -22,15 +22,21 @@ public sealed class LevelOpenFailedWindow : Component
     /// <summary>True once the player has dismissed the notice.</summary>
     public bool isClosed;
 
-    /// <summary>The words of the notice for <paramref name="level"/>.</summary>
-    public static string MessageText(int level) => string.Format(CultureInfo.InvariantCulture,
-        "Level {0} cannot be played.\nIts level file is missing or damaged.", level);
+    /// <summary>The English words of the notice, "{0}" standing for the level number; the string table's English is the same.</summary>
+    public const string MessageFormat = "Level {0} cannot be played.\nIts level file is missing or damaged.";
+    /// <summary>The English label of the button.</summary>
+    public const string OkText = "OK";
+
+    /// <summary>The words of the notice for <paramref name="level"/>, in the language <paramref name="lang"/> speaks, else in English.</summary>
+    public static string MessageText(int level, LanguageManager? lang = null) => string.Format(CultureInfo.InvariantCulture,
+        lang?.GetText(TextId.LevelBrokenBody) ?? MessageFormat, level);
 
     /// <summary>
     /// Build the notice as the last child of <paramref name="canvas"/> (so it lies over the top bar) and show it.
-    /// The backdrop covers the whole canvas and takes every touch, so the play field beneath gets none.
+    /// The backdrop covers the whole canvas and takes every touch, so the play field beneath gets none. The words
+    /// are in the language <paramref name="lang"/> speaks, or English without one.
     /// </summary>
-    public static LevelOpenFailedWindow Show(Transform canvas, int level, SpriteAtlas? ui)
+    public static LevelOpenFailedWindow Show(Transform canvas, int level, SpriteAtlas? ui, LanguageManager? lang = null)
     {
         var root = UIObject.Create(ObjectName, canvas);
         root.rectTransform.Stretch();
@@ -44,7 +50,8 @@ public sealed class LevelOpenFailedWindow : Component
         panelImage.color = panelImage.sprite is null ? new Color(0.22f, 0.1f, 0.34f, 1f) : Color.white;
 
         var text = UIObject.Create("Message", panel.transform, new Vector2(800, 280), new Vector2(0, 70)).AddComponent<Text>();
-        text.text = MessageText(level);
+        text.text = MessageText(level, lang);
+        text.language = lang?.LanguageTag;
         text.fontSize = 46;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.white;
@@ -57,7 +64,8 @@ public sealed class LevelOpenFailedWindow : Component
         okImage.sprite = ui?.GetSprite("UI_Button_Green");
         okImage.type = ImageType.Sliced;
         var label = UIObject.Create("Label", ok.transform, new Vector2(300, 120)).AddComponent<Text>();
-        label.text = "OK";
+        label.text = lang?.GetText(TextId.LevelBrokenOk) ?? OkText;
+        label.language = lang?.LanguageTag;
         label.fontSize = 60;
         label.bold = true;
         label.alignment = TextAnchor.MiddleCenter;

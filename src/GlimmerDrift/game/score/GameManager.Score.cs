@@ -23,6 +23,15 @@ public partial class GameManager : Component
     public const float starIntroStep = 4f, starIntroArrive = 6f, starIntroScalePerUnit = 0.014f;
     /// <summary>The top-bar star icons unlit and lit (sprites of the UI atlas).</summary>
     public const string starOffSprite = "UI_Star_Small_Off", starOnSprite = "UI_Star_Small";
+    /// <summary>The English combo banner, "{0}" standing for the combo count; the string table's English is the same.</summary>
+    public const string ComboFormat = "{0}COMBO!";
+
+    /// <summary>The interface's language, in which the combo banner is written (English without one).</summary>
+    public LanguageManager? languageManager;
+
+    /// <summary>The combo banner's text for a combo of <paramref name="count"/>, in the language <paramref name="lang"/> speaks, else in English.</summary>
+    public static string ComboText(int count, LanguageManager? lang) =>
+        string.Format(CultureInfo.InvariantCulture, lang?.GetText(TextId.Combo) ?? ComboFormat, count);
 
     // The count-ups and gauge animations this controller started, until they are seen to have ended; finished ones
     // are dropped whenever one is added, so the list holds no more than are running at once.
@@ -175,7 +184,10 @@ public partial class GameManager : Component
 
         if (itemGaugeValue[1] < 1f)
         {
-            if (comboCountLabel is not null) comboCountLabel.text = comboCount.ToString(CultureInfo.InvariantCulture) + "COMBO!";
+            if (comboCountLabel is not null) {
+                comboCountLabel.text = ComboText(comboCount, languageManager);
+                comboCountLabel.language = languageManager?.LanguageTag;
+            }
             StartScoreAnimation(itemGaugeUpRoutine(1, comboGaugeStep));
             if (comboCount < 2) return;
             if (comboCountObject is not null)

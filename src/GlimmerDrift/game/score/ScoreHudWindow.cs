@@ -20,6 +20,10 @@ public static class ScoreHudWindow
     public const float starFlightScale = 8f;
     /// <summary>Name of the object that holds every score view.</summary>
     public const string RootName = "ScoreHud";
+    /// <summary>The ready item banner's label, under the banner; it shows <see cref="ItemReadyText"/> until the language manager writes its language.</summary>
+    public const string BoomLabelName = "BoomLabel";
+    /// <summary>The English words of the ready item banner; the string table's English is the same.</summary>
+    public const string ItemReadyText = "ITEM READY!";
 
     static readonly Color StripColor = new(0.12f, 0.06f, 0.22f, 0.92f);
     static readonly TextSettings ScoreText = new()
@@ -89,7 +93,7 @@ public static class ScoreHudWindow
                 {
                     position = new(0, -260), size = new(900, 140), active = false,
                     setup = go => go.AddComponent<PopBanner>(),
-                    children = { new("BoomLabel") { anchor = Anchor.Stretch, text = BannerText with { text = "ITEM READY!", fontSize = 84 } } },
+                    children = { new(BoomLabelName) { anchor = Anchor.Stretch, text = BannerText with { text = ItemReadyText, fontSize = 84 } } },
                 },
                 new("StarFlight")
                 {

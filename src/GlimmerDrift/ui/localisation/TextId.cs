@@ -5,7 +5,7 @@ namespace GlimmerDrift;
 /// <see cref="LanguageManager.gameText"/> element k and read from row k + 1 of the string table (row 0 holds each
 /// language's own name). The "KEY" column of the table names every row as this list does, in the same order, so a
 /// row moved in one and not the other is caught. Other parts read some texts by number: 5 the word before a level
-/// number, 15 and 21 the daily bonus and the wheel being ready, 36 the word before a score, 95 a daily mission's title.
+/// number (the top bar), 15 and 21 the daily bonus and the wheel being ready, 36 the word before a score, 95 a daily mission's title.
 /// </summary>
 public enum TextId
 {
@@ -187,4 +187,10 @@ public enum TextId
     ItemTutorialFree = 134,
     TutorialNewBubble = 135,
     TutorialOk = 136,
+
+    // The top bar's count of colour bubbles still to clear ("{0}" the count), then the play field's banners
+    TopBarBubble = 137,
+    TopBarBubbles = 138,
+    Combo = 139,
+    ItemReady = 140,
 }

@@ -12,6 +12,8 @@ public static class LoadingBarWindow
 {
     /// <summary>Sorting order of the overlay's canvas: above every window.</summary>
     public const int CanvasOrder = 1000;
+    /// <summary>The caption's English words, shown until the language manager writes the player's language; the string table's English is the same.</summary>
+    public const string LoadingText = "Loading";
 
     /// <summary>Build the overlay, hand its backdrop, anchor, bar and caption to the grid builder and return the panel.</summary>
     public static GameObject Build(CellMaker maker, SpriteAtlas? ui)
@@ -51,7 +53,7 @@ public static class LoadingBarWindow
                                 new("LoadingText")
                                 {
                                     position = new(0, 30), size = new(760, 64),
-                                    text = new() { text = "Loading", fontSize = 44, alignment = TextAnchor.MiddleCenter, bold = true },
+                                    text = new() { text = LoadingText, fontSize = 44, alignment = TextAnchor.MiddleCenter, bold = true },
                                 },
                             },
                         },

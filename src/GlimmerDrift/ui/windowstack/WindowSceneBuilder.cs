@@ -34,9 +34,16 @@ public static class WindowSceneBuilder
         // The main screen is not shown while a level is played, and the scene opens on a level.
         main.root.SetActive(false);
 
+        // The play field's fixed words, built before the language manager was there: the loading bar's caption and
+        // the banner of a ready item take the language with the windows' texts.
+        if (ui.GetComponent<CellMaker>()?.loadingText is { } loading) lang.Shows(TextId.Loading)(loading.gameObject);
+        if (ui.gameManager?.boomPopUp?.transform.Find(ScoreHudWindow.BoomLabelName) is { } boom) lang.Shows(TextId.ItemReady)(boom.gameObject);
+
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
-        // The store's notices are told in the player's language.
+        // The store's notices, the top bar and the combo banner are told in the player's language.
         if (GameObject.FindObjectOfType<StoreNotice>() is { } notice) notice.languageManager = lang;
+        ui.GetComponent<PlayFieldStarter>()?.hud?.SetLanguage(lang);
+        if (ui.gameManager is { } game) game.languageManager = lang;
     }
 }
