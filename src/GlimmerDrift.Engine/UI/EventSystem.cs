@@ -83,8 +83,8 @@ public sealed class EventSystem : IFrameSystem
         if (go == selected) return;
         var old = selected;
         selected = go;
-        if (old is not null) Execute<IDeselectHandler>(old, h => h.OnDeselect());
-        if (go is not null && selected == go) Execute<ISelectHandler>(go, h => h.OnSelect());
+        if (old is not null) Execute<IDeselectHandler, bool>(old, false, static (h, _) => h.OnDeselect());
+        if (go is not null && selected == go) Execute<ISelectHandler, bool>(go, false, static (h, _) => h.OnSelect());
     }
 
     /// <summary>The object of the topmost raycast target at a screen point, or null.</summary>
@@ -122,8 +122,8 @@ public sealed class EventSystem : IFrameSystem
                 case InputEventKind.PointerMove: Move(e.Position); break;
                 case InputEventKind.PointerUp: Up(e.Position); break;
                 case InputEventKind.Wheel: Scroll(e.Position == default ? lastPos : e.Position, e.Wheel); break;
-                case InputEventKind.KeyDown: if (selected is not null) Execute<IKeyboardHandler>(selected, h => h.OnKeyDown(e.Key)); break;
-                case InputEventKind.Text: if (selected is not null && !string.IsNullOrEmpty(e.Text)) Execute<IKeyboardHandler>(selected, h => h.OnTextInput(e.Text!)); break;
+                case InputEventKind.KeyDown: if (selected is not null) Execute<IKeyboardHandler, Key>(selected, e.Key, static (h, k) => h.OnKeyDown(k)); break;
+                case InputEventKind.Text: if (selected is not null && !string.IsNullOrEmpty(e.Text)) Execute<IKeyboardHandler, string>(selected, e.Text!, static (h, t) => h.OnTextInput(t)); break;
             }
         }
     }
@@ -139,15 +139,15 @@ public sealed class EventSystem : IFrameSystem
             if (LivePlayField() is { } pf)
             {
                 playFieldPress = true;
-                Guard(() => pf.OnPointerDown(pos));
+                Guard(pf, pos, static (p, at) => p.OnPointerDown(at));
             }
             return;
         }
         var ev = new PointerEventData { position = pos, pressPosition = pos, pointerCurrentRaycast = hit, eligibleForClick = true };
         if (FindHandler<ISelectHandler>(hit) != selected) SetSelectedGameObject(null);
-        ev.pointerPress = ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(ev)) ?? FindHandler<IPointerClickHandler>(hit);
+        ev.pointerPress = ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, ev, static (h, x) => h.OnPointerDown(x)) ?? FindHandler<IPointerClickHandler>(hit);
         ev.pointerDrag = FindHandler<IDragHandler>(hit);
-        if (ev.pointerDrag is not null) Execute<IInitializePotentialDragHandler>(ev.pointerDrag, h => h.OnInitializePotentialDrag(ev));
+        if (ev.pointerDrag is not null) Execute<IInitializePotentialDragHandler, PointerEventData>(ev.pointerDrag, ev, static (h, x) => h.OnInitializePotentialDrag(x));
         press = ev;
     }
 
@@ -157,7 +157,7 @@ public sealed class EventSystem : IFrameSystem
         lastPos = pos;
         if (playFieldPress)
         {
-            if (LivePlayField() is { } pf) Guard(() => pf.OnPointerDrag(pos));
+            if (LivePlayField() is { } pf) Guard(pf, pos, static (p, at) => p.OnPointerDrag(at));
             return;
         }
         if (press is not { } ev) return;
@@ -166,16 +166,16 @@ public sealed class EventSystem : IFrameSystem
         if (ev.pointerDrag is not null && !ev.dragging &&
             (!ev.useDragThreshold || Vector2.Distance(pos, ev.pressPosition) >= pixelDragThreshold))
         {
-            Execute<IBeginDragHandler>(ev.pointerDrag, h => h.OnBeginDrag(ev));
+            Execute<IBeginDragHandler, PointerEventData>(ev.pointerDrag, ev, static (h, x) => h.OnBeginDrag(x));
             ev.dragging = true;
             if (ev.pointerPress != ev.pointerDrag)
             {
-                Execute<IPointerUpHandler>(ev.pointerPress, h => h.OnPointerUp(ev));
+                Execute<IPointerUpHandler, PointerEventData>(ev.pointerPress, ev, static (h, x) => h.OnPointerUp(x));
                 ev.eligibleForClick = false;
                 ev.pointerPress = null;
             }
         }
-        if (ev.dragging) Execute<IDragHandler>(ev.pointerDrag, h => h.OnDrag(ev));
+        if (ev.dragging) Execute<IDragHandler, PointerEventData>(ev.pointerDrag, ev, static (h, x) => h.OnDrag(x));
     }
 
     void Up(Vector2 pos)
@@ -185,7 +185,7 @@ public sealed class EventSystem : IFrameSystem
         if (playFieldPress)
         {
             playFieldPress = false;
-            if (LivePlayField() is { } pf) Guard(() => pf.OnPointerUp(pos));
+            if (LivePlayField() is { } pf) Guard(pf, pos, static (p, at) => p.OnPointerUp(at));
             return;
         }
         if (press is not { } ev) return;
@@ -194,10 +194,10 @@ public sealed class EventSystem : IFrameSystem
         ev.delta = delta;
         var hit = RaycastTop(pos);
         ev.pointerCurrentRaycast = hit;
-        Execute<IPointerUpHandler>(ev.pointerPress, h => h.OnPointerUp(ev));
+        Execute<IPointerUpHandler, PointerEventData>(ev.pointerPress, ev, static (h, x) => h.OnPointerUp(x));
         if (ev.pointerPress is not null && ev.eligibleForClick && FindHandler<IPointerClickHandler>(hit) == ev.pointerPress)
-            Execute<IPointerClickHandler>(ev.pointerPress, h => h.OnPointerClick(ev));
-        if (ev.dragging) Execute<IEndDragHandler>(ev.pointerDrag, h => h.OnEndDrag(ev));
+            Execute<IPointerClickHandler, PointerEventData>(ev.pointerPress, ev, static (h, x) => h.OnPointerClick(x));
+        if (ev.dragging) Execute<IEndDragHandler, PointerEventData>(ev.pointerDrag, ev, static (h, x) => h.OnEndDrag(x));
     }
 
     void Scroll(Vector2 pos, float wheel)
@@ -205,7 +205,7 @@ public sealed class EventSystem : IFrameSystem
         var hit = RaycastTop(pos);
         if (hit is null) return;
         var ev = new PointerEventData { position = pos, pointerCurrentRaycast = hit, scrollDelta = new Vector2(0, wheel) };
-        ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(ev));
+        ExecuteHierarchy<IScrollHandler, PointerEventData>(hit, ev, static (h, x) => h.OnScroll(x));
     }
 
     IPlayFieldTouch? LivePlayField() =>
@@ -222,24 +222,43 @@ public sealed class EventSystem : IFrameSystem
         return null;
     }
 
-    static GameObject? ExecuteHierarchy<T>(GameObject? start, Action<T> call) where T : class, IEventSystemHandler
+    static GameObject? ExecuteHierarchy<T, TState>(GameObject? start, TState state, Action<T, TState> call) where T : class, IEventSystemHandler
     {
         var go = FindHandler<T>(start);
-        Execute(go, call);
+        Execute(go, state, call);
         return go;
     }
 
-    static void Execute<T>(GameObject? go, Action<T> call) where T : class, IEventSystemHandler
+    // One snapshot of an object's components per nesting level (a handler may select another object, which runs
+    // its handlers inside this call), so handlers may add or remove components while the events are sent, and
+    // routing allocates nothing once the levels in use exist. The engine runs on one thread.
+    static readonly List<List<Component>> snapshots = new();
+    static int snapshotDepth;
+
+    // The call gets its state as an argument rather than capturing it, so that the callers' lambdas are static
+    // and cached, and sending an event allocates nothing.
+    static void Execute<T, TState>(GameObject? go, TState state, Action<T, TState> call) where T : class, IEventSystemHandler
     {
         if (go is null) return;
-        foreach (var c in go.Components.ToArray())
-            if (c is T h && c.isActiveAndEnabled) Guard(() => call(h));
+        if (snapshotDepth == snapshots.Count) snapshots.Add(new List<Component>());
+        var snapshot = snapshots[snapshotDepth++];
+        snapshot.AddRange(go.components);
+        try
+        {
+            foreach (var c in snapshot)
+                if (c is T h && c.isActiveAndEnabled) Guard(h, state, call);
+        }
+        finally
+        {
+            snapshot.Clear();
+            snapshotDepth--;
+        }
     }
 
     // Handlers run outside the component hooks, so their failures are caught here the same way.
-    static void Guard(Action a)
+    static void Guard<T, TState>(T handler, TState state, Action<T, TState> call)
     {
-        try { a(); }
+        try { call(handler, state); }
         catch (Exception e) when (Runtime.Current is not { StrictErrors: true })
         {
             Log.Error($"[EventSystem] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");

@@ -46,18 +46,36 @@ public static class UIDrawList
         }
     }
 
-    /// <summary>The raycast targets under every root canvas, bottom first, with the clip each is seen through.</summary>
+    static readonly List<Canvas> raycastCanvases = new();
+    static readonly UIDrawContext raycasting = new();
+    static readonly List<UIDrawItem> noItems = new();
+    static readonly List<(Graphic graphic, Rect? clip)> raycastTargets = new();
+
+    /// <summary>
+    /// The raycast targets under every root canvas, bottom first, with the clip each is seen through. The list is
+    /// shared and rebuilt by the next call, so a caller reads it before anything else can raycast; once it has grown,
+    /// a call allocates nothing.
+    /// </summary>
     internal static List<(Graphic graphic, Rect? clip)> RaycastTargets()
     {
-        var list = new List<(Graphic, Rect?)>();
-        var ctx = new UIDrawContext();
-        ctx.Begin(new List<UIDrawItem>());
-        foreach (var c in Canvas.RootCanvasesInOrder())
+        raycastTargets.Clear();
+        var ctx = raycasting;
+        ctx.Begin(noItems);
+        try
         {
-            ctx.clip = null;
-            Walk(c.transform, ctx, (g, x) => { if (g.raycastTarget) list.Add((g, x.clip)); }, null);
+            Canvas.RootCanvasesInOrder(raycastCanvases);
+            foreach (var c in raycastCanvases)
+            {
+                ctx.clip = null;
+                Walk(c.transform, ctx, static (g, x) => { if (g.raycastTarget) raycastTargets.Add((g, x.clip)); }, null);
+            }
         }
-        return list;
+        finally
+        {
+            ctx.End();
+            raycastCanvases.Clear();
+        }
+        return raycastTargets;
     }
 
     static void Walk(Transform t, UIDrawContext ctx, Action<Graphic, UIDrawContext> graphic, Action<IUIDrawOverlay, UIDrawContext>? overlay)

@@ -64,6 +64,7 @@ public static class GameSceneBuilder
         starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
         ScoreHudWindow.Build(grid.gameManager, starter.hud, grid.resourceManager.atlasUI);
         StoreNotice.Create(grid.resourceManager.atlasUI);
+        WindowSceneBuilder.Build(ui);
         return controllers;
     }
 

@@ -4,9 +4,9 @@ using GlimmerDrift.Engine.UI;
 namespace GlimmerDrift.Tests.TestKit;
 
 /// <summary>
-/// The interface's controller on its own in a headless host that fails on any error line: its first frame has
-/// built the windows of the main screen (shown, so that they can slide) and the fade, and the language manager has
-/// applied the stored language (the device's on a first start).
+/// The interface's controller on its own in a headless host that fails on any error line, with the windows of the
+/// main screen (shown, so that they can slide) and the fade built as the game scene builds them; after its first
+/// frame the language manager has applied the stored language (the device's on a first start).
 /// </summary>
 sealed class InterfaceRun : IDisposable
 {
@@ -23,6 +23,7 @@ sealed class InterfaceRun : IDisposable
         {
             host.Shell.LanguageCode = deviceLanguage;
             ui = new GameObject(GlobalDefine.gameManagerObject).AddComponent<UIManager>();
+            WindowSceneBuilder.Build(ui);
             host.Step();
             ui.mainCanvas!.SetActive(true);
         }

@@ -27,13 +27,11 @@ public partial class UIManager : Component
     };
 
     /// <summary>
-    /// The windows of this part are built with the scene's first frame, once the scene builder has set the
-    /// controllers' references (they are read here). A window asked for on the command line opens once the
-    /// level is open.
+    /// The windows of this part are built with the scene (by its builder). A window asked for on the command line
+    /// opens once the level is open.
     /// </summary>
     protected override void Start()
     {
-        WindowSceneBuilder.Build(this);
         if (openWindowAtStart is { } name) StartCoroutine(OpenWhenLevelIsOpen(name));
     }
 

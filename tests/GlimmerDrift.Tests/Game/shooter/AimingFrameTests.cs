@@ -6,12 +6,13 @@ namespace GlimmerDrift.Tests.Game.Shooter;
 /// <summary>Once aiming has started on a full level, an aiming frame allocates nothing.</summary>
 public class AimingFrameTests
 {
-    public enum Aim { FingerHeld, KeyHeld, FingerSweeping }
+    public enum Aim { FingerHeld, KeyHeld, FingerSweeping, FingerMoving }
 
     [Theory]
     [InlineData(Aim.FingerHeld)]
     [InlineData(Aim.KeyHeld)]
     [InlineData(Aim.FingerSweeping)]
+    [InlineData(Aim.FingerMoving)]
     public void An_aiming_frame_on_level_20_allocates_nothing(Aim aim)
     {
         using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
@@ -30,6 +31,13 @@ public class AimingFrameTests
                 int step = frame % 240;
                 s.SetPointerScreenPosition(f.ScreenAt(step < 120 ? step - 60 : 180 - step));
                 s.DrawGuideLine();
+            }
+            else if (aim == Aim.FingerMoving)
+            {
+                // The same sweep as whole frames: the move goes through the event system to the play field.
+                int step = frame % 240;
+                host.PointerMove(f.ScreenAt(step < 120 ? step - 60 : 180 - step));
+                host.Step();
             }
             else host.Step();
         }
