@@ -24,6 +24,8 @@ public partial class GameManager : Component
     /// <summary>The two games-service adapters; every achievement goes to both (see <see cref="ReportAchievement"/>).</summary>
     public AndroidGamesManager? androidGamesManager;
     public AppleGamesManager? appleGamesManager;
+    /// <summary>The services front: rewarded videos and analytics events. Without one no video is ever available.</summary>
+    public SDKManager? sdkManager;
 
     #endregion
 
@@ -223,6 +225,80 @@ public partial class GameManager : Component
     public GameObject?[] itemCounterObject = new GameObject?[2];
     /// <summary>A short banner shown when a gauge fills.</summary>
     public GameObject? boomPopUp;
+
+    #endregion
+
+    #region Level clear and level fail
+
+    /// <summary>The coin balance (the store's "COIN"); every buy asks for more coins than its price.</summary>
+    public int coin;
+    /// <summary>Stars of the finished level (0 … 3), set by <see cref="ResultCalculate"/>.</summary>
+    public int starCount;
+    /// <summary>Extra-shot offers taken in this level (0 … 4).</summary>
+    public int moveMoreCount;
+    /// <summary>The video offer has been used in this level.</summary>
+    public bool rewardPlusShoot;
+    /// <summary>The stored key of each daily-mission type (1 Normal … 4 Super hard); element 0 is no mission.</summary>
+    public string[] oKeyList = ["", "IS_CLEAR_NORMAL_MISSION", "IS_CLEAR_HARD_MISSION", "IS_CLEAR_VERY_HARD_MISSION", "IS_CLEAR_SUPER_HARD_MISSION"];
+    /// <summary>0.4 s of game time between the steps of the clear and fail sequences.</summary>
+    public WaitForSeconds levelClearDelay = new(0.4f);
+    /// <summary>0.06 s of game time between two bonus shots.</summary>
+    public WaitForSeconds levelClearShotDelay = new(0.06f);
+    /// <summary>The clear sequence, made with the scene, and the handle of its run (the level's end stops it).</summary>
+    public LevelClearRoutine? levelClearRoutine;
+    public Routine? runningLevelClear;
+    /// <summary>The running clear-window routine (<see cref="ShowGameClearWindow"/>).</summary>
+    public Routine? ieShowGameClearWindow;
+    /// <summary>The fail sequence, made with the scene, and the handle of its run.</summary>
+    public LevelFailRoutine? levelFailRoutine;
+    public Routine? runningLevelFail;
+
+    // -- The clear banner and the clear window --
+    /// <summary>The "level clear" banner; it slides in, holds and leaves by itself, and is inactive once gone.</summary>
+    public AnimatedPanel? clearPopUp;
+    public AnimatedPanel? clearWindowPanel;
+    public Text? clearWindowLevelLabel;
+    public Text? clearWindowScoreLabel;
+    /// <summary>The ribbon behind the title; its picture follows the level's difficulty.</summary>
+    public Image? clearWindowReborn;
+    /// <summary>The three stars and their empty frames.</summary>
+    public GameObject?[] clearWindowStar = new GameObject?[3];
+    public GameObject? clearWindowStarBox;
+    /// <summary>The marks of difficulties 1 … 3.</summary>
+    public GameObject?[] clearWindowDifficultyIcon = new GameObject?[3];
+    public GameObject? ClearOKButton;
+    public GameObject? ClearNextButton;
+    public GameObject? ClearRetryButton;
+
+    // -- The fail window (the fail banner is <see cref="failPopup"/>) --
+    public AnimatedPanel? failWindowPanel;
+    /// <summary>The fail window's title: the level.</summary>
+    public Text? failWindowLevelLabel;
+    public Text? failWindowScoreLabel;
+    public Image? failWindowReborn;
+    public GameObject?[] failWindowStar = new GameObject?[3];
+    public GameObject? failWindowStarBox;
+    public GameObject?[] failWindowDifficultyIcon = new GameObject?[3];
+
+    // -- The out-of-shots offer --
+    public AnimatedPanel? moveMorePanel;
+    /// <summary>One content panel per offer (0 … 3); only the offer about to be taken is shown.</summary>
+    public GameObject?[] moveMoreContents = new GameObject?[4];
+    /// <summary>The offer's video button, shown while the video offer has not been used in this level.</summary>
+    public GameObject? rewardPlusBubbleButton;
+    /// <summary>The coin button's price.</summary>
+    public Text? moveMorePriceLabel;
+    /// <summary>The note the coin button shows when the balance is too small, and its label.</summary>
+    public GameObject? moveMoreNoCoinNotice;
+    public Text? moveMoreNoCoinLabel;
+
+    // -- The first-clear reward window --
+    public AnimatedPanel? rewardWindowPanel;
+    public GameObject? rewardCoinObject;
+    public Text? rewardCoinLabel;
+    /// <summary>One line per item (0 bomb … 3 laser), each with its count's label.</summary>
+    public GameObject?[] rewardItemObject = new GameObject?[4];
+    public Text?[] rewardItemLabel = new Text?[4];
 
     #endregion
 

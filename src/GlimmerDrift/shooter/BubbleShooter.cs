@@ -130,6 +130,13 @@ public partial class BubbleShooter : Component
 
     #endregion
 
+    #region Items
+
+    /// <summary>Items owned, by item (0 bomb, 1 rainbow, 2 lightning, 3 laser); kept in the store as "SPECIAL_BUBBLE_ITEMCOUNT_" + item.</summary>
+    public int[] specialBubbleCount = [-1, -1, -1, -1];
+
+    #endregion
+
     #region Screen fitting
 
     /// <summary>Camera offset for grids of up to 30 columns (−9 on 16:9, a little higher on taller screens).</summary>

@@ -69,7 +69,7 @@ public class CommandLineTests
     [InlineData("demo extra", "demo takes no arguments, not 'extra'")]
     [InlineData("play 3", "play takes no arguments, not '3'")]
     [InlineData("levels", "levels needs: levels check [DIR]")]
-    [InlineData("play --open-window Quit", "there is no window 'Quit' to open; the windows are quit, language")]
+    [InlineData("play --open-window Quit", "there is no window 'Quit' to open; the windows are quit, language, clear, fail, out_of_shot, reward")]
     public void Commands_refuse_arguments_they_do_not_take(string args, string message)
     {
         var error = new StringWriter();

@@ -272,12 +272,6 @@ public sealed class NextTurnRoutine
             gameManager.PlusBubbleWindowOpen();
             return;
         }
-        if (gameManager.failPopup is { } banner)
-        {
-            banner.gameObject.SetActive(true);
-            banner.MoveIn();
-        }
-        // The window stack comes with the menus; until then the name in front is set directly.
-        if (gameManager.uiManager is { } ui) ui.currentWindow = failWindow;
+        gameManager.ShowFailBanner();
     }
 }

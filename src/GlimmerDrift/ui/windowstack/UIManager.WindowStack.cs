@@ -24,6 +24,10 @@ public partial class UIManager : Component
     {
         ["quit"] = ui => ui.ShowMainCanvasWindow(ui.OpenQuitWindow),
         ["language"] = ui => ui.ShowMainCanvasWindow(ui.LanguageWindowOpen),
+        ["clear"] = ui => ui.gameManager?.LevelClear(),
+        ["fail"] = ui => ui.gameManager?.ShowFailBanner(),
+        ["out_of_shot"] = ui => ui.gameManager?.PlusBubbleWindowOpen(),
+        ["reward"] = ui => ui.gameManager?.ShowRewardWindow(),
     };
 
     /// <summary>

@@ -39,6 +39,9 @@ public static class WindowSceneBuilder
         if (ui.GetComponent<CellMaker>()?.loadingText is { } loading) lang.Shows(TextId.Loading)(loading.gameObject);
         if (ui.gameManager?.boomPopUp?.transform.Find(ScoreHudWindow.BoomLabelName) is { } boom) lang.Shows(TextId.ItemReady)(boom.gameObject);
 
+        // The windows of a level's end sit on the play field's canvas; their texts take the language with the others.
+        if (ui.gameManager is { } ending) LevelEndSceneBuilder.Build(ending, ui, lang, atlas);
+
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
         // The store's notices, the top bar and the combo banner are told in the player's language.

@@ -162,13 +162,19 @@ public class TurnTests
         f.Shooter.leftBubbleCount = 0;
         f.Game.NextTurn(false);
         Assert.True(f.Host.RunUntil(() => !f.Game.nextTurning, 120));
-        Assert.Equal(GameManager.outOfShotWindow, f.Run.ui.currentWindow);
+        // Announced windows take the back key once their 0.6 s rest is over.
+        Assert.Equal(GameManager.outOfShotWindow, f.Run.ui.currentWindowReport);
+        Assert.True(f.Game.moveMorePanel!.gameObject.activeSelf);
+        f.Game.moveMorePanel.Place(false);
+        f.Game.moveMorePanel.gameObject.SetActive(false);
 
         f.Run.ui.currentWindow = "in_game";
         f.Game.plusBubble = true;
         f.Game.NextTurn(false);
         Assert.True(f.Host.RunUntil(() => !f.Game.nextTurning, 120));
-        Assert.Equal(NextTurnRoutine.failWindow, f.Run.ui.currentWindow);
+        Assert.Equal(NextTurnRoutine.failWindow, f.Run.ui.currentWindowReport);
+        Assert.True(f.Game.failPopup!.gameObject.activeSelf);
+        f.Host.RunFor(0.6f);
 
         // A cleared level shows neither.
         f.Run.ui.currentWindow = "in_game";

@@ -155,9 +155,10 @@ public class ScrollTests
 
             Assert.True(sim.Game.clear);
             Assert.Equal(0, sim.Cells.leftColorBubbles);
-            // The stone and the iron fell and scored; the camera's last move went for cell 0.
+            // The stone and the iron fell and scored, and the four shots left went up as bonus bubbles; the
+            // camera's last move went for cell 0.
             Assert.Equal(2, sim.Dropped);
-            Assert.Equal(3 * 10 + 2 * 100, sim.Game.score);
+            Assert.Equal(3 * 10 + 2 * 100 + 4 * DropBubbleControl.bonusScore, sim.Game.score);
             Assert.All(sim.Cells.cellControlPool, c => Assert.False(c.BubbleOn));
             Assert.Same(sim.Cells.cellControlPool[0].transform, sim.Cells.bottomBubbleTransform);
             Assert.Equal("the level has ended (it is cleared)", sim.Shoot(shot, out _, out _));

@@ -1,0 +1,8 @@
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift;
+
+public partial class UIManager : Component
+{
+    public void UpdatePackItemBtnState() { }
+}

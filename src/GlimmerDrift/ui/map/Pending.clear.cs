@@ -1,0 +1,8 @@
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift;
+
+public class LevelButtonManager : Component
+{
+    public void ButtonUpdate() { }
+}

@@ -1,0 +1,220 @@
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+
+namespace GlimmerDrift.Tests.Game;
+
+/// <summary>
+/// The clear and the fail in the game scene, headless: the sequences as traces of "frame:event" (frames counted
+/// from the call that starts them), the windows' buttons pressed where they are on screen, and the back key.
+/// </summary>
+public class LevelEndTests
+{
+    /// <summary>A settled level of two rows of six colours, with the given shots and star thresholds (the bar's maximum last).</summary>
+    static TurnField Field(int shots = 30, int[]? stars = null) => new(TurnField.FullRows(2, i => i % 6), shots, stars: stars);
+
+    /// <summary>Step until <paramref name="done"/> holds, writing down each change <paramref name="look"/> reports, with its frame.</summary>
+    static List<string> Trace(TurnField f, Func<string?> look, Func<bool> done, int maxFrames = 900)
+    {
+        var trace = new List<string>();
+        string? last = null;
+        for (int frame = 0; frame <= maxFrames; frame++)
+        {
+            if (frame > 0) f.Host.Step();
+            var now = look();
+            if (now is not null && now != last) trace.Add($"{frame}:{now}");
+            last = now;
+            if (done()) return trace;
+        }
+        throw new Xunit.Sdk.XunitException("the sequence never ended: " + string.Join(", ", trace));
+    }
+
+    static void Tap(TurnField f, GameObject button) => f.Host.Tap(button.rectTransform.worldCenter);
+
+    /// <summary>Clear the level and run the sequence until the clear window takes the back key.</summary>
+    static void ClearToWindow(TurnField f)
+    {
+        f.Game.LevelClear();
+        Assert.True(f.Host.RunUntil(() => f.Run.ui.currentWindow == GameManager.clearWindow, 900), "the clear window never came");
+    }
+
+    // The banner's 0.4 s, three bonus shots 0.06 s apart (four frames), 0.4 s, then the window once the banner has
+    // gone (tested every 0.4 s), 0.8 s, the two stars 0.4 s apart, and "clear" in front 0.6 s after it was announced.
+    [Fact]
+    public void The_clear_fires_the_shots_left_scores_full_gauges_and_shows_the_stars_one_by_one()
+    {
+        using var f = Field(stars: [1000, 2000, 3000, 4000]);
+        var gm = f.Game;
+        f.Shooter.leftBubbleCount = 3;
+        gm.score = 0;
+        gm.itemGaugeValue[0] = 1f;
+        gm.itemGaugeValue[1] = 0.5f;
+        var ui = f.Run.ui;
+        gm.LevelClear();
+        var trace = Trace(f, () =>
+            $"shots {f.Shooter.leftBubbleCount}" +
+            (gm.clearPopUp!.gameObject.activeSelf ? " banner" : "") +
+            (gm.clearWindowPanel!.gameObject.activeSelf ? " window" : "") +
+            string.Concat(gm.clearWindowStar.Select((s, i) => s!.activeSelf ? " star" + i : "")) +
+            (ui.currentWindow.Length > 0 ? " " + ui.currentWindow : ""),
+            () => ui.currentWindow == GameManager.clearWindow);
+        Assert.Equal(
+        [
+            "0:shots 3 banner", "24:shots 2 banner", "28:shots 1 banner", "32:shots 0 banner", "96:shots 0",
+            "108:shots 0 window", "156:shots 0 window star0", "180:shots 0 window star0 star1",
+            "240:shots 0 window star0 star1 clear",
+        ], trace);
+        // Three bonus bubbles of 500 and one full gauge of 1000: 2500 earns two stars. The full gauge is emptied,
+        // the other kept.
+        Assert.Equal(2500, gm.score);
+        Assert.Equal(2, gm.starCount);
+        Assert.Equal([0f, 0.5f], gm.itemGaugeValue);
+        Assert.True(gm.clear);
+        // A level outside a daily mission shows Next and Retry, and its score.
+        Assert.Equal((false, true, true), (gm.ClearOKButton!.activeSelf, gm.ClearNextButton!.activeSelf, gm.ClearRetryButton!.activeSelf));
+        Assert.Equal("Score : 2500", gm.clearWindowScoreLabel!.text);
+        Assert.Equal("Level 1", gm.clearWindowLevelLabel!.text);
+    }
+
+    // The window's buttons, tapped where they are, on a first clear and on a replay (the level cleared before):
+    // every way out saves the clear; the first clear of a level with a reward opens the reward window and grants it,
+    // a replay goes straight to the main screen. Next plays the following level, Retry and the close button keep it.
+    [Theory]
+    [InlineData("ClearNextButton", 0, 2, true)]
+    [InlineData("ClearRetryButton", 0, 1, true)]
+    [InlineData("CloseButton", 0, 1, true)]
+    [InlineData("ClearNextButton", 3, 2, false)]
+    [InlineData("ClearRetryButton", 1, 1, false)]
+    public void Leaving_the_clear_window_saves_and_grants_the_reward_only_on_the_first_clear(string button, int clearedBefore, int levelAfter, bool reward)
+    {
+        // The one shot left goes up as a bonus bubble: 500 points, one star.
+        using var f = Field(shots: 1, stars: [400, 2000, 3000, 4000]);
+        var gm = f.Game;
+        PrefStore.SetInt("CLEAR_LEVEL", clearedBefore);
+        gm.coin = 10;
+        gm.rewardCoin = 50;
+        gm.rewardItem = [0, 1, 0, 0];
+        ClearToWindow(f);
+        var target = button == "CloseButton" ? f.Run.ui.clearWindowBackButton!.gameObject : button == "ClearNextButton" ? gm.ClearNextButton! : gm.ClearRetryButton!;
+        Tap(f, target);
+        // A second tap while the window leaves does nothing more.
+        Tap(f, target);
+
+        Assert.Equal(levelAfter, gm.level);
+        Assert.Equal(Math.Max(clearedBefore, 1), PrefStore.GetInt("CLEAR_LEVEL", 0));
+        Assert.Equal(1, PrefStore.GetInt("CLEAR_STAR_COUNT_1", 0));
+        Assert.Equal(1, PrefStore.GetInt("TOTAL_STAR", 0));
+        Assert.Equal(reward ? 60 : 10, gm.coin);
+        Assert.Equal(reward ? 2 : 1, PrefStore.GetInt("SPECIAL_BUBBLE_ITEMCOUNT_1", 1));
+        Assert.Equal(reward, gm.rewardWindowPanel!.gameObject.activeSelf);
+        Assert.Equal(reward ? GameManager.rewardWindow : "main", f.Run.ui.currentWindowReport);
+        // Without the reward the level ends under the fade at once; with it, the reward window's button does that.
+        Assert.Equal(!reward, !gm.inGame);
+        if (reward)
+        {
+            // Once the window has slid in.
+            f.Host.RunFor(0.4f);
+            Tap(f, f.Run.ui.rewardWindowBackButton!.gameObject);
+            Assert.False(gm.inGame);
+            Assert.Equal(60, gm.coin);
+        }
+        Assert.True(f.Run.ui.blackImage[0]!.gameObject.activeSelf);
+        f.Host.RunFor(0.5f);
+        Assert.False(f.Cells.cellBox!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_daily_mission_clear_shows_only_OK_and_no_stars_or_score_and_saves_its_key()
+    {
+        using var f = Field(shots: 0);
+        var ui = f.Run.ui;
+        ui.isPlayingDailyMission = true;
+        ui.dailyMissionType = 1;
+        ClearToWindow(f);
+        var gm = f.Game;
+        Assert.Equal((true, false, false), (gm.ClearOKButton!.activeSelf, gm.ClearNextButton!.activeSelf, gm.ClearRetryButton!.activeSelf));
+        Assert.Equal(GameManager.clearOKButtonPosition, gm.ClearOKButton.rectTransform.anchoredPosition);
+        Assert.False(gm.clearWindowStarBox!.activeSelf);
+        Assert.False(gm.clearWindowScoreLabel!.gameObject.activeSelf);
+        Assert.Equal("Daily Mission", gm.clearWindowLevelLabel!.text);
+        Tap(f, gm.ClearOKButton);
+        Assert.True(PrefStore.GetBool("IS_CLEAR_NORMAL_MISSION", false));
+        Assert.Equal(0, PrefStore.GetInt("CLEAR_LEVEL", 0));
+        Assert.False(ui.isPlayingDailyMission);
+    }
+
+    // Out of shots four times: each time the next offer shows (and the video button until the video is used);
+    // the fifth time goes to the fail banner, whose end brings the fail window with the stars the score earned.
+    [Fact]
+    public void After_four_offers_the_fail_banner_leads_to_the_fail_window_and_closing_it_saves_nothing()
+    {
+        using var f = Field(stars: [100, 200, 300, 400]);
+        var gm = f.Game;
+        var ui = f.Run.ui;
+        gm.coin = 1000;
+        var seen = new List<string>();
+        for (int t = 0; t < 4; t++)
+        {
+            f.Shooter.leftBubbleCount = 0;
+            gm.PlusBubbleWindowOpen();
+            f.Host.RunFor(0.6f);
+            Assert.Equal(GameManager.outOfShotWindow, ui.currentWindow);
+            seen.Add(string.Concat(gm.moveMoreContents.Select((c, i) => c!.activeSelf ? i.ToString() : "")) + (gm.rewardPlusBubbleButton!.activeSelf ? " video" : "")
+                + " " + gm.moveMorePriceLabel!.text);
+            if (t == 1) gm.PlusShootBubbleReward();
+            else Tap(f, gm.moveMorePriceLabel!.transform.parent!.gameObject);
+            Assert.Equal(5, f.Shooter.leftBubbleCount);
+            f.Host.RunFor(0.6f);
+            Assert.Equal(GameManager.inGameWindow, ui.currentWindow);
+        }
+        Assert.Equal(["0 video 8", "1 video 21", "2 32", "3 41"], seen);
+        Assert.Equal(1000 - 8 - 32 - 41, gm.coin);
+
+        gm.score = 250;
+        f.Shooter.leftBubbleCount = 0;
+        gm.PlusBubbleWindowOpen();
+        var trace = Trace(f, () => (gm.failPopup!.gameObject.activeSelf ? "banner" : "") + (gm.failWindowPanel!.gameObject.activeSelf ? "window" : "")
+            + (ui.currentWindow.Length > 0 ? " " + ui.currentWindow : ""), () => ui.currentWindow == GameManager.failWindow && gm.failWindowPanel!.gameObject.activeSelf);
+        // The banner (in 0.35 s, held 0.9 s, out 0.35 s), 0.4 s, then the window; "fail" is in front 0.6 s later.
+        Assert.Equal(["0:banner", "36:banner fail", "96:", "120:window", "156:window fail"], trace);
+        Assert.Equal([true, true, false], gm.failWindowStar.Select(s => s!.activeSelf));
+        Assert.Equal("Score : 250", gm.failWindowScoreLabel!.text);
+
+        // The back key presses the close button: the level ends under the fade, and nothing is saved.
+        f.Host.PressKey(Key.Escape);
+        Assert.False(gm.inGame);
+        Assert.Equal("main", ui.currentWindowReport);
+        Assert.Equal((0, 0, 0), (PrefStore.GetInt("CLEAR_LEVEL", 0), PrefStore.GetInt("TOTAL_STAR", 0), PrefStore.GetInt("CLEAR_STAR_COUNT_1", 0)));
+    }
+
+    // What the back key does in front of each window of a level's end: what that window's back button does.
+    [Theory]
+    [InlineData(GameManager.outOfShotWindow, GameManager.failWindow)]
+    [InlineData(GameManager.clearWindow, "main")]
+    [InlineData(GameManager.rewardWindow, "main")]
+    [InlineData(GameManager.failWindow, "main")]
+    public void The_back_key_in_each_window_does_what_its_back_button_does(string window, string next)
+    {
+        using var f = Field(shots: 0);
+        var gm = f.Game;
+        var ui = f.Run.ui;
+        switch (window)
+        {
+            case GameManager.outOfShotWindow: gm.PlusBubbleWindowOpen(); break;
+            case GameManager.clearWindow: gm.LevelClear(); break;
+            case GameManager.rewardWindow:
+                gm.rewardCoin = 5;
+                ClearToWindow(f);
+                Tap(f, ui.clearWindowBackButton!.gameObject);
+                break;
+            case GameManager.failWindow: gm.ShowFailBanner(); break;
+        }
+        Assert.True(f.Host.RunUntil(() => ui.currentWindow == window && !gm.clearPopUp!.gameObject.activeSelf && !gm.failPopup!.gameObject.activeSelf, 900));
+        f.Host.PressKey(Key.Escape);
+        Assert.Equal(next, ui.currentWindowReport);
+        f.Host.RunFor(0.5f);
+        // The window has gone; the rewards were granted once.
+        Assert.All(new[] { gm.moveMorePanel, gm.clearWindowPanel, gm.rewardWindowPanel }, p => Assert.False(p!.gameObject.activeSelf));
+        Assert.Equal(window == GameManager.rewardWindow ? 5 : 0, gm.coin);
+        Assert.Equal(next == "main", !gm.inGame);
+    }
+}
