@@ -11,6 +11,8 @@ public static class LevelEndSceneBuilder
 {
     public static void Build(GameManager gm, UIManager ui, LanguageManager lang, SpriteAtlas? atlas)
     {
+        // The balance the offers are paid from and the rewards are added to: the stored one, a new player's 3 coins.
+        gm.coin = PrefStore.GetInt("COIN", 3);
         gm.levelClearRoutine = new LevelClearRoutine(gm);
         gm.levelFailRoutine = new LevelFailRoutine(gm);
         if (ui.gameCanvas is not { } canvas) return;

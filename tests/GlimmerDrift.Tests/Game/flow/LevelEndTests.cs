@@ -150,6 +150,19 @@ public class LevelEndTests
         using var f = Field(stars: [100, 200, 300, 400]);
         var gm = f.Game;
         var ui = f.Run.ui;
+        // The balance is the stored one; 8 coins do not buy the first offer, which stays open and says so.
+        Assert.Equal(3, gm.coin);
+        gm.coin = 8;
+        f.Shooter.leftBubbleCount = 0;
+        gm.PlusBubbleWindowOpen();
+        f.Host.RunFor(0.6f);
+        Assert.False(gm.moveMoreNoCoinNotice!.activeSelf);
+        Tap(f, gm.moveMorePriceLabel!.transform.parent!.gameObject);
+        Assert.Equal((8, 0, 0), (gm.coin, f.Shooter.leftBubbleCount, gm.moveMoreCount));
+        Assert.True(gm.moveMoreNoCoinNotice.activeSelf);
+        Assert.Equal("Not enough coins", gm.moveMoreNoCoinLabel!.text);
+        Assert.Equal(GameManager.outOfShotWindow, ui.currentWindow);
+
         gm.coin = 1000;
         var seen = new List<string>();
         for (int t = 0; t < 4; t++)
@@ -214,7 +227,7 @@ public class LevelEndTests
         f.Host.RunFor(0.5f);
         // The window has gone; the rewards were granted once.
         Assert.All(new[] { gm.moveMorePanel, gm.clearWindowPanel, gm.rewardWindowPanel }, p => Assert.False(p!.gameObject.activeSelf));
-        Assert.Equal(window == GameManager.rewardWindow ? 5 : 0, gm.coin);
+        Assert.Equal(window == GameManager.rewardWindow ? 3 + 5 : 3, gm.coin);
         Assert.Equal(next == "main", !gm.inGame);
     }
 }
