@@ -10,22 +10,35 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
         float advance = fontSize * (bold ? 0.6f : 0.55f);
         int lines = 0, widest = 0;
         int maxChars = maxWidth > 0 ? Math.Max(1, (int)(maxWidth / advance + 1e-3f)) : int.MaxValue;
-        foreach (var line in text.Split('\n'))
+        // Lines and the words in them are walked by index, so that measuring (every frame, for a best-fit text)
+        // allocates nothing; runs of spaces count as words of no letters, as splitting at each space gives.
+        int lineStart = 0;
+        while (true)
         {
+            int lineEnd = text.IndexOf('\n', lineStart);
+            if (lineEnd < 0) lineEnd = text.Length;
             int len = 0;
             lines++;
-            foreach (var word in line.Split(' '))
+            int wordStart = lineStart;
+            while (true)
             {
-                int add = len == 0 ? word.Length : word.Length + 1;
+                int wordEnd = text.IndexOf(' ', wordStart, lineEnd - wordStart);
+                if (wordEnd < 0) wordEnd = lineEnd;
+                int word = wordEnd - wordStart;
+                int add = len == 0 ? word : word + 1;
                 if (len > 0 && len + add > maxChars)
                 {
                     widest = Math.Max(widest, len);
                     lines++;
-                    len = word.Length;
+                    len = word;
                 }
                 else len += add;
+                if (wordEnd >= lineEnd) break;
+                wordStart = wordEnd + 1;
             }
             widest = Math.Max(widest, len);
+            if (lineEnd >= text.Length) break;
+            lineStart = lineEnd + 1;
         }
         return new Vector2(widest * advance, lines * fontSize * 1.2f);
     }

@@ -230,4 +230,33 @@ public class LevelEndTests
         Assert.Equal(window == GameManager.rewardWindow ? 3 + 5 : 3, gm.coin);
         Assert.Equal(next == "main", !gm.inGame);
     }
+
+    // A window of a level's end that has come to rest costs nothing per frame, drawing included.
+    [Theory]
+    [InlineData(GameManager.outOfShotWindow)]
+    [InlineData(GameManager.clearWindow)]
+    [InlineData(GameManager.rewardWindow)]
+    [InlineData(GameManager.failWindow)]
+    public void An_open_window_at_rest_allocates_nothing_per_frame(string window)
+    {
+        using var f = Field(shots: 0);
+        var gm = f.Game;
+        gm.rewardCoin = 5;
+        gm.rewardItem = [1, 0, 2, 0];
+        UIManager.TesterWindows[window](f.Run.ui);
+        Assert.True(f.Host.RunUntil(() => f.Run.ui.currentWindow == window && !gm.clearPopUp!.gameObject.activeSelf && !gm.failPopup!.gameObject.activeSelf, 900));
+        var drawn = new List<UIDrawItem>();
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            UIDrawList.Build(drawn);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            UIDrawList.Build(drawn);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
