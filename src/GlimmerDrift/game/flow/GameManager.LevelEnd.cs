@@ -199,6 +199,9 @@ public partial class GameManager : Component
     /// </summary>
     public void CloseClearWindow()
     {
+        // Closed while its stars still appear: the window's routine would put it in front again when done.
+        if (ieShowGameClearWindow is { IsDone: false } showing) StopCoroutine(showing);
+        ieShowGameClearWindow = null;
         clearWindowPanel?.MoveOut();
         bool reward = CalaulateReward();
         SaveClearData();

@@ -123,6 +123,20 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void Next_tapped_while_the_stars_still_appear_leaves_for_good()
+    {
+        using var f = Field(shots: 0, stars: [-1, -1, -1, 400]);
+        var gm = f.Game;
+        gm.LevelClear();
+        Assert.True(f.Host.RunUntil(() => gm.clearWindowStar[0]!.activeSelf, 900));
+        Tap(f, gm.ClearNextButton!);
+        f.Host.RunFor(2f);
+        Assert.Equal("main", f.Run.ui.currentWindow);
+        Assert.False(gm.clearWindowPanel!.gameObject.activeSelf);
+        Assert.False(gm.clearWindowStar[2]!.activeSelf);
+    }
+
+    [Fact]
     public void A_daily_mission_clear_shows_only_OK_and_no_stars_or_score_and_saves_its_key()
     {
         using var f = Field(shots: 0);
