@@ -14,4 +14,10 @@ public class SDKManager : Component
     public void SendAnalytics_I_Scene_Clear() { }
 
     public void SendAnalytics_I_Scene_Fail() { }
+
+    public void SendAnalytics_C_Scene_Clear(string action) { }
+
+    public void SendAnalytics_C_Scene_Fail(string action) { }
+
+    public void SendAnalytics_C_Scene_MoveMore(string action) { }
 }

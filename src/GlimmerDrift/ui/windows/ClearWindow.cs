@@ -16,9 +16,12 @@ public static class ClearWindow
     /// <summary>Build the banner and the window (hidden) under <paramref name="canvas"/> and hand their parts to the controllers.</summary>
     public static void Build(Transform canvas, GameManager gm, UIManager owner, LanguageManager lang, SpriteAtlas? ui)
     {
-        void Take(Action close)
+        // Each button reports its action ("c_scene_clear") as it is taken.
+        void Take(string action, Action close)
         {
-            if (gm.ClearWindowTakesButtons) close();
+            if (!gm.ClearWindowTakesButtons) return;
+            gm.sdkManager?.SendAnalytics_C_Scene_Clear(action);
+            close();
         }
 
         var tree = ClearWindowParts.Window("ClearWindow", new UINode("ClearPanel")
@@ -32,10 +35,10 @@ public static class ClearWindow
                 ClearWindowParts.StarBox("StarBox", 170, ui),
                 ClearWindowParts.Stars("Stars", 170, ui),
                 new("ScoreLabel") { position = new(0, -40), size = new(800, 120), text = WindowStyle.Title with { fontSize = 64, resizeTextMaxSize = 64 } },
-                WindowStyle.Button("ClearRetryButton", new(-215, -330), new(380, 150), "Blue", lang, TextId.ClearRetry, ui, () => Take(gm.Retry)),
-                WindowStyle.Button("ClearNextButton", new(215, -330), new(380, 150), "Green", lang, TextId.ClearNext, ui, () => Take(gm.NextLevel)),
-                WindowStyle.Button("ClearOKButton", GameManager.clearOKButtonPosition, new(420, 150), "Green", lang, TextId.ClearOk, ui, () => Take(gm.CloseClearWindow)),
-                ClearWindowParts.CloseButton("CloseButton", new(420, 470), ui, () => Take(gm.CloseClearWindow)),
+                WindowStyle.Button("ClearRetryButton", new(-215, -330), new(380, 150), "Blue", lang, TextId.ClearRetry, ui, () => Take("Retry", gm.Retry)),
+                WindowStyle.Button("ClearNextButton", new(215, -330), new(380, 150), "Green", lang, TextId.ClearNext, ui, () => Take("Next", gm.NextLevel)),
+                WindowStyle.Button("ClearOKButton", GameManager.clearOKButtonPosition, new(420, 150), "Green", lang, TextId.ClearOk, ui, () => Take("OK", gm.CloseClearWindow)),
+                ClearWindowParts.CloseButton("CloseButton", new(420, 470), ui, () => Take("Close", gm.CloseClearWindow)),
             },
         }).Build(canvas);
 

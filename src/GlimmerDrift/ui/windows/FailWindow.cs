@@ -28,7 +28,9 @@ public static class FailWindow
                 new("ScoreLabel") { position = new(0, -160), size = new(800, 110), text = WindowStyle.Title with { fontSize = 60, resizeTextMaxSize = 60 } },
                 WindowStyle.Button("FailCloseButton", new(0, -360), new(420, 150), "Red", lang, TextId.FailClose, ui, () =>
                 {
-                    if (gm.failWindowPanel is { isIn: true }) gm.CloseFailWindow();
+                    if (gm.failWindowPanel is not { isIn: true }) return;
+                    gm.sdkManager?.SendAnalytics_C_Scene_Fail("Close");
+                    gm.CloseFailWindow();
                 }),
             },
         }).Build(canvas);

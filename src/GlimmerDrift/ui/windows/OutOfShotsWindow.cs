@@ -22,7 +22,13 @@ public static class OutOfShotsWindow
 
     public static void Build(Transform canvas, GameManager gm, UIManager owner, LanguageManager lang, SpriteAtlas? ui)
     {
-        bool InPlace() => gm.moveMorePanel is { isIn: true };
+        // A button is taken while the window is in place, and reports its action ("c_scene_movemore") as it is.
+        Action Take(string action, Action run) => () =>
+        {
+            if (gm.moveMorePanel is not { isIn: true }) return;
+            gm.sdkManager?.SendAnalytics_C_Scene_MoveMore(action);
+            run();
+        };
 
         var panel = new UINode("MoveMorePanel")
         {
@@ -41,7 +47,7 @@ public static class OutOfShotsWindow
                 {
                     position = new(-215, -240), size = new(380, 150),
                     image = new() { sprite = ui?.GetSprite("UI_Button_Green"), type = ImageType.Sliced },
-                    button = new() { onClick = () => { if (InPlace()) gm.PlusShootBubble(); } },
+                    button = new() { onClick = Take("Coin", gm.PlusShootBubble) },
                     children =
                     {
                         new("Coin") { position = new(-70, 4), size = new(96, 96), image = new() { sprite = ui?.GetSprite("UI_Icon_Coin"), raycastTarget = false } },
@@ -52,14 +58,14 @@ public static class OutOfShotsWindow
                 {
                     position = new(215, -240), size = new(380, 150),
                     image = new() { sprite = ui?.GetSprite("UI_Button_Blue"), type = ImageType.Sliced },
-                    button = new() { onClick = () => { if (InPlace()) gm.OnTouchPlusShootVideo(); } },
+                    button = new() { onClick = Take("Video", gm.OnTouchPlusShootVideo) },
                     children =
                     {
                         new("Video") { position = new(-120, 4), size = new(90, 90), image = new() { sprite = ui?.GetSprite("UI_Icon_Video"), raycastTarget = false } },
                         new("Label") { position = new(45, 4), size = new(230, 110), setup = lang.Shows(TextId.OutOfShotsVideo), text = WindowStyle.ButtonLabel with { fontSize = 44, resizeTextMaxSize = 44 } },
                     },
                 },
-                WindowStyle.Button("GiveUpButton", new(0, -420), new(360, 120), "Gray", lang, TextId.OutOfShotsGiveUp, ui, () => { if (InPlace()) gm.CloseMoveMoreWindow(); }),
+                WindowStyle.Button("GiveUpButton", new(0, -420), new(360, 120), "Gray", lang, TextId.OutOfShotsGiveUp, ui, Take("GiveUp", gm.CloseMoveMoreWindow)),
             },
         };
         for (int t = 0; t < GameManager.moveMorePrice.Length; t++) panel.children.Add(Content(t, lang, ui));
