@@ -75,6 +75,27 @@ public class LevelEndTests
         Assert.Equal("Level 1", gm.clearWindowLevelLabel!.text);
     }
 
+    // Each full gauge gives 1000 points with a floating "1000" and is emptied; a gauge not quite full stays as it
+    // is; with no score label free a full gauge is emptied for nothing.
+    [Theory]
+    [InlineData(1f, 1f, true, 2000, 0f, 0f)]
+    [InlineData(1f, 0.5f, true, 1000, 0f, 0.5f)]
+    [InlineData(0.99f, 0f, true, 0, 0.99f, 0f)]
+    [InlineData(1f, 1f, false, 0, 0f, 0f)]
+    public void Full_gauges_turn_into_points_at_the_clear(float bomb, float combo, bool labelsFree, int points, float bombAfter, float comboAfter)
+    {
+        using var f = Field();
+        var gm = f.Game;
+        gm.itemGaugeValue[0] = bomb;
+        gm.itemGaugeValue[1] = combo;
+        if (!labelsFree) foreach (var label in gm.plusScorePool) label.SetActive(true);
+        int before = gm.score;
+        gm.levelClearRoutine!.FullGauges();
+        Assert.Equal(points, gm.score - before);
+        Assert.Equal([bombAfter, comboAfter], gm.itemGaugeValue);
+        if (labelsFree) Assert.Equal(points / 1000, gm.plusScoreTextPool.Count(t => t.gameObject.activeInHierarchy && t.text == "1000"));
+    }
+
     // The window's buttons, tapped where they are, on a first clear and on a replay (the level cleared before):
     // every way out saves the clear; the first clear of a level with a reward opens the reward window and grants it,
     // a replay goes straight to the main screen. Next plays the following level, Retry and the close button keep it.
