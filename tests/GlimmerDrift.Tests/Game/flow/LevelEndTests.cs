@@ -128,10 +128,12 @@ public class LevelEndTests
         Assert.Equal(reward ? 2 : 1, PrefStore.GetInt("SPECIAL_BUBBLE_ITEMCOUNT_1", 1));
         Assert.Equal(reward, gm.rewardWindowPanel!.gameObject.activeSelf);
         Assert.Equal(reward ? GameManager.rewardWindow : "main", f.Run.ui.currentWindowReport);
-        // Without the reward the level ends under the fade at once; with it, the reward window's button does that.
+        // Without the reward the level ends at once, the grid to go under the black fade; with it, the reward
+        // window's button does that.
         Assert.Equal(!reward, !gm.inGame);
         if (reward)
         {
+            Assert.DoesNotContain(f.Cells.cellBox!.gameObject, f.Run.ui.closeWindowPool);
             // Once the window has slid in.
             f.Host.RunFor(0.4f);
             Tap(f, f.Run.ui.rewardWindowBackButton!.gameObject);
@@ -139,8 +141,7 @@ public class LevelEndTests
             Assert.Equal(60, gm.coin);
         }
         Assert.True(f.Run.ui.blackImage[0]!.gameObject.activeSelf);
-        f.Host.RunFor(0.5f);
-        Assert.False(f.Cells.cellBox!.gameObject.activeSelf);
+        Assert.Contains(f.Cells.cellBox!.gameObject, f.Run.ui.closeWindowPool);
     }
 
     [Fact]
