@@ -286,7 +286,8 @@ public partial class GameManager : Component
     public GameObject?[] moveMoreContents = new GameObject?[4];
     /// <summary>The offer's video button, shown while the video offer has not been used in this level.</summary>
     public GameObject? rewardPlusBubbleButton;
-    /// <summary>The coin button's price.</summary>
+    /// <summary>The coin button, and its price.</summary>
+    public GameObject? moveMoreCoinButton;
     public Text? moveMorePriceLabel;
     /// <summary>The note the coin button shows when the balance is too small, and its label.</summary>
     public GameObject? moveMoreNoCoinNotice;

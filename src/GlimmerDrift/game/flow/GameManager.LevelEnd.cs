@@ -32,6 +32,8 @@ public partial class GameManager : Component
     ];
     /// <summary>Shots every out-of-shots offer gives.</summary>
     public const int moveMoreShots = 5;
+    /// <summary>Where the out-of-shots window's coin button stands beside the video button, and alone.</summary>
+    public static readonly Vector2 moveMoreCoinBeside = new(-215f, -240f), moveMoreCoinAlone = new(0f, -240f);
     /// <summary>The rewarded-video placement of the out-of-shots window's video button.</summary>
     public const int plusShootVideoPlacement = 1;
     /// <summary>The prices as shown on the coin button, made once.</summary>
@@ -343,6 +345,8 @@ public partial class GameManager : Component
         moveMoreNoCoinNotice?.SetActive(false);
         uiManager?.OpenWindow(outOfShotWindow);
         rewardPlusBubbleButton?.SetActive(!rewardPlusShoot);
+        // Alone, the coin button takes the middle; beside the video button, the left.
+        if (moveMoreCoinButton is { } coins) coins.rectTransform.anchoredPosition = rewardPlusShoot ? moveMoreCoinAlone : moveMoreCoinBeside;
         if (showLog) Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Level {0}: out of shots, offer {1}, score {2}", level, moveMoreCount, score));
     }
 

@@ -45,7 +45,7 @@ public static class OutOfShotsWindow
                 },
                 new("CoinButton")
                 {
-                    position = new(-215, -240), size = new(380, 150),
+                    position = GameManager.moveMoreCoinBeside, size = new(380, 150),
                     image = new() { sprite = ui?.GetSprite("UI_Button_Green"), type = ImageType.Sliced },
                     button = new() { onClick = Take("Coin", gm.PlusShootBubble) },
                     children =
@@ -74,6 +74,7 @@ public static class OutOfShotsWindow
         gm.moveMorePanel = tree.Get<AnimatedPanel>("OutOfShotsWindow");
         gm.moveMoreContents = ClearWindowParts.Children(tree, "MoveMorePanel", "Offer", 4);
         gm.rewardPlusBubbleButton = tree.Find("MoveMorePanel/VideoButton");
+        gm.moveMoreCoinButton = tree.Find("MoveMorePanel/CoinButton");
         gm.moveMorePriceLabel = tree.Get<Text>("MoveMorePanel/CoinButton/Price");
         gm.moveMoreNoCoinNotice = tree.Find("MoveMorePanel/NoCoinNotice");
         gm.moveMoreNoCoinLabel = tree.Get<Text>("MoveMorePanel/NoCoinNotice/Label");

@@ -193,7 +193,7 @@ public class LevelEndTests
         gm.PlusBubbleWindowOpen();
         f.Host.RunFor(0.6f);
         Assert.False(gm.moveMoreNoCoinNotice!.activeSelf);
-        Tap(f, gm.moveMorePriceLabel!.transform.parent!.gameObject);
+        Tap(f, gm.moveMoreCoinButton!);
         Assert.Equal((8, 0, 0), (gm.coin, f.Shooter.leftBubbleCount, gm.moveMoreCount));
         Assert.True(gm.moveMoreNoCoinNotice.activeSelf);
         Assert.Equal("Not enough coins", gm.moveMoreNoCoinLabel!.text);
@@ -208,14 +208,14 @@ public class LevelEndTests
             f.Host.RunFor(0.6f);
             Assert.Equal(GameManager.outOfShotWindow, ui.currentWindow);
             seen.Add(string.Concat(gm.moveMoreContents.Select((c, i) => c!.activeSelf ? i.ToString() : "")) + (gm.rewardPlusBubbleButton!.activeSelf ? " video" : "")
-                + " " + gm.moveMorePriceLabel!.text);
+                + " " + gm.moveMorePriceLabel!.text + " " + gm.moveMoreCoinButton!.rectTransform.anchoredPosition.X);
             if (t == 1) gm.PlusShootBubbleReward();
-            else Tap(f, gm.moveMorePriceLabel!.transform.parent!.gameObject);
+            else Tap(f, gm.moveMoreCoinButton!);
             Assert.Equal(5, f.Shooter.leftBubbleCount);
             f.Host.RunFor(0.6f);
             Assert.Equal(GameManager.inGameWindow, ui.currentWindow);
         }
-        Assert.Equal(["0 video 8", "1 video 21", "2 32", "3 41"], seen);
+        Assert.Equal(["0 video 8 -215", "1 video 21 -215", "2 32 0", "3 41 0"], seen);
         Assert.Equal(1000 - 8 - 32 - 41, gm.coin);
 
         gm.score = 250;
