@@ -10,11 +10,11 @@ public partial class UIManager : Component
 {
     /// <summary>
     /// The pause button: while a level is in play and no pop-up of the play field is open, freeze play, show the
-    /// pause window and announce "pause". Otherwise nothing.
+    /// pause window and announce "pause". Otherwise (the pause window among them) nothing.
     /// </summary>
     public void PauseButtonClick()
     {
-        if (pauseWindow is null || gameManager is not { inGame: true, clear: false } || !IsEnableShowPause()) return;
+        if (pauseWindow is null || pauseWindow.gameObject.activeSelf || gameManager is not { inGame: true, clear: false } || !IsEnableShowPause()) return;
         TimePause(true);
         MoveInWindow(pauseWindow);
         gameManager.audioManager?.ScrollSoundPlay();
