@@ -5,7 +5,7 @@ namespace GlimmerDrift;
 
 /// <summary>
 /// The daily missions on the controller's side: starting one from the daily-puzzle window, the reset on a new day
-/// (after the grid is built, once per program start) and what a clear of one stores and grants.
+/// (after the grid is built, once per program start) and what a clear of one stores.
 /// </summary>
 public partial class GameManager : Component
 {
@@ -65,25 +65,17 @@ public partial class GameManager : Component
     }
 
     /// <summary>
-    /// What a clear of the mission being played stores and grants: the type's cleared flag (which unlocks the next
-    /// type) and the type's reward, on every clear, also a repeated one. The normal levels' progress (cleared
-    /// level, stars, total stars) is left as it is. False, with nothing done, when no mission is being played.
+    /// What a clear of the mission being played stores: the type's cleared flag, which unlocks the next type; the
+    /// mission buttons are drawn again. The normal levels' progress (cleared level, stars, total stars) is left as it
+    /// is. The type's reward is not granted here: the level reset already made it the level's reward, so the clear's
+    /// reward window grants it, on every clear. False, with nothing stored, when no mission is being played.
     /// </summary>
-    public bool DailyMissionClearSave()
+    public bool DailyMissionSaveClear()
     {
         int type = uiManager.dailyMissionType;
         if (!uiManager.isPlayingDailyMission || !DailyMissionTypes.IsType(type)) return false;
         Log.Info(CodeManager.GetMethodName() + "Daily : " + DailyMissionTypes.ClearKeys[type]);
         PrefStore.SetBool(DailyMissionTypes.ClearKeys[type], true);
-        var reward = DailyMissionTypes.Rewards[type];
-        Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Item : {0} / Count : {1}",
-            reward.isCoin ? "Coin" : reward.item.ToString(CultureInfo.InvariantCulture), reward.count));
-        if (reward.isCoin) CoinUp(reward.count);
-        else
-        {
-            string key = "SPECIAL_BUBBLE_ITEMCOUNT_" + reward.item.ToString(CultureInfo.InvariantCulture);
-            PrefStore.SetInt(key, PrefStore.GetInt(key, 1) + reward.count);
-        }
         uiManager.UpdatePackItemBtnState();
         return true;
     }

@@ -6,7 +6,7 @@ namespace GlimmerDrift.Tests.Missions;
 
 /// <summary>
 /// The daily missions: the reset on a new day (the fake clock's day against the stored one), which buttons unlock
-/// from today's cleared flags, what every clear grants, and a mission started from its button in the game scene.
+/// from today's cleared flags, and a mission started from its button in the game scene with its reward and its clear.
 /// </summary>
 public class DailyMissionTests
 {
@@ -101,51 +101,16 @@ public class DailyMissionTests
         Assert.Equal(expected, string.Join(' ', shown));
     }
 
-    // Each type's reward comes with every clear, also a second one on the same day; only its own flag is stored.
-    [Theory]
-    [InlineData(DailyMissionTypes.Normal, 0, 1, 0)]
-    [InlineData(DailyMissionTypes.Hard, 3, 1, 0)]
-    [InlineData(DailyMissionTypes.VeryHard, -1, 0, 5)]
-    [InlineData(DailyMissionTypes.SuperHard, -1, 0, 7)]
-    public void Every_clear_of_a_mission_grants_its_reward(int type, int item, int itemsPerClear, int coinsPerClear)
-    {
-        using var host = new HeadlessHost();
-        var controllers = new GameObject("GameManager");
-        var gm = controllers.AddComponent<GameManager>();
-        var ui = controllers.AddComponent<UIManager>();
-        gm.uiManager = ui;
-        ui.gameManager = gm;
-        PrefStore.SetInt("CLEAR_LEVEL", 7);
-        PrefStore.SetInt("CLEAR_STAR_COUNT_2", 1);
-        ui.dailyMissionType = type;
-        ui.isPlayingDailyMission = true;
-
-        Assert.True(gm.DailyMissionClearSave());
-        Assert.True(gm.DailyMissionClearSave());
-
-        for (int k = 0; k < 4; k++)
-            Assert.Equal(1 + (k == item ? 2 * itemsPerClear : 0), PrefStore.GetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + k, 1));
-        Assert.Equal(3 + 2 * coinsPerClear, PrefStore.GetInt("COIN", 3));
-        for (int t = 1; t <= 4; t++) Assert.Equal(t == type, DailyMissionTypes.IsCleared(t));
-        // The next type unlocks, the one after it does not.
-        if (type < 4) Assert.True(DailyMissionTypes.IsUnlocked(type + 1));
-        if (type < 3) Assert.False(DailyMissionTypes.IsUnlocked(type + 2));
-        // The normal levels' progress is not a mission's.
-        Assert.Equal(7, PrefStore.GetInt("CLEAR_LEVEL", 0));
-        Assert.Equal(1, PrefStore.GetInt("CLEAR_STAR_COUNT_2", 0));
-        Assert.Equal(0, PrefStore.GetInt("TOTAL_STAR", 0));
-
-        // A clear of a normal level is not a mission's: nothing is granted.
-        ui.isPlayingDailyMission = false;
-        Assert.False(gm.DailyMissionClearSave());
-    }
-
     // The mission button starts today's mission level from the type's folder: every item allowed, the type's
-    // difficulty and reward, the start window never shown; a normal level's start window then ends the mission.
+    // difficulty, the type's reward in place of the file's (the clear's reward window grants it), the start window
+    // never shown. A clear stores only the type's flag, which unlocks the next type; the same mission started again
+    // carries its reward again. A normal level's start window then ends the mission.
     [Theory]
-    [InlineData(DailyMissionTypes.Normal, "Normal")]
-    [InlineData(DailyMissionTypes.SuperHard, "SuperHard")]
-    public void A_mission_button_starts_todays_mission_of_its_type(int type, string folder)
+    [InlineData(DailyMissionTypes.Normal, "Normal", 0, 1, 0)]
+    [InlineData(DailyMissionTypes.Hard, "Hard", 3, 1, 0)]
+    [InlineData(DailyMissionTypes.VeryHard, "VeryHard", -1, 0, 5)]
+    [InlineData(DailyMissionTypes.SuperHard, "SuperHard", -1, 0, 7)]
+    public void A_mission_button_starts_todays_mission_of_its_type(int type, string folder, int item, int items, int coins)
     {
         var (host, run) = GameSceneRun.Open(1);
         using var _ = host;
@@ -155,33 +120,50 @@ public class DailyMissionTests
         gm.SetLevelCount();
         gm.SetLevelSummary();
         PrefStore.SetInt("MISSION_LEVEL", 2);
+        PrefStore.SetInt("CLEAR_LEVEL", 7);
         for (int t = 1; t < type; t++) PrefStore.SetBool(DailyMissionTypes.ClearKeys[t], true);
-        ui.mainCanvas!.SetActive(true);
-        ui.OpenMissionWindow();
-        host.RunFor(0.7f);
-        Assert.Equal("daily_puzzle", ui.currentWindow);
-
-        Press(ui.dailyMissionButtons[type - 1]);
-        Assert.True(ui.isPlayingDailyMission);
-        Assert.False(ui.isDailyMission);
-        Assert.Equal(type, ui.dailyMissionType);
-        Assert.Equal(2, gm.level);
-        Assert.False(ui.missionWindowPanel!.gameObject.activeSelf);
-        Assert.Equal("game_ready", ui.currentWindowReport);
-        // The main screen goes under the fade's full cover, and the level is reset 0.3 s after the start.
-        host.RunFor(0.5f);
-        Assert.False(ui.mainCanvas.activeSelf);
         var path = Path.Combine(GameFiles.PackagedDir, folder, "LevelData_2.csv");
         var file = LevelData.FromRow(CSVReader.Parse(File.ReadAllText(path), path)[0]);
-        Assert.Equal(file.bubbleCount, run.controllers.GetComponent<BubbleShooter>()!.maxBubbleCount);
-        Assert.Equal(type - 1, gm.levelDifficulty);
-        Assert.All(gm.itemUseAble, Assert.True);
-        var reward = DailyMissionTypes.Rewards[type];
-        Assert.Equal(reward.isCoin ? reward.count : 0, gm.rewardCoin);
 
-        ui.mainCanvas.SetActive(true);
+        for (int round = 0; round < 2; round++)
+        {
+            ui.mainCanvas!.SetActive(true);
+            ui.OpenMissionWindow();
+            host.RunFor(0.7f);
+            Assert.Equal("daily_puzzle", ui.currentWindow);
+
+            Press(ui.dailyMissionButtons[type - 1]);
+            Assert.True(ui.isPlayingDailyMission);
+            Assert.False(ui.isDailyMission);
+            Assert.Equal(type, ui.dailyMissionType);
+            Assert.Equal(2, gm.level);
+            Assert.False(ui.missionWindowPanel!.gameObject.activeSelf);
+            Assert.Equal("game_ready", ui.currentWindowReport);
+            // The main screen goes under the fade's full cover, and the level is reset 0.3 s after the start.
+            host.RunFor(0.5f);
+            Assert.False(ui.mainCanvas.activeSelf);
+
+            Assert.Equal(file.bubbleCount, run.controllers.GetComponent<BubbleShooter>()!.maxBubbleCount);
+            Assert.Equal(type - 1, gm.levelDifficulty);
+            Assert.All(gm.itemUseAble, Assert.True);
+            Assert.Equal(coins, gm.rewardCoin);
+            for (int k = 0; k < 4; k++) Assert.Equal(k == item ? items : 0, gm.rewardItem[k]);
+
+            Assert.True(gm.DailyMissionSaveClear());
+            for (int t = 1; t <= 4; t++) Assert.Equal(t <= type, DailyMissionTypes.IsCleared(t));
+            if (type < 4) Assert.True(DailyMissionTypes.IsUnlocked(type + 1));
+            if (type < 3) Assert.False(DailyMissionTypes.IsUnlocked(type + 2));
+            Assert.Equal(7, PrefStore.GetInt("CLEAR_LEVEL", 0));
+            Assert.Equal(0, PrefStore.GetInt("TOTAL_STAR", 0));
+        }
+
+        ui.mainCanvas!.SetActive(true);
         ui.MissionWindowOpen(1);
         Assert.False(ui.isPlayingDailyMission);
+        // Outside a mission a clear stores no mission flag.
+        PrefStore.SetBool(DailyMissionTypes.ClearKeys[type], false);
+        Assert.False(gm.DailyMissionSaveClear());
+        Assert.False(DailyMissionTypes.IsCleared(type));
     }
 
     // A locked type's button cannot be pressed, and the start refuses it with the error feedback if called anyway.
