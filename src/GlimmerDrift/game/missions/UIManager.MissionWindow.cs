@@ -46,7 +46,7 @@ public partial class UIManager : Component
             difficulty = summary.difficulty;
             break;
         }
-        ShowDifficulty(difficulty, difficulty);
+        ShowDifficulty(difficulty);
         ShowFirstClearReward(level);
 
         if (missionWindowPanel is not null) MoveInWindow(missionWindowPanel);
@@ -63,7 +63,7 @@ public partial class UIManager : Component
         ShowLevelTitle(n);
         // The stars of the normal level of the same number: the window is not shown, so this only keeps it current.
         ShowStars(n);
-        ShowDifficulty(type - 1, type - 1);
+        ShowDifficulty(DailyMissionTypes.Difficulty(type));
     }
 
     void ShowLevelTitle(int level)
@@ -80,14 +80,17 @@ public partial class UIManager : Component
         for (int i = 0; i < stars; i++) missionStarObject[i]?.SetActive(true);
     }
 
-    /// <summary>The ribbon for <paramref name="ribbon"/> (0 … 3) and the mark of difficulty <paramref name="mark"/> (none for 0).</summary>
-    void ShowDifficulty(int ribbon, int mark)
+    /// <summary>
+    /// The ribbon of <paramref name="difficulty"/> (0 … 3) and its mark (none for 0). A mission of type t is shown
+    /// at difficulty t − 1, so its ribbon is that of t − 1 and its mark t − 2.
+    /// </summary>
+    void ShowDifficulty(int difficulty)
     {
-        if (missionWindowReborn is not null && ribbon >= 0 && ribbon < GlobalDefine.atlasUI_Ribbon.Count
-            && gameManager?.resourceManager?.atlasUI?.GetSprite(GlobalDefine.atlasUI_Ribbon[ribbon]) is { } sprite)
+        if (missionWindowReborn is not null && difficulty >= 0 && difficulty < GlobalDefine.atlasUI_Ribbon.Count
+            && gameManager?.resourceManager?.atlasUI?.GetSprite(GlobalDefine.atlasUI_Ribbon[difficulty]) is { } sprite)
             missionWindowReborn.sprite = sprite;
         foreach (var icon in missionWindowDifficultyIcon) icon?.SetActive(false);
-        if (mark >= 1 && mark <= missionWindowDifficultyIcon.Length) missionWindowDifficultyIcon[mark - 1]?.SetActive(true);
+        if (difficulty >= 1 && difficulty <= missionWindowDifficultyIcon.Length) missionWindowDifficultyIcon[difficulty - 1]?.SetActive(true);
     }
 
     /// <summary>
