@@ -66,8 +66,14 @@ public class PauseWindowTests
         Assert.Equal(1f, Time.timeScale);
 
         gm.inGame = true;
+        Assert.True(ui.IsEnableShowPause());
         ui.pauseButton.onClick.Invoke();
         Assert.True(ui.pauseWindow.gameObject.activeSelf);
+        // Sending the game to the background while paused presses the pause button again, which does nothing now.
+        Time.timeScale = 0.5f;
+        ui.pauseButton.onClick.Invoke();
+        Assert.Equal(0.5f, Time.timeScale);
+        Time.timeScale = 0f;
         ui.PauseWindowBack();
         ui.pauseButton.onClick.Invoke();
         // Still sliding out: the window is shown, and a tap now does not bring it back.
