@@ -45,6 +45,7 @@ public partial class UIManager : Component
     /// </summary>
     public void PauseWindowLeave()
     {
+        Log.Info(CodeManager.GetMethodName() + $"The player leaves level {gameManager?.level} for the map.");
         pauseWindow?.MoveOut();
         TimePause(false);
         isPlayingDailyMission = false;
