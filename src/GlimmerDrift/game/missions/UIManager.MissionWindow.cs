@@ -71,6 +71,12 @@ public partial class UIManager : Component
         if (missionWindowTitleLabel is null) return;
         string word = languageManager?.GetText(TextId.Level) ?? "Level";
         missionWindowTitleLabel.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", word, level);
+        // The title is not one of the table's texts, so it takes the language's forms and Thai font itself.
+        if (languageManager is { } lang)
+        {
+            missionWindowTitleLabel.language = lang.LanguageTag;
+            missionWindowTitleLabel.font = lang.LanguageTag == LanguageManager.LanguageTags[LanguageManager.ThaiLanguage] ? lang.m_oThaiFont : null;
+        }
     }
 
     void ShowStars(int level)

@@ -120,4 +120,20 @@ public class LevelStartWindowTests
         Assert.True(gm.inGame);
         Assert.False(ui.mainCanvas!.activeSelf);
     }
+
+    // The title is composed, not a row of the table: it still speaks the player's language, with its forms and, in
+    // Thai, the Thai font the table's texts take.
+    [Theory]
+    [InlineData(3, "レベル 1", "ja", null)]
+    [InlineData(10, "ด่าน 1", "th", "Noto Looped Thai")]
+    [InlineData(1, "Level 1", "en", null)]
+    public void The_title_speaks_the_players_language(int language, string title, string tag, string? font)
+    {
+        var (host, run, _) = OpenScene();
+        using var __ = host;
+        run.ui.languageManager!.LanguageSet(language);
+        run.ui.MissionWindowOpen(1);
+        var label = run.ui.missionWindowTitleLabel!;
+        Assert.Equal((title, tag, font), (label.text, label.language, label.font));
+    }
 }
