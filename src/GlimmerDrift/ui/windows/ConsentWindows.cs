@@ -7,7 +7,7 @@ namespace GlimmerDrift;
 
 /// <summary>
 /// The start-up consent windows on a canvas of their own, over every screen but the fade: the Korean-region window
-/// (two check boxes, both needed to accept), the European-region window (accepted at once), and the tracking
+/// (two check boxes, both needed to accept; its accept button is dimmed until then), the European-region window (accepted at once), and the tracking
 /// explanation twice, once always in Korean and once always in English. All are hidden until start-up shows one;
 /// none answers the back key.
 /// </summary>
@@ -71,6 +71,12 @@ public static class ConsentWindows
         game.gdprWindow_eu = tree.Find("GdprWindowEu");
         game.gdprToggle[0] = tree.Get<Toggle>("ConsentKoTerms");
         game.gdprToggle[1] = tree.Get<Toggle>("ConsentKoPrivacy");
+        // The Korean window's accept button looks pressable only once both boxes are ticked (it refuses otherwise).
+        var agree = tree.Get<Button>("ConsentKoAgreeButton");
+        agree.interactable = false;
+        void Follow(bool _) => agree.interactable = game.gdprToggle[0]!.isOn && game.gdprToggle[1]!.isOn;
+        game.gdprToggle[0]!.onValueChanged.AddListener(Follow);
+        game.gdprToggle[1]!.onValueChanged.AddListener(Follow);
         att.m_oConsentDescPopup_Korean = tree.Find("ConsentDescKorean");
         att.m_oConsentDescPopup_English = tree.Find("ConsentDescEnglish");
         return new DescTexts

@@ -84,7 +84,10 @@ public class ConsentTests
         gm.gdprToggle[0]!.isOn = terms;
         gm.gdprToggle[1]!.isOn = privacy;
 
-        gm.gdprWindow_ko!.transform.Find("GdprWindowKoPanel/ConsentKoAgreeButton")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        var agree = gm.gdprWindow_ko!.transform.Find("GdprWindowKoPanel/ConsentKoAgreeButton")!.gameObject.GetComponent<Button>()!;
+        Assert.Equal(accepted, agree.interactable);
+        // The handler refuses on its own too, as a click that reached it anyway would find.
+        agree.onClick.Invoke();
 
         Assert.Equal(accepted, PrefStore.GetBool("AGREEMENT_KO", false));
         Assert.Equal(!accepted, gm.gdprWindow_ko.activeSelf);
