@@ -74,7 +74,12 @@ public static class ConsentWindows
         // The Korean window's accept button looks pressable only once both boxes are ticked (it refuses otherwise).
         var agree = tree.Get<Button>("ConsentKoAgreeButton");
         agree.interactable = false;
-        void Follow(bool _) => agree.interactable = game.gdprToggle[0]!.isOn && game.gdprToggle[1]!.isOn;
+        void Follow(bool _)
+        {
+            bool terms = game.gdprToggle[0]!.isOn, privacy = game.gdprToggle[1]!.isOn;
+            agree.interactable = terms && privacy;
+            Log.Info(CodeManager.GetMethodName() + $"Korean consent boxes: terms {terms}, personal information {privacy}");
+        }
         game.gdprToggle[0]!.onValueChanged.AddListener(Follow);
         game.gdprToggle[1]!.onValueChanged.AddListener(Follow);
         att.m_oConsentDescPopup_Korean = tree.Find("ConsentDescKorean");
