@@ -257,6 +257,7 @@ public static class Program
         {
             GameSceneBuilder.startLevel = o.Level ?? 1;
             UIManager.openWindowAtStart = o.OpenWindow;
+            DebugPanelWindow.showAtStart = o.DebugUi;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();
             host.ContentBuilt = watch.Built;

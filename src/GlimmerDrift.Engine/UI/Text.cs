@@ -30,6 +30,15 @@ public class Text : Graphic
 
     public Text() { raycastTarget = false; }
 
+    // The last best fit and what it was found for. Finding it measures several layouts, and a window standing
+    // still draws the same text in the same box every frame: the fit is searched again only when the text, the box,
+    // the sizes, the style or the measurer changed.
+    string? fitText;
+    System.Numerics.Vector2 fitBox;
+    float fitMin, fitMax, fitSpacing, fitSize;
+    bool fitBold, fitWrap;
+    ITextMeasurer? fitMeasurer;
+
     /// <summary>The size the text is drawn at (the best fit when that is on).</summary>
     public float renderedFontSize
     {
@@ -37,17 +46,28 @@ public class Text : Graphic
         {
             if (!resizeTextForBestFit || string.IsNullOrEmpty(text)) return fontSize;
             var box = rectTransform.rect.size;
-            int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
-            if (hi < lo) return resizeTextMinSize;
-            while (lo < hi)
-            {
-                int mid = (lo + hi + 1) / 2;
-                var m = TextMeasurer.Current.Measure(text, mid, bold, wrap ? box.X : 0);
-                if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
-                else hi = mid - 1;
-            }
-            return lo;
+            var measurer = TextMeasurer.Current;
+            if (string.Equals(fitText, text, StringComparison.Ordinal) && fitBox == box && fitMin == resizeTextMinSize && fitMax == resizeTextMaxSize
+                && fitSpacing == lineSpacing && fitBold == bold && fitWrap == wrap && ReferenceEquals(fitMeasurer, measurer))
+                return fitSize;
+            fitSize = BestFit(box, measurer);
+            (fitText, fitBox, fitMin, fitMax, fitSpacing, fitBold, fitWrap, fitMeasurer) = (text, box, resizeTextMinSize, resizeTextMaxSize, lineSpacing, bold, wrap, measurer);
+            return fitSize;
         }
+    }
+
+    float BestFit(System.Numerics.Vector2 box, ITextMeasurer measurer)
+    {
+        int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
+        if (hi < lo) return resizeTextMinSize;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            var m = measurer.Measure(text, mid, bold, wrap ? box.X : 0);
+            if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
     }
 
     /// <summary>Width of the text on one line per paragraph.</summary>

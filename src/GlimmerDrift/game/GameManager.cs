@@ -324,4 +324,41 @@ public partial class GameManager : Component
     public Transform? gameCanvas;
 
     #endregion
+
+    #region Daily missions
+
+    /// <summary>Number of daily-mission levels per type as the scene sets it; 0 or −1 switches daily missions off.
+    /// The shipped mission folders hold three levels each.</summary>
+    public int dailyMissionCountOverride = 3;
+    /// <summary>The effective number of daily-mission levels per type (0: no missions).</summary>
+    public int dailyMissionCount;
+    /// <summary>Today's mission level (0 before the daily reset has run, or with missions off).</summary>
+    public int todayMission;
+
+    #endregion
+
+    #region Tracking and privacy consent
+
+    /// <summary>The tracking-consent step, started when no region consent is needed or once it is given.</summary>
+    public ATTManager? attManager;
+    /// <summary>The Korean-region consent window and its two check boxes (terms of service, personal information).</summary>
+    public GameObject? gdprWindow_ko;
+    public Toggle?[] gdprToggle = new Toggle?[2];
+    /// <summary>The European-region consent window.</summary>
+    public GameObject? gdprWindow_eu;
+
+    #endregion
+
+    #region The debug panel (tester switch)
+
+    /// <summary>Show the debug panel (the tester switch <c>--debug-ui</c>).</summary>
+    public bool showDebugUI;
+    /// <summary>The debug panel; hidden unless <see cref="showDebugUI"/> is set.</summary>
+    public GameObject? debugPanel;
+    /// <summary>The panel's three number inputs: the level to mark cleared, the level to play, the item count to set.</summary>
+    public InputField? TestInputField_Clear;
+    public InputField? TestInputField_Play;
+    public InputField? TestInputField_Item;
+
+    #endregion
 }

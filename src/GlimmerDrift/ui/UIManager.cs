@@ -106,6 +106,47 @@ public partial class UIManager : Component
     /// <summary>True from a mission's start until its clear or fail window is closed.</summary>
     public bool isPlayingDailyMission;
 
+    /// <summary>The level start window, its title, its three star marks, the ribbon behind the title and the marks
+    /// of difficulties 1–3 (element d − 1 for difficulty d).</summary>
+    public AnimatedPanel? missionWindowPanel;
+    public Text? missionWindowTitleLabel;
+    public GameObject?[] missionStarObject = new GameObject?[3];
+    public Image? missionWindowReborn;
+    public GameObject?[] missionWindowDifficultyIcon = new GameObject?[3];
+    /// <summary>The level start window's first-clear reward line: the line, its coin part and its item parts (bomb … laser).</summary>
+    public GameObject? missionRewardObject;
+    public GameObject? missionRewardCoinObject;
+    public Text? missionRewardCoinLabel;
+    public GameObject?[] missionRewardItemObject = new GameObject?[4];
+    public Text?[] missionRewardItemLabel = new Text?[4];
+
+    /// <summary>The daily-puzzle window with the four mission buttons.</summary>
+    public AnimatedPanel? dailyMissionWindow;
+    /// <summary>The four mission buttons' states: normal (playable), cleared today, locked.</summary>
+    public GameObject? easyMissionNormalUI, easyMissionClearUI, easyMissionLockUI;
+    public GameObject? normalMissionNormalUI, normalMissionClearUI, normalMissionLockUI;
+    public GameObject? hardMissionNormalUI, hardMissionClearUI, hardMissionLockUI;
+    public GameObject? superHardMissionNormalUI, superHardMissionClearUI, superHardMissionLockUI;
+    /// <summary>The four mission buttons, by type − 1; a locked one cannot be pressed.</summary>
+    public Button?[] dailyMissionButtons = new Button?[4];
+
+    #endregion
+
+    #region Pause
+
+    /// <summary>The pause window (resume, restart, leave for the map).</summary>
+    public AnimatedPanel? pauseWindow;
+
+    #endregion
+
+    #region Rating and opinion requests
+
+    /// <summary>The rating request, its thanks note, and the opinion request.</summary>
+    public AnimatedPanel? rateWindow;
+    public GameObject? thanksWindow;
+    public AnimatedPanel? opinionWindow;
+    public GameObject? opinionThanksWindow;
+
     #endregion
 
     #region Screen fitting

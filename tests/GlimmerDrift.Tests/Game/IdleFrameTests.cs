@@ -43,4 +43,49 @@ public class IdleFrameTests
         Assert.NotEmpty(ui);
         Assert.Equal(scrolling, Vector2.Distance(view.localPosition, new Vector2(0, restingY)) > 0.1f);
     }
+
+    // A window standing open over the level (once it has slid in) costs nothing either, in the frame or in the UI
+    // draw list the host builds from it; nor does the debug panel with its inputs. (Best-fit texts were measured
+    // anew in every draw list: some hundred kilobytes a second per open window.)
+    [Theory]
+    [InlineData("start")]
+    [InlineData("mission")]
+    [InlineData("pause")]
+    [InlineData("rate")]
+    [InlineData("consent")]
+    [InlineData("debug")]
+    [InlineData("quit")]
+    [InlineData("language")]
+    public void An_open_window_runs_and_lists_its_drawing_without_allocating(string window)
+    {
+        using var host = new HeadlessHost(540, 960);
+        if (window == "debug") DebugPanelWindow.showAtStart = true;
+        host.Shell.RegionCode = "KR";
+        var run = new GameSceneRun(1);
+        run.Settle(host);
+        var gm = run.controllers.GetComponent<GameManager>()!;
+        gm.SetLevelCount();
+        gm.SetLevelSummary();
+        if (window != "debug") UIManager.TesterWindows[window](run.ui);
+        var camera = Camera.main!;
+        var ui = new List<UIDrawItem>();
+
+        void Frame()
+        {
+            host.Step();
+            UIDrawList.Build(ui);
+            host.Runtime.WorldDrawList.Build(camera);
+        }
+
+        for (int i = 0; i < 120; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) host.Step();
+        long step = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) UIDrawList.Build(ui);
+        long draw = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("0 0", $"{step} {draw}");
+        Assert.Equal(window == "debug", gm.debugPanel!.activeSelf);
+        if (window != "debug") Assert.Equal(window switch { "start" => "mission", "mission" => "daily_puzzle", "consent" => "gdpr_ko", _ => window }, run.ui.currentWindow);
+    }
 }

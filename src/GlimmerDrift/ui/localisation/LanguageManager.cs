@@ -142,6 +142,17 @@ public sealed class LanguageManager : Component
         return row >= 0 && row < data.Count ? Cell(row, language) : null;
     }
 
+    /// <summary>
+    /// Text <paramref name="id"/> in language <paramref name="languageNum"/>, whatever language is in use, for a
+    /// window that always speaks one language (the Korean and the English tracking explanations); null when the
+    /// table has no such row or no such language.
+    /// </summary>
+    public string? GetText(TextId id, int languageNum)
+    {
+        int row = (int)id + adjustLine;
+        return IsLanguage(languageNum) && row >= 0 && row < data.Count ? Cell(row, oLanguages[languageNum]) : null;
+    }
+
     /// <summary>The language tag of the texts now shown (English for a number outside the table).</summary>
     public string LanguageTag => LanguageTags[Math.Max(0, Array.IndexOf(oLanguages, language))];
 

@@ -193,4 +193,9 @@ public enum TextId
     TopBarBubbles = 138,
     Combo = 139,
     ItemReady = 140,
+
+    // The level start window's first-clear reward, and the Korean consent window's two check boxes
+    LevelStartReward = 141,
+    ConsentKoAgreeTerms = 142,
+    ConsentKoAgreePrivacy = 143,
 }

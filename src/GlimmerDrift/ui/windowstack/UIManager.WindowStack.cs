@@ -28,6 +28,12 @@ public partial class UIManager : Component
         ["fail"] = ui => ui.gameManager?.ShowFailBanner(),
         ["out_of_shot"] = ui => ui.gameManager?.PlusBubbleWindowOpen(),
         ["reward"] = ui => ui.gameManager?.ShowRewardWindow(),
+        ["start"] = ui => ui.ShowMainCanvasWindow(() => ui.MissionWindowOpen(ui.gameManager?.level ?? 1)),
+        ["mission"] = ui => ui.ShowMainCanvasWindow(ui.OpenMissionWindow),
+        ["pause"] = ui => ui.PauseButtonClick(),
+        ["consent"] = ui => ui.ShowConsentForTester(),
+        ["rate"] = ui => ui.ShowMainCanvasWindow(ui.RateWindowOpen),
+        ["opinion"] = ui => ui.ShowMainCanvasWindow(ui.OpinionWindowOpen),
     };
 
     /// <summary>
@@ -189,6 +195,12 @@ public partial class UIManager : Component
         var starter = GetComponent<PlayFieldStarter>();
         yield return new WaitUntil(() => starter is null || starter.isReady);
         Log.Info(CodeManager.GetMethodName() + $"The tester opens the window '{name}'.");
+        // Start-up reads the level count and the summary; a scene opened straight on a level has not yet.
+        if (gameManager is { levelCount: 0 } game)
+        {
+            game.SetLevelCount();
+            game.SetLevelSummary();
+        }
         open(this);
     }
 

@@ -31,6 +31,24 @@ public static class WindowSceneBuilder
         ui.mainCanvas = main.root;
         ui.quitPanel = QuitWindow.Build(main.root.transform, ui, lang, atlas);
         ui.languageWindow = LanguageWindow.Build(main.root.transform, ui, lang, atlas);
+        ui.missionWindowPanel = LevelStartWindow.Build(main.root.transform, ui, lang, atlas);
+        ui.dailyMissionWindow = MissionWindow.Build(main.root.transform, ui, lang, atlas);
+        ui.rateWindow = RateWindow.Build(main.root.transform, ui, lang, atlas);
+        ui.opinionWindow = OpinionWindow.Build(main.root.transform, ui, lang, atlas);
+        // The pause window is one of the play field's pop-ups; its button sits in the middle of the top bar.
+        if (ui.gameCanvas is { } playCanvas)
+            ui.pauseWindow = PauseWindow.Build(playCanvas.transform, GameObject.FindObjectOfType<TopBar>()?.transform, ui, lang, atlas);
+        // The consent windows and the tracking step answer to the game's controller, as does the debug panel.
+        ConsentWindows.DescTexts? trackingTexts = null;
+        if (ui.gameManager is { } controller)
+        {
+            var att = ui.GetComponent<ATTManager>() ?? ui.gameObject.AddComponent<ATTManager>();
+            att.gameManager = controller;
+            controller.attManager = att;
+            trackingTexts = ConsentWindows.Build(controller, att, lang, atlas);
+            controller.showDebugUI |= DebugPanelWindow.showAtStart;
+            DebugPanelWindow.Build(controller, atlas);
+        }
         // The main screen is not shown while a level is played, and the scene opens on a level.
         main.root.SetActive(false);
 
@@ -44,6 +62,7 @@ public static class WindowSceneBuilder
 
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
+        trackingTexts?.Fill(lang);
         // The store's notices, the top bar and the combo banner are told in the player's language.
         if (GameObject.FindObjectOfType<StoreNotice>() is { } notice) notice.languageManager = lang;
         ui.GetComponent<PlayFieldStarter>()?.hud?.SetLanguage(lang);

@@ -184,5 +184,20 @@ public class CanvasAndDrawListTests
         label.resizeTextMaxSize = 60;
         // Ten characters at 0.55 of the size must fit in 110 units: size 20.
         Assert.Equal(20f, label.renderedFontSize);
+
+        // The fit is kept between frames, and found again for whatever changes it.
+        label.text = "ABCDE";
+        Assert.Equal(40f, label.renderedFontSize);
+        label.rectTransform.sizeDelta = new(55, 100);
+        Assert.Equal(20f, label.renderedFontSize);
+        label.resizeTextMaxSize = 12;
+        Assert.Equal(12f, label.renderedFontSize);
+        label.resizeTextMaxSize = 60;
+        label.bold = true;
+        // Bold characters advance 0.6 of the size: five in 55 units is size 18.
+        Assert.Equal(18f, label.renderedFontSize);
+        label.rectTransform.sizeDelta = new(55, 10);
+        // Height 1.2 of the size must fit in 10 units: size 8.
+        Assert.Equal(8f, label.renderedFontSize);
     }
 }

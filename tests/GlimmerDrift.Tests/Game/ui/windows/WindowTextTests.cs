@@ -26,6 +26,13 @@ public class WindowTextTests
         Assert.NotEmpty(texts);
         foreach (var text in texts)
         {
+            // A level's title and a reward's count are written when their window opens, from the table's word for a
+            // level and from numbers; until then they are empty, and a count is never more than "x" and a number.
+            if (ComposedTexts.Contains(text.gameObject.name))
+            {
+                Assert.Matches(text.gameObject.name == "Count" ? @"^(x\d+)?$" : "^$", text.text);
+                continue;
+            }
             int k = lang.gameText.IndexOf(text);
             int name = Array.IndexOf(lang.languageNameText, text);
             Assert.True(k >= 0 || name >= 0, $"'{text.gameObject.name}' shows \"{text.text}\", which is not from the string table");
@@ -42,6 +49,9 @@ public class WindowTextTests
         foreach (var id in new[] { TextId.QuitTitle, TextId.QuitBody, TextId.QuitYes, TextId.QuitNo, TextId.LanguageTitle, TextId.LanguageClose })
             Assert.Contains(lang.gameText[(int)id]!, texts);
     }
+
+    /// <summary>The texts of the main screen's windows that are composed when shown rather than read from one row.</summary>
+    static readonly string[] ComposedTexts = ["LevelStartTitle", "Count"];
 
     static void Collect(Transform t, List<Text> into)
     {

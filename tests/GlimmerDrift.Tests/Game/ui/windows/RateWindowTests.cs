@@ -1,0 +1,49 @@
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+using GlimmerDrift.Tests.TestKit;
+
+namespace GlimmerDrift.Tests.Ui;
+
+/// <summary>
+/// The rating and opinion requests: each opens with its thanks note hidden; rating stores "RATE_US" and shows the
+/// note; the back key closes either from the request and from the note, back to the window behind.
+/// </summary>
+public class RateWindowTests
+{
+    // The request, whether the player answers (rate or write) before the back key, the window in front after the
+    // answer, and "RATE_US" at the end.
+    [Theory]
+    [InlineData("rate", false, "rate", false)]
+    [InlineData("rate", true, "rate_thanks", true)]
+    [InlineData("opinion", false, "opinion", false)]
+    [InlineData("opinion", true, "opinion_thanks", false)]
+    public void A_request_answers_and_closes_by_the_back_key(string request, bool answer, string inFront, bool rated)
+    {
+        using var run = new InterfaceRun();
+        var ui = run.ui;
+        run.Announce("main");
+        var window = request == "rate" ? ui.rateWindow! : ui.opinionWindow!;
+        var note = request == "rate" ? ui.thanksWindow! : ui.opinionThanksWindow!;
+        note.SetActive(true);
+
+        if (request == "rate") ui.RateWindowOpen();
+        else ui.OpinionWindowOpen();
+        Assert.True(window.gameObject.activeSelf);
+        Assert.False(note.activeSelf);
+        if (answer)
+        {
+            var button = window.transform.Find((request == "rate" ? "RatePanel/RateYesButton" : "OpinionPanel/OpinionSendButton"))!.gameObject.GetComponent<Button>()!;
+            run.host.RunFor(0.7f);
+            button.onClick.Invoke();
+            Assert.True(note.activeSelf);
+        }
+        run.host.RunFor(0.7f);
+        Assert.Equal(inFront, ui.currentWindow);
+
+        run.host.PressKey(Key.Escape);
+        run.host.RunFor(0.7f);
+        Assert.False(window.gameObject.activeSelf);
+        Assert.Equal("main", ui.currentWindow);
+        Assert.Equal(rated, PrefStore.GetBool("RATE_US", false));
+    }
+}
