@@ -193,4 +193,10 @@ public enum TextId
     TopBarBubbles = 138,
     Combo = 139,
     ItemReady = 140,
+
+    // The main screen's windows still to come: what each will hold
+    PlaceholderDailyBonus = 141,
+    PlaceholderWheel = 142,
+    PlaceholderFreeCoins = 143,
+    PlaceholderSettings = 144,
 }

@@ -24,6 +24,7 @@ public partial class UIManager : Component
     {
         ["quit"] = ui => ui.ShowMainCanvasWindow(ui.OpenQuitWindow),
         ["language"] = ui => ui.ShowMainCanvasWindow(ui.LanguageWindowOpen),
+        ["main"] = ui => ui.MainScreenShow(),
     };
 
     /// <summary>
@@ -35,10 +36,11 @@ public partial class UIManager : Component
         if (openWindowAtStart is { } name) StartCoroutine(OpenWhenLevelIsOpen(name));
     }
 
-    /// <summary>The per-frame step: the back key.</summary>
+    /// <summary>The per-frame step: the back key, then the level map's check.</summary>
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) BackButton();
+        ScrollViewMovingCheck();
     }
 
     #region Announcing the window in front
