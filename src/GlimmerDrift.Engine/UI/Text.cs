@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GlimmerDrift.Engine.UI;
 
 /// <summary>A text label. Sizes are canvas units; the host shapes and draws the glyphs.</summary>
@@ -37,17 +39,37 @@ public class Text : Graphic
         {
             if (!resizeTextForBestFit || string.IsNullOrEmpty(text)) return fontSize;
             var box = rectTransform.rect.size;
-            int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
-            if (hi < lo) return resizeTextMinSize;
-            while (lo < hi)
-            {
-                int mid = (lo + hi + 1) / 2;
-                var m = TextMeasurer.Current.Measure(text, mid, bold, wrap ? box.X : 0);
-                if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
-                else hi = mid - 1;
-            }
-            return lo;
+            var measurer = TextMeasurer.Current;
+            if (ReferenceEquals(fitText, text) && fitBox == box && fitMin == resizeTextMinSize && fitMax == resizeTextMaxSize
+                && fitBold == bold && fitWrap == wrap && fitLineSpacing == lineSpacing && ReferenceEquals(fitMeasurer, measurer))
+                return fitSize;
+            fitSize = BestFit(box, measurer);
+            (fitText, fitBox, fitMin, fitMax, fitBold, fitWrap, fitLineSpacing, fitMeasurer) =
+                (text, box, resizeTextMinSize, resizeTextMaxSize, bold, wrap, lineSpacing, measurer);
+            return fitSize;
         }
+    }
+
+    // The last best fit and what it was found for: a text that stands still is measured once, not every frame
+    // (measuring splits the text into lines and words).
+    string? fitText;
+    Vector2 fitBox;
+    float fitMin, fitMax, fitLineSpacing, fitSize;
+    bool fitBold, fitWrap;
+    ITextMeasurer? fitMeasurer;
+
+    float BestFit(Vector2 box, ITextMeasurer measurer)
+    {
+        int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
+        if (hi < lo) return resizeTextMinSize;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            var m = measurer.Measure(text, mid, bold, wrap ? box.X : 0);
+            if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
     }
 
     /// <summary>Width of the text on one line per paragraph.</summary>

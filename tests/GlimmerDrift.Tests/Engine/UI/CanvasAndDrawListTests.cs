@@ -184,5 +184,17 @@ public class CanvasAndDrawListTests
         label.resizeTextMaxSize = 60;
         // Ten characters at 0.55 of the size must fit in 110 units: size 20.
         Assert.Equal(20f, label.renderedFontSize);
+
+        // The fit is kept between frames, and found again for whatever it depends on.
+        label.text = "ABCDE";
+        Assert.Equal(40f, label.renderedFontSize);
+        label.rectTransform.sizeDelta = new(55, 100);
+        Assert.Equal(20f, label.renderedFontSize);
+        label.resizeTextMaxSize = 12;
+        Assert.Equal(12f, label.renderedFontSize);
+        label.resizeTextMaxSize = 60;
+        label.bold = true;
+        // Bold letters take 0.6 of the size: five in 55 units is 18.
+        Assert.Equal(18f, label.renderedFontSize);
     }
 }

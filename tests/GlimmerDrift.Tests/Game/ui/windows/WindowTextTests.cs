@@ -24,7 +24,10 @@ public class WindowTextTests
         var texts = new List<Text>();
         Collect(run.ui.mainCanvas!.transform, texts);
         Assert.NotEmpty(texts);
-        foreach (var text in texts)
+        // The main screen's numbers (levels, the coin balance, the item counts, the shortcut's level) are data, not fixed texts.
+        var data = new HashSet<Text?>([run.ui.mainCoinLabel, run.ui.m_oShortcutBtnText, .. run.ui.mainItemCountLabels]);
+        CollectLevelLabels(run.ui.mainCanvas!.transform, data);
+        foreach (var text in texts.Where(t => !data.Contains(t)))
         {
             int k = lang.gameText.IndexOf(text);
             int name = Array.IndexOf(lang.languageNameText, text);
@@ -41,6 +44,12 @@ public class WindowTextTests
         Assert.Equal(LanguageManager.LanguageCount, texts.Count(t => lang.languageNameText.Contains(t)));
         foreach (var id in new[] { TextId.QuitTitle, TextId.QuitBody, TextId.QuitYes, TextId.QuitNo, TextId.LanguageTitle, TextId.LanguageClose })
             Assert.Contains(lang.gameText[(int)id]!, texts);
+    }
+
+    static void CollectLevelLabels(Transform t, HashSet<Text?> into)
+    {
+        if (t.gameObject.GetComponent<LevelButtonManager>() is { } button) into.Add(button.levelLabel);
+        for (int i = 0; i < t.childCount; i++) CollectLevelLabels(t.GetChild(i), into);
     }
 
     static void Collect(Transform t, List<Text> into)
