@@ -44,7 +44,7 @@ public sealed class CommandLine
           --level N             open level N
           --fps N               frames per second (default 60 with vertical sync; 0: as fast as it can, no sync)
           --msaa 0|4            multisampling of the window (default 0: the art's edges are smooth already)
-          --open-window NAME    tester switch: open a window (quit, language) once the level is open
+          --open-window NAME    tester switch: open a window (quit, language, main) once the level is open
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 

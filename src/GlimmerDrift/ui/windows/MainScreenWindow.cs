@@ -71,7 +71,7 @@ public static class MainScreenWindow
         ui.scrollRect = scroll;
         ui.scrollContents = scroll.content;
         ui.scrollController = list;
-        ui.comingSoonCloud = tree.Get<RectTransform>("MapScroll/MapContent/MapBack/ComingSoonCloud");
+        ui.comingSoonCloud = tree.Get<RectTransform>("MapScroll/MapContent/MapFront/ComingSoonCloud");
         ui.currentLevelPoint = tree.Get<RectTransform>("MapScroll/MapContent/MapFront/CurrentLevelPoint");
         ui.m_oShortcutBtnText = tree.Get<Text>("BottomPanel/ShortcutButton/Label");
 
@@ -156,48 +156,84 @@ public static class MainScreenWindow
                 anchor = Anchor.BottomStretch, pivot = new(0.5f, 1f),
                 children =
                 {
-                    // Behind every cell: the coming-soon cloud past the last level, on a layer as tall as the cells
-                    // (the content less its lower margin), so its anchored position counts from the cells' middle.
-                    new("MapBack")
-                    {
-                        anchor = Anchor.BottomStretch, pivot = new(0.5f, 0f), position = new(0, MapBottomMargin),
-                        size = new(0, ScrollController.ItemCount * CellSize),
-                        children =
-                        {
-                            new("ComingSoonCloud")
-                            {
-                                pivot = new(0.5f, 0f), size = new(940, 440),
-                                image = new() { sprite = atlas?.GetSprite("UI_Cloud"), raycastTarget = false },
-                                children =
-                                {
-                                    new("Text")
-                                    {
-                                        position = new(0, -10), size = new(640, 200),
-                                        text = WindowStyle.Body with { color = new Color(0.3f, 0.2f, 0.55f), outlineColor = Color.white, outlineWidth = 4, bold = true },
-                                        setup = lang.Shows(TextId.MainComingSoon),
-                                    },
-                                },
-                            },
-                        },
-                    },
+                    // Behind every cell: a layer as tall as the cells (the content less its lower margin), kept first.
+                    Layer("MapBack"),
                     // In front of every cell: the pin over the next level.
-                    new("MapFront")
-                    {
-                        anchor = Anchor.Stretch,
-                        children =
-                        {
+                    Layer("MapFront",
+                        ComingSoon(lang, atlas),
                             new("CurrentLevelPoint")
                             {
                                 size = new(10, 10),
                                 children = { new("Pin") { position = new(0, 128), size = new(84, 112), image = new() { sprite = atlas?.GetSprite("UI_Map_Pointer"), raycastTarget = false } } },
-                            },
-                        },
-                    },
+                            }),
                 },
             },
             Cell(atlas),
         },
     };
+
+    /// <summary>
+    /// A layer of the content as tall as the cells, over the content less its lower margin: a child anchored at its
+    /// centre takes its anchored position from the middle of the 1000 items, as the coming-soon marker's does.
+    /// </summary>
+    static UINode Layer(string name, params UINode[] children)
+    {
+        var layer = new UINode(name)
+        {
+            anchor = Anchor.BottomStretch, pivot = new(0.5f, 0f), position = new(0, MapBottomMargin),
+            size = new(0, ScrollController.ItemCount * CellSize),
+        };
+        layer.children.AddRange(children);
+        return layer;
+    }
+
+    /// <summary>Height of the coming-soon cloud bank, and how far below its anchored position its lower edge lies.</summary>
+    const float CloudHeight = 1600f, CloudBelow = 130f;
+
+    /// <summary>
+    /// The coming-soon marker: a bank of cloud over everything past the last level, in front of the cells, with its
+    /// lower edge just above the last level's button (its anchored position lies 1.5 levels above that level) and
+    /// the words "more levels coming soon" on its lower puffs.
+    /// </summary>
+    static UINode ComingSoon(LanguageManager lang, SpriteAtlas? atlas)
+    {
+        var cloud = atlas?.GetSprite("UI_Cloud");
+        var haze = new Color(0.87f, 0.91f, 0.98f, 1f);
+        UINode Puff(string name, float x, float y, float w, float h) => new(name)
+        {
+            anchor = Anchor.Bottom, pivot = new(0.5f, 0.5f), position = new(x, y), size = new(w, h),
+            image = new() { sprite = cloud, color = cloud is null ? haze : Color.white, raycastTarget = false },
+        };
+        return new("ComingSoonCloud")
+        {
+            pivot = new(0.5f, CloudBelow / CloudHeight), size = new(1400, CloudHeight),
+            children =
+            {
+                // Deeper in, the bank thickens: puffs over puffs, so nothing past the last level shows through.
+                Puff("Haze0", -450, 1350, 1100, 800),
+                Puff("Haze1", 450, 1350, 1100, 800),
+                Puff("Haze2", 0, 1150, 1100, 800),
+                Puff("Haze3", -450, 950, 1100, 800),
+                Puff("Haze4", 450, 950, 1100, 800),
+                Puff("Haze5", 0, 750, 1100, 800),
+                Puff("Haze6", -500, 600, 900, 640),
+                Puff("Haze7", 500, 600, 900, 640),
+                Puff("Puff0", -470, 380, 760, 480),
+                Puff("Puff1", 470, 400, 760, 480),
+                Puff("Puff2", 0, 360, 820, 500),
+                Puff("Puff3", -330, 150, 640, 400),
+                Puff("Puff4", 330, 150, 640, 400),
+                Puff("Puff5", 0, 120, 560, 340),
+                Puff("Puff6", 160, 240, 620, 380),
+                new("Text")
+                {
+                    anchor = Anchor.Bottom, pivot = new(0.5f, 0.5f), position = new(0, 250), size = new(720, 190),
+                    text = WindowStyle.Body with { color = new Color(0.3f, 0.2f, 0.55f), outlineColor = Color.white, outlineWidth = 4, bold = true },
+                    setup = lang.Shows(TextId.MainComingSoon),
+                },
+            },
+        };
+    }
 
     /// <summary>The cell template: its buttons, each with the trail to the next one.</summary>
     static UINode Cell(SpriteAtlas? atlas)

@@ -148,10 +148,15 @@ public class LevelMapTests
         Assert.Equal("Lv." + next, run.ui.m_oShortcutBtnText!.text);
         Assert.Single(run.ShownButtons(), b => b.currentLevelEffect!.activeSelf);
 
-        // The cloud sits past the last level, between it and the limit's view.
+        // The cloud bank starts just above the last level's button and covers every level past it in view.
         var cloud = run.ui.comingSoonCloud!.GetCanvasRect();
-        var last = run.list.cells.Count > 0 && run.ShownButtons().Any(b => b.level == 24) ? run.Button(24).gameObject.rectTransform.GetCanvasRect() : (Rect?)null;
-        if (last is { } l) Assert.True(cloud.yMin > l.yMax, $"the cloud {cloud} is not above level 24 at {l}");
+        if (run.ShownButtons().Any(b => b.level == 24))
+            Assert.True(cloud.yMin > run.Button(24).levelButtonImage!.rectTransform.GetCanvasRect().yMax, $"the cloud {cloud} covers level 24");
+        foreach (var b in run.ShownButtons().Where(b => b.level > 24 && b.levelButtonImage!.rectTransform.GetCanvasRect().Overlaps(view)))
+        {
+            var r = b.levelButtonImage!.rectTransform.GetCanvasRect();
+            Assert.True(cloud.Contains(r.min) && cloud.Contains(r.max), $"level {b.level} at {r} is not under the cloud {cloud}");
+        }
     }
 
     [Fact]
