@@ -42,7 +42,7 @@ public static class MainScreenWindow
     };
 
     /// <summary>Build the main screen (shown with its canvas) under <paramref name="canvas"/> and hand its parts to the interface.</summary>
-    public static void Build(Transform canvas, UIManager ui, LanguageManager lang, SpriteAtlas? atlas, SpriteAtlas? backgrounds)
+    public static void Build(Transform canvas, UIManager ui, LanguageManager lang, SpriteAtlas? atlas, SpriteAtlas? backgrounds, SpriteAtlas? bubbles)
     {
         var tree = new UINode("MainScreen")
         {
@@ -50,7 +50,7 @@ public static class MainScreenWindow
             children =
             {
                 new("MapSky") { anchor = Anchor.Stretch, image = new() { sprite = backgrounds?.GetSprite("UI_Map_Sky"), color = backgrounds is null ? new Color(0.16f, 0.17f, 0.45f) : Color.white, raycastTarget = false } },
-                Map(ui, lang, atlas),
+                Map(ui, lang, atlas, bubbles),
                 TopPanel(ui, atlas),
                 SidePanel("LeftPanel", Anchor.Left, new(100, 260), new(-420, 0),
                     SideButton("DailyBonusButton", new(0, 130), "Orange", "Gift", TextId.MainDailyBonus, lang, atlas, ui.OnTouchDailyBonusBtn),
@@ -130,7 +130,7 @@ public static class MainScreenWindow
     }
 
     /// <summary>The scroll view with its content (the markers behind and in front of the cells) and the cell template.</summary>
-    static UINode Map(UIManager ui, LanguageManager lang, SpriteAtlas? atlas) => new("MapScroll")
+    static UINode Map(UIManager ui, LanguageManager lang, SpriteAtlas? atlas, SpriteAtlas? bubbles) => new("MapScroll")
     {
         anchor = Anchor.Stretch,
         // Clear, but it takes the drags that move the map.
@@ -164,11 +164,11 @@ public static class MainScreenWindow
                             new("CurrentLevelPoint")
                             {
                                 size = new(10, 10),
-                                children = { new("Pin") { position = new(0, 128), size = new(84, 112), image = new() { sprite = atlas?.GetSprite("UI_Map_Pointer"), raycastTarget = false } } },
+                                children = { new("Pin") { position = new(0, 128), size = new(84, 112), image = new() { sprite = atlas?.GetSprite("UI_Map_Pointer"), raycastTarget = false }, setup = go => go.AddComponent<MarkerBob>() } },
                             }),
                 },
             },
-            Cell(atlas),
+            Cell(atlas, bubbles),
         },
     };
 
@@ -236,9 +236,23 @@ public static class MainScreenWindow
     }
 
     /// <summary>The cell template: its buttons, each with the trail to the next one.</summary>
-    static UINode Cell(SpriteAtlas? atlas)
+    static UINode Cell(SpriteAtlas? atlas, SpriteAtlas? bubbles)
     {
         var cell = new UINode("MapCell") { anchor = Anchor.BottomStretch, size = new(0, CellSize), active = false, setup = go => go.AddComponent<ScrollCell>() };
+        // Bubbles drifting in the sky beside the trail, faint so that the buttons stay in front.
+        (float x, float y, float size, int colour)[] drift =
+        [
+            (-430, 140, 70, 3), (-380, 215, 40, 5), (440, 560, 80, 1), (395, 480, 36, 2), (-450, 820, 56, 4), (430, 990, 46, 0),
+        ];
+        for (int k = 0; k < drift.Length; k++)
+        {
+            var (x, y, size, colour) = drift[k];
+            cell.children.Add(new("Drift" + k)
+            {
+                anchor = Anchor.Bottom, pivot = new(0.5f, 0.5f), position = new(x, y), size = new(size, size),
+                image = new() { sprite = bubbles?.GetSprite(GlobalDefine.atlasBubble_Default[colour]), color = new Color(1f, 1f, 1f, bubbles is null ? 0f : 0.45f), raycastTarget = false },
+            });
+        }
         for (int i = 0; i < ButtonsPerCell; i++) cell.children.Add(LevelButton(i, atlas));
         return cell;
     }
@@ -277,7 +291,11 @@ public static class MainScreenWindow
             children =
             {
                 trail,
-                new("Glow") { size = new(250, 250), active = false, image = new() { sprite = atlas?.GetSprite("UI_Level_Glow"), raycastTarget = false } },
+                new("Glow")
+                {
+                    size = new(250, 250), active = false, image = new() { sprite = atlas?.GetSprite("UI_Level_Glow"), raycastTarget = false },
+                    setup = go => go.AddComponent<ObjectRotate>().degreesPerSecond = -24f,
+                },
                 new("Face")
                 {
                     size = new(124, 124),

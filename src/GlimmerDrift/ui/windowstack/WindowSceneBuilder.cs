@@ -29,7 +29,8 @@ public static class WindowSceneBuilder
 
         var main = new UINode("MainCanvas") { canvas = new() { sortingOrder = MainCanvasOrder } }.Build();
         ui.mainCanvas = main.root;
-        MainScreenWindow.Build(main.root.transform, ui, lang, atlas, ui.GetComponent<ResourceManager>()?.atlasBackInGame);
+        var resources = ui.GetComponent<ResourceManager>();
+        MainScreenWindow.Build(main.root.transform, ui, lang, atlas, resources?.atlasBackInGame, resources?.atlasBubble);
         ui.quitPanel = QuitWindow.Build(main.root.transform, ui, lang, atlas);
         ui.languageWindow = LanguageWindow.Build(main.root.transform, ui, lang, atlas);
         // The main screen is not shown while a level is played, and the scene opens on a level.
