@@ -13,6 +13,8 @@ public sealed class CommandLine
     public string? Language;
     public int? Seed;
     public int WindowWidth = 540, WindowHeight = 960;
+    /// <summary>The size was given with --window: the stored place and size of the last run are not used.</summary>
+    public bool WindowGiven;
     public int? Frames;
     public string? ScreenshotPath;
     public string? SpriteSheetPath;
@@ -35,14 +37,14 @@ public sealed class CommandLine
           --region CC           two-letter region code
           --language CODE       language code (en, ko, ja, zh-Hans, …)
           --seed N              seed of the random generator
-          --window WxH          window size in pixels (default 540x960)
+          --window WxH          window size in pixels (default: as the window was closed, else 540x960)
           --frames N            run N frames, then exit (with --screenshot: save the last frame)
           --screenshot PATH     write a PNG of the window after the frames
           --sprite-sheet PATH   write a contact sheet of every sprite, then exit
           --level N             open level N
           --fps N               frames per second (default 60 with vertical sync; 0: as fast as it can, no sync)
           --msaa 0|4            multisampling of the window (default 0: the art's edges are smooth already)
-          --open-window NAME    tester switch: open a window (quit, language, clear, fail, out_of_shot, reward, start, mission, pause, consent, rate, opinion) once the level is open
+          --open-window NAME    tester switch: open a window (quit, language, main, clear, fail, out_of_shot, reward, start, mission, pause, consent, rate, opinion) once the level is open
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 
@@ -123,7 +125,7 @@ public sealed class CommandLine
                         if (parts.Length != 2 || !int.TryParse(parts[0], out o.WindowWidth) || !int.TryParse(parts[1], out o.WindowHeight)
                             || o.WindowWidth < 100 || o.WindowHeight < 100 || o.WindowWidth > 8000 || o.WindowHeight > 8000)
                             throw new FormatException($"--window needs WIDTHxHEIGHT between 100 and 8000, not '{v}'");
-                        break;
+                        o.WindowGiven = true; break;
                     }
                     case "--all-levels-open": o.AllLevelsOpen = true; break;
                     case "--items-unlimited": o.ItemsUnlimited = true; break;

@@ -215,7 +215,7 @@ public static class Program
         var scratch = UseScratchWorkingFolder(o, writable);
         try
         {
-            return RunWindowIn(o, writable ? null : TemporaryArtCacheRoot());
+            return RunWindowIn(o, writable ? null : TemporaryArtCacheRoot(), writable);
         }
         finally
         {
@@ -223,13 +223,13 @@ public static class Program
         }
     }
 
-    static int RunWindowIn(CommandLine o, string? artCacheRoot)
+    static int RunWindowIn(CommandLine o, string? artCacheRoot, bool writable)
     {
         // The art is read and made ready for the GPU, and the fonts are opened, while the window and the audio
         // device start: none of it needs the window, and together they take a quarter of a second.
         var artReady = Task.Run(() => Rendering.GpuAtlas.PrepareArt(artCacheRoot));
         var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
-        using var host = new DesktopHost(o);
+        using var host = new DesktopHost(o, Path.Combine(GameFiles.UserDataDir, WindowGeometry.FileName), saveGeometry: writable);
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
         GlimmerDrift.Engine.Audio.Device = audio;

@@ -21,6 +21,8 @@ public static partial class ArtPainter
             int s0 = seed++ * 7919;
             d[name] = (c, s) => Backdrop(c, s, pal, s0);
         }
+        // The level map's sky: a calmer, brighter dusk than the play fields, so the buttons stand out on it.
+        d["UI_Map_Sky"] = (c, s) => Backdrop(c, s, ("#1C1F5E", "#3B3F9E", "#7D5FC4", "#FFC6F0", "#C9E8FF"), 4242);
     }
 
     static void Backdrop(SKCanvas c, SpriteSpec s, (string top, string middle, string bottom, string glow, string bokeh) pal, int seed)

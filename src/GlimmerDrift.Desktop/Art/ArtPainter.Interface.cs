@@ -179,9 +179,46 @@ public static partial class ArtPainter
                 }
                 break;
             case "Trophy": Trophy(c); break;
+            case "Wheel": Wheel(c); break;
             case "Plus": LineIcon(c, p => { p.MoveTo(48, 20); p.LineTo(48, 76); p.MoveTo(20, 48); p.LineTo(76, 48); }, 15); break;
             default: throw new ArgumentOutOfRangeException(nameof(name), name, "No icon of this name.");
         }
+    }
+
+    /// <summary>The fortune wheel: eight coloured wedges in a gold rim, a hub and the pointer at the top.</summary>
+    static void Wheel(SKCanvas c)
+    {
+        const float cx = 48, cy = 52, r = 34;
+        using (var sh = new SKPath())
+        {
+            sh.AddCircle(cx, cy, r + 5);
+            Draw.SoftShadow(c, sh, 3, 3, 0.45f);
+        }
+        using (var rim = Draw.Shader(Draw.Linear(0, cy - r, 0, cy + r, [Draw.Hex("#FFE98A"), Draw.Hex("#E0A21A"), Draw.Hex("#A8650A")])))
+            c.DrawCircle(cx, cy, r + 5, rim);
+        var rect = new SKRect(cx - r, cy - r, cx + r, cy + r);
+        for (int i = 0; i < 8; i++)
+        {
+            using var wedge = new SKPath();
+            wedge.MoveTo(cx, cy);
+            wedge.ArcTo(rect, -90 + i * 45, 45, false);
+            wedge.Close();
+            var col = BubbleColor(i % 6);
+            using var p = Draw.Shader(Draw.Radial(cx, cy, r, [Draw.Shade(col, 0.4f), col], [0.2f, 1f]));
+            c.DrawPath(wedge, p);
+        }
+        using (var lines = Draw.Stroke(Draw.A(SKColors.White, 0.8f), 1.6f))
+            for (int i = 0; i < 8; i++)
+            {
+                float a = (-90 + i * 45) * MathF.PI / 180;
+                c.DrawLine(cx, cy, cx + r * MathF.Cos(a), cy + r * MathF.Sin(a), lines);
+            }
+        using (var e = Draw.Stroke(Draw.Hex("#7A4A06"), 2)) c.DrawCircle(cx, cy, r + 5, e);
+        Draw.Sphere(c, cx, cy, 8, Draw.Hex("#FFD23A"));
+        using var pin = new SKPath();
+        pin.MoveTo(cx - 9, 8); pin.LineTo(cx + 9, 8); pin.LineTo(cx, 26); pin.Close();
+        using (var p = Draw.Fill(Draw.Hex("#E8423C"))) c.DrawPath(pin, p);
+        using (var e = Draw.Stroke(Draw.Hex("#6A0E0A"), 2)) c.DrawPath(pin, e);
     }
 
     static SKPath RoundPath(SKPath sharp, float radius)

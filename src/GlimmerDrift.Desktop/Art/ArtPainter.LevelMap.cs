@@ -46,6 +46,8 @@ public static partial class ArtPainter
         }
         d["UI_Gift"] = (c, s) => { c.Save(); c.Scale(s.width / 96f); Gift(c, 48, 50, 1f); c.Restore(); };
         d["UI_Cloud"] = MapCloud;
+        d["UI_Map_Step"] = MapStep;
+        d["UI_Map_Pointer"] = MapPointer;
     }
 
     static void LevelFace(SKCanvas c, SKColor col, bool gray)
@@ -255,5 +257,39 @@ public static partial class ArtPainter
         using (var p = Draw.Shader(Draw.Linear(0, 0, 0, h, [SKColors.White, Draw.Hex("#DDE9F8"), Draw.Hex("#B9CDEA")], [0f, 0.6f, 1f]))) c.DrawPath(merged, p);
         using var e = Draw.Stroke(Draw.A(Draw.Hex("#8CA9CE"), 0.8f), 2);
         c.DrawPath(merged, e);
+    }
+
+    /// <summary>A stepping stone of the map's trail: a small glowing pearl.</summary>
+    static void MapStep(SKCanvas c, SpriteSpec s)
+    {
+        float m = s.width / 2f, r = s.width * 0.26f;
+        using (var glow = Draw.Shader(Draw.Radial(m, m, m, [Draw.A(Draw.Hex("#FFF2B0"), 0.55f), Draw.A(Draw.Hex("#FFD95A"), 0f)])))
+            c.DrawCircle(m, m, m, glow);
+        Draw.Sphere(c, m, m, r, Draw.Hex("#FFF4D2"), 1f, outline: false);
+        using var e = Draw.Stroke(Draw.A(Draw.Hex("#B07A1A"), 0.8f), 1.5f);
+        c.DrawCircle(m, m, r, e);
+    }
+
+    /// <summary>The marker over the next level: a golden pin pointing down, with a sparkle in its head.</summary>
+    static void MapPointer(SKCanvas c, SpriteSpec s)
+    {
+        float k = s.width / 96f;
+        c.Save();
+        c.Scale(k);
+        using var pin = new SKPath();
+        pin.AddCircle(48, 40, 32);
+        using var tip = new SKPath();
+        tip.MoveTo(22, 58); tip.QuadTo(48, 96, 48, 122); tip.QuadTo(48, 96, 74, 58); tip.Close();
+        using var shape = pin.Op(tip, SKPathOp.Union) ?? new SKPath(pin);
+        Draw.SoftShadow(c, shape, 3, 3, 0.45f);
+        using (var p = Draw.Shader(Draw.Radial(38, 26, 70, [Draw.Hex("#FFF6C0"), Draw.Hex("#FFC928"), Draw.Hex("#D8860A")], [0f, 0.45f, 1f])))
+            c.DrawPath(shape, p);
+        using (var e = Draw.Stroke(Draw.Hex("#8A4E06"), 3)) c.DrawPath(shape, e);
+        using (var hole = Draw.Shader(Draw.Radial(44, 36, 18, [Draw.Hex("#FFFFFF"), Draw.Hex("#FFE88A")])))
+            c.DrawCircle(48, 40, 15, hole);
+        using (var sp = Draw.Fill(Draw.Hex("#FF9A1F")))
+        using (var star = Draw.Star(48, 40, 11, 5)) c.DrawPath(star, sp);
+        Draw.Specular(c, 48, 40, 30, 0.7f);
+        c.Restore();
     }
 }

@@ -9,7 +9,8 @@ namespace GlimmerDrift.Desktop.Hosting;
 /// <summary>
 /// The desktop window: a resizable portrait window at 60 frames per second (or the rate of --fps) that feeds the mouse, wheel and keys
 /// to the engine, runs its frame, draws the world and the canvases, and passes focus changes and minimising on
-/// as the application going to the background and coming back.
+/// as the application going to the background and coming back. F11 switches between the window and full screen.
+/// The window opens at the place and size it was closed at (kept in the data folder), unless --window gives a size.
 /// </summary>
 sealed class DesktopHost : IDisposable
 {
@@ -18,23 +19,90 @@ sealed class DesktopHost : IDisposable
     readonly List<Action> drawPasses = new();
     readonly CommandLine options;
     bool backgrounded, seenFocus;
+    // Where the window's place is kept, whether it may be written, and the place it had when last shown as a window.
+    readonly string? geometryPath;
+    readonly bool saveGeometry;
+    WindowGeometry windowed;
 
     public Runtime Runtime { get; }
 
-    public DesktopHost(CommandLine options)
+    /// <param name="geometryPath">The file keeping the window's place and size between runs; null keeps none.</param>
+    /// <param name="saveGeometry">Write the place and size there when the window closes (the data folder can be written).</param>
+    public DesktopHost(CommandLine options, string? geometryPath = null, bool saveGeometry = false)
     {
         this.options = options;
+        this.geometryPath = geometryPath;
+        this.saveGeometry = saveGeometry && geometryPath is not null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        var stored = StoredGeometry();
+        RL.InitWindow(stored?.width ?? options.WindowWidth, stored?.height ?? options.WindowHeight, WindowTitle);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available? under Xvfb use xvfb-run).");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (stored is { } g) RestoreGeometry(g);
+        windowed = CurrentGeometry();
         HoldFrameRate(false);
         Runtime = new Runtime();
         Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
         Log.Info($"[DesktopHost.Open] Window {RL.GetScreenWidth()} x {RL.GetScreenHeight()}");
+    }
+
+    /// <summary>The place and size the last run was closed at, unless --window gives the size; a bad one is told and left.</summary>
+    WindowGeometry? StoredGeometry()
+    {
+        if (options.WindowGiven || geometryPath is null) return null;
+        var stored = WindowGeometry.Read(geometryPath, out var problem);
+        if (problem is not null)
+            Log.Warning($"[DesktopHost.StoredGeometry] {problem}; the window opens at its default size, {options.WindowWidth} x {options.WindowHeight}.");
+        return stored;
+    }
+
+    /// <summary>Put the window where it was, when enough of that place lies on a monitor; else back to the default size.</summary>
+    void RestoreGeometry(WindowGeometry g)
+    {
+        var monitors = new List<WindowGeometry.Monitor>();
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            monitors.Add(new((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        if (g.IsReachable(monitors))
+        {
+            RL.SetWindowPosition(g.x, g.y);
+            Log.Info($"[DesktopHost.RestoreGeometry] The window comes back at {g}");
+            return;
+        }
+        Log.Warning($"[DesktopHost.RestoreGeometry] The stored window, {g}, lies off every screen ({string.Join(", ", monitors.Select(m => $"{m.width} x {m.height} at ({m.x}, {m.y})"))}); "
+            + $"the window opens at its default size, {options.WindowWidth} x {options.WindowHeight}.");
+        RL.SetWindowSize(options.WindowWidth, options.WindowHeight);
+    }
+
+    static WindowGeometry CurrentGeometry()
+    {
+        var at = RL.GetWindowPosition();
+        return new((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    static bool IsFullScreen() => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
+    /// <summary>F11: full screen (a borderless window over the whole monitor, with no change of video mode) or back to the window.</summary>
+    void ToggleFullScreen()
+    {
+        bool full = IsFullScreen();
+        if (!full) windowed = CurrentGeometry();
+        RL.ToggleBorderlessWindowed();
+        Log.Info($"[DesktopHost.ToggleFullScreen] {(full ? "Back to the window, " + windowed : "Full screen")}");
+    }
+
+    /// <summary>Keep the window's place and size for the next run (the windowed ones when it closes in full screen).</summary>
+    void SaveGeometry()
+    {
+        if (!saveGeometry) return;
+        if (!IsFullScreen() && !RL.IsWindowMinimized()) windowed = CurrentGeometry();
+        if (windowed.TryWrite(geometryPath!, out var problem)) Log.Info($"[DesktopHost.SaveGeometry] The window's place is kept: {windowed}");
+        else Log.Warning($"[DesktopHost.SaveGeometry] {problem}; the next run opens at the default size.");
     }
 
     /// <summary>Add a drawing pass; passes run in the order they were added, after the frame's updates.</summary>
@@ -95,6 +163,8 @@ sealed class DesktopHost : IDisposable
             if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
             else if (Input.GetKeyDown(Key.F12)) SaveScreenshot(NewScreenshotPath(GameFiles.UserDataDir, DateTime.Now));
             RL.EndDrawing();
+            if (Input.GetKeyDown(Key.F11)) ToggleFullScreen();
+            else if (!IsFullScreen() && !RL.IsWindowMinimized()) windowed = CurrentGeometry();
             long end = Stopwatch.GetTimestamp();
             if (settledAt >= 0 && lastEnd != 0) frameTimes.Add(end - lastEnd);
             lastEnd = end;
@@ -200,6 +270,7 @@ sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        SaveGeometry();
         Runtime.Dispose();
         RL.CloseWindow();
     }

@@ -91,6 +91,15 @@ public partial class GameManager : Component
 
     #endregion
 
+    #region Level map
+
+    /// <summary>Every level button of the map; each registers itself when it is made.</summary>
+    public List<LevelButtonManager> levelButtonPool = new();
+    /// <summary>Lowest anchored position of the level map's content (canvas units), set with the level count.</summary>
+    public int scrollLimit;
+
+    #endregion
+
     #region Level set: the level file applied
 
     /// <summary>The rows of the level file being played.</summary>

@@ -36,7 +36,7 @@ public static class SpriteCatalog
     public static readonly string[] IconNames =
     [
         "Coin", "Heart", "Shot", "Settings", "Close", "Back", "Play", "Pause", "SoundOn", "SoundOff", "MusicOn", "MusicOff",
-        "Vibration", "VibrationOff", "Lock", "Gift", "Check", "Video", "Trophy", "Plus",
+        "Vibration", "VibrationOff", "Lock", "Gift", "Check", "Video", "Trophy", "Plus", "Wheel",
     ];
 
     /// <summary>The combined overlays: picture name and the two overlay kinds drawn (lower first).</summary>
@@ -130,6 +130,8 @@ public static class SpriteCatalog
         Ui("UI_Level_Glow", 192, 192);
         Ui("UI_Gift", 96, 96);
         Ui("UI_Cloud", 256, 160);
+        Ui("UI_Map_Step", 48, 48);
+        Ui("UI_Map_Pointer", 96, 128);
 
         // Windows: panels, buttons, icons, bars.
         foreach (var p in PanelColors) Ui("UI_Panel_" + p, 128, 128, (44, 44, 44, 44));
@@ -143,6 +145,8 @@ public static class SpriteCatalog
         // Play-field backgrounds (portrait, half the reference size).
         foreach (var bg in GlobalDefine.atlasBackInGame_BGImage)
             l.Add(new(bg, 540, 960, 50f, AtlasBackInGame));
+        // The level map's sky behind the scrolling buttons.
+        l.Add(new("UI_Map_Sky", 540, 960, 50f, AtlasBackInGame));
         return l;
     }
 }

@@ -88,6 +88,38 @@ public partial class UIManager : Component
 
     #endregion
 
+    #region Level map and the main screen
+
+    /// <summary>The map's scroll view and its content (the recycling list's cells and the markers).</summary>
+    public ScrollRect? scrollRect;
+    public RectTransform? scrollContents;
+    /// <summary>The recycling list of the map's 1000 items.</summary>
+    public ScrollController? scrollController;
+    /// <summary>The button showing the next level to play, or null while none shows it.</summary>
+    public LevelButtonManager? currentLevelButton;
+    /// <summary>The marker that sits on <see cref="currentLevelButton"/>.</summary>
+    public RectTransform? currentLevelPoint;
+    /// <summary>The coming-soon marker just past the last level.</summary>
+    public RectTransform? comingSoonCloud;
+    /// <summary>The shortcut button's label ("Lv.{0}"); optional.</summary>
+    public Text? m_oShortcutBtnText;
+    /// <summary>The main screen's panels that slide away while the map scrolls fast.</summary>
+    public AnimatedPanel[] mainPanels = [];
+    /// <summary>The main panels are in (shown); they start so.</summary>
+    public bool mainPanelsIn = true;
+    /// <summary>A move of the main panels, in or out, is running.</summary>
+    public bool mainPanelsWorking;
+    /// <summary>The main screen's coin balance and item counts (bomb, rainbow, lightning, laser).</summary>
+    public Text? mainCoinLabel;
+    public Text?[] mainItemCountLabels = new Text?[4];
+    /// <summary>The windows the main screen's daily bonus, wheel, free coins and settings buttons open.</summary>
+    public AnimatedPanel? dailyBonusWindow;
+    public AnimatedPanel? spinnerWindow;
+    public AnimatedPanel? freeCoinWindow;
+    public AnimatedPanel? settingWindow;
+
+    #endregion
+
     #region Localisation
 
     /// <summary>The interface's language: the string table and the texts it writes.</summary>

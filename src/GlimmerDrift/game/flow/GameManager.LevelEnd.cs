@@ -312,14 +312,13 @@ public partial class GameManager : Component
         if (cellManager?.cellBox is { } box) ui.CloseWindow(box.gameObject);
         ui.BlackOnOff(0);
         GameEnd();
-        ui.OpenMainScreenWindow();
+        ui.MainScreenShow();
     }
 
     /// <summary>Redraw every level button of the map (locks, stars and the next level follow the saved progress).</summary>
     void UpdateLevelButtons()
     {
-        if (uiManager?.mainCanvas is not { } main) return;
-        foreach (var button in main.GetComponentsInChildren<LevelButtonManager>(true)) button.ButtonUpdate();
+        foreach (var button in levelButtonPool) button.ButtonUpdate();
     }
 
     #endregion

@@ -30,6 +30,10 @@ public partial class GameManager : Component
     public void SetLevelCount()
     {
         levelCount = ReadLevelCount();
+        var ui = uiManager;
+        float cellSize = ui?.scrollController?.defaultCellSize ?? 0f;
+        if (ui?.comingSoonCloud is { } cloud) cloud.anchoredPosition = new(0f, UIManager.ComingSoonPosition(cellSize, levelCount));
+        scrollLimit = UIManager.MapScrollLimit(cellSize, levelCount);
         dailyMissionCount = dailyMissionCountOverride is 0 or -1 ? 0 : dailyMissionCountOverride;
     }
 }

@@ -198,4 +198,10 @@ public enum TextId
     LevelStartReward = 141,
     ConsentKoAgreeTerms = 142,
     ConsentKoAgreePrivacy = 143,
+
+    // The main screen's windows still to come: what each will hold
+    PlaceholderDailyBonus = 144,
+    PlaceholderWheel = 145,
+    PlaceholderFreeCoins = 146,
+    PlaceholderSettings = 147,
 }

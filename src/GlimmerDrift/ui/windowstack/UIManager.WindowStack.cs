@@ -34,6 +34,7 @@ public partial class UIManager : Component
         ["consent"] = ui => ui.ShowConsentForTester(),
         ["rate"] = ui => ui.ShowMainCanvasWindow(ui.RateWindowOpen),
         ["opinion"] = ui => ui.ShowMainCanvasWindow(ui.OpinionWindowOpen),
+        ["main"] = ui => ui.MainScreenShow(),
     };
 
     /// <summary>
@@ -45,10 +46,11 @@ public partial class UIManager : Component
         if (openWindowAtStart is { } name) StartCoroutine(OpenWhenLevelIsOpen(name));
     }
 
-    /// <summary>The per-frame step: the back key.</summary>
+    /// <summary>The per-frame step: the back key, then the level map's check.</summary>
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) BackButton();
+        ScrollViewMovingCheck();
     }
 
     #region Announcing the window in front

@@ -29,6 +29,8 @@ public static class WindowSceneBuilder
 
         var main = new UINode("MainCanvas") { canvas = new() { sortingOrder = MainCanvasOrder } }.Build();
         ui.mainCanvas = main.root;
+        var resources = ui.GetComponent<ResourceManager>();
+        MainScreenWindow.Build(main.root.transform, ui, lang, atlas, resources?.atlasBackInGame, resources?.atlasBubble);
         ui.quitPanel = QuitWindow.Build(main.root.transform, ui, lang, atlas);
         ui.languageWindow = LanguageWindow.Build(main.root.transform, ui, lang, atlas);
         ui.missionWindowPanel = LevelStartWindow.Build(main.root.transform, ui, lang, atlas);

@@ -24,7 +24,10 @@ public class WindowTextTests
         var texts = new List<Text>();
         Collect(run.ui.mainCanvas!.transform, texts);
         Assert.NotEmpty(texts);
-        foreach (var text in texts)
+        // The main screen's numbers (levels, the coin balance, the item counts, the shortcut's level) are data, not fixed texts.
+        var data = new HashSet<Text?>([run.ui.mainCoinLabel, run.ui.m_oShortcutBtnText, .. run.ui.mainItemCountLabels]);
+        CollectLevelLabels(run.ui.mainCanvas!.transform, data);
+        foreach (var text in texts.Where(t => !data.Contains(t)))
         {
             // A level's title and a reward's count are written when their window opens, from the table's word for a
             // level and from numbers; until then they are empty, and a count is never more than "x" and a number.
@@ -52,6 +55,11 @@ public class WindowTextTests
 
     /// <summary>The texts of the main screen's windows that are composed when shown rather than read from one row.</summary>
     static readonly string[] ComposedTexts = ["LevelStartTitle", "Count"];
+    static void CollectLevelLabels(Transform t, HashSet<Text?> into)
+    {
+        if (t.gameObject.GetComponent<LevelButtonManager>() is { } button) into.Add(button.levelLabel);
+        for (int i = 0; i < t.childCount; i++) CollectLevelLabels(t.GetChild(i), into);
+    }
 
     static void Collect(Transform t, List<Text> into)
     {

@@ -202,11 +202,12 @@ public class BackKeyTests
     public void A_window_without_its_back_button_keeps_the_key_and_says_which_button_is_missing()
     {
         using var run = new InterfaceRun();
-        run.Announce("daily_bonus");
+        // The laser tutorial's window is not built with the interface.
+        run.Announce("tutorial_laser");
         Log.ClearRecent();
         run.host.PressKey(Key.Escape);
-        Assert.Equal("daily_bonus", run.ui.currentWindow);
-        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("dailyBonusWindowBackButton is not set"));
+        Assert.Equal("tutorial_laser", run.ui.currentWindow);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("laserTutorialWindowBackButton is not set"));
     }
 
     // Back on the main screen opens the quit window; back in it closes it and the main screen is in front again.

@@ -1,8 +1,0 @@
-using GlimmerDrift.Engine;
-
-namespace GlimmerDrift;
-
-public class LevelButtonManager : Component
-{
-    public void ButtonUpdate() { }
-}

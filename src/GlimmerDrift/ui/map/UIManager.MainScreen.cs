@@ -1,0 +1,57 @@
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+
+namespace GlimmerDrift;
+
+/// <summary>
+/// The main screen around the map: showing it, and the windows its buttons open (the daily bonus, the wheel, free
+/// coins and the settings), each announced so that the back key closes it and the main screen is in front again.
+/// </summary>
+public partial class UIManager : Component
+{
+    /// <summary>
+    /// Show the main screen with the map at the next level: its canvas on, every level button redrawn, the counts
+    /// read, and "main" announced. A scene opened straight on a level has not read the level count and the summary
+    /// yet, so they are read first.
+    /// </summary>
+    public void MainScreenShow()
+    {
+        if (gameManager is { levelCount: 0 } gm)
+        {
+            gm.SetLevelCount();
+            gm.SetLevelSummary();
+        }
+        mainCanvas?.SetActive(true);
+        if (gameManager is not null)
+            foreach (var button in gameManager.levelButtonPool) button.ButtonUpdate();
+        mainCoinLabel?.gameObject.GetComponentInParent<MainScreenCounts>()?.Refresh();
+        LevelScrollPosSet();
+        OpenWindow("main");
+    }
+
+    public void OnTouchDailyBonusBtn() => OpenMainScreenWindow(dailyBonusWindow, "daily_bonus");
+    public void OnTouchSpinnerBtn() => OpenMainScreenWindow(spinnerWindow, "spinner");
+    public void OnTouchFreeCoinBtn() => OpenMainScreenWindow(freeCoinWindow, "free_coin_reward");
+    public void OnTouchSettingBtn() => OpenMainScreenWindow(settingWindow, "setting");
+
+    public void DailyBonusWindowBack() => CloseMainScreenWindow(dailyBonusWindow);
+    public void SpinnerWindowBack() => CloseMainScreenWindow(spinnerWindow);
+    public void FreeCoinWindowBack() => CloseMainScreenWindow(freeCoinWindow);
+    public void SettingWindowBack() => CloseMainScreenWindow(settingWindow);
+
+    /// <summary>A window of the main screen slides in, the map stops, and the window is announced.</summary>
+    void OpenMainScreenWindow(AnimatedPanel? window, string name)
+    {
+        if (window is null) return;
+        scrollRect?.StopMovement();
+        OpenWindow(name);
+        MoveInWindow(window);
+    }
+
+    /// <summary>The window's close button (and the back key in it): it slides away and the main screen is in front again.</summary>
+    void CloseMainScreenWindow(AnimatedPanel? window)
+    {
+        window?.MoveOut();
+        OpenWindow("main");
+    }
+}

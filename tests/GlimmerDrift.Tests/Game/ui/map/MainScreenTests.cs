@@ -1,0 +1,75 @@
+using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
+using GlimmerDrift.Tests.TestKit;
+
+namespace GlimmerDrift.Tests.Game.ui.map;
+
+/// <summary>The main screen around the map: its counts, the windows its buttons open and the back key in them, and its idle frames.</summary>
+public class MainScreenTests
+{
+    [Theory]
+    [InlineData("DailyBonusButton", "daily_bonus", "DailyBonusWindow")]
+    [InlineData("WheelButton", "spinner", "SpinnerWindow")]
+    [InlineData("FreeCoinsButton", "free_coin_reward", "FreeCoinWindow")]
+    [InlineData("SettingsButton", "setting", "SettingWindow")]
+    public void Each_button_opens_its_window_and_the_back_key_closes_it_to_the_main_screen(string button, string name, string window)
+    {
+        using var run = new MapRun();
+        run.host.RunFor(0.6f);
+        Assert.Equal("main", run.ui.currentWindow);
+        var panel = GameObject.Find(window) is null ? null : GameObject.Find(window)!.GetComponent<AnimatedPanel>();
+        Assert.Null(panel);
+
+        run.host.Tap(GameObject.Find(button)!.rectTransform.worldCenter);
+        run.host.RunFor(0.7f);
+        Assert.Equal(name, run.ui.currentWindow);
+        panel = GameObject.Find(window)!.GetComponent<AnimatedPanel>()!;
+        Assert.Equal(panel.shownPosition, panel.rectTransform.anchoredPosition);
+        // The window takes the touches: the map under it gets none.
+        var levels = run.game.level;
+        run.host.Tap(run.Button(1).levelButtonImage!.rectTransform.worldCenter);
+        run.host.Step();
+        Assert.Equal(levels, run.game.level);
+
+        run.host.PressKey(Key.Escape);
+        run.host.RunFor(0.7f);
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.Equal("main", run.ui.currentWindow);
+    }
+
+    [Fact]
+    public void The_coin_balance_and_item_counts_come_from_the_store()
+    {
+        using var run = new MapRun(store: () =>
+        {
+            PrefStore.SetInt("COIN", 12345);
+            for (int i = 0; i < 4; i++) PrefStore.SetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + i, i * 7);
+        });
+        Assert.Equal("12,345", run.ui.mainCoinLabel!.text);
+        Assert.Equal(["0", "7", "14", "21"], run.ui.mainItemCountLabels.Select(t => t!.text));
+    }
+
+    [Fact]
+    public void An_idle_main_screen_allocates_nothing_once_the_map_has_come_to_rest()
+    {
+        using var run = new MapRun(cleared: 6);
+        var drawn = new List<UIDrawItem>();
+        // A fling first, so that every list has grown and the panels have been out and back.
+        run.scroll.velocity = new(0, -2500);
+        run.host.RunFor(4f);
+        Assert.Equal(System.Numerics.Vector2.Zero, run.scroll.velocity);
+        for (int i = 0; i < 5; i++)
+        {
+            run.host.Step();
+            UIDrawList.Build(drawn);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            run.host.Step();
+            UIDrawList.Build(drawn);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(drawn.Count > 100, $"only {drawn.Count} items drawn");
+    }
+}
