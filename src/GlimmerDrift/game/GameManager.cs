@@ -241,6 +241,72 @@ public partial class GameManager : Component
 
     #endregion
 
+    #region Level lifecycle: start, reset, end, next round, extra shots and coins
+
+    /// <summary>Set by the clear window's Next and Retry; the black fade that follows starts the level again.</summary>
+    public bool goToNextLevel;
+    /// <summary>Level resets since the program started.</summary>
+    public int playCount;
+    /// <summary>Extra-shot offers taken in this level.</summary>
+    public int moveMoreCount;
+    /// <summary>The rewarded-video extra-shot offer was used in this level.</summary>
+    public bool rewardPlusShoot;
+    /// <summary>The player's coin balance, mirrored in the stored int "COIN".</summary>
+    public int coin;
+    /// <summary>0.3 s of game time between a level start and its reset.</summary>
+    public WaitForSeconds resetDelay = new(0.3f);
+    /// <summary>The level's first settle after its reset has come (the first shot is ready) and the level is still in play.</summary>
+    public bool isLevelReady;
+    /// <summary>Per item slot (bomb, rainbow, lightning, laser): the item's button, shown when the level allows the item.</summary>
+    public GameObject?[] itemUseButton = new GameObject?[4];
+    /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the item.</summary>
+    public GameObject?[] itemLockImgs = new GameObject?[4];
+    /// <summary>The in-game panels: 0 the top bar, 1 the item bar, 2 the item-cancel bar (null where the scene has none).</summary>
+    public AnimatedPanel?[] inGamePanels = new AnimatedPanel?[3];
+    /// <summary>Handle of the running level-clear sequence; the level's end and reset stop it.</summary>
+    public Routine? runningLevelClear;
+    /// <summary>The level-start banner.</summary>
+    public AnimatedPanel? startPopUp;
+    /// <summary>The window that sells ten extra shots for coins.</summary>
+    public AnimatedPanel? plusBubblePanel;
+    /// <summary>Every label that shows the coin balance.</summary>
+    public List<Text> coinLabel = new();
+    /// <summary>The level number and bubbles-left bar over the play field.</summary>
+    public TopBar? topBarView;
+    /// <summary>The single front of the outside services (set by the scene builder).</summary>
+    public SDKManager? sdkManager;
+    /// <summary>The tracking-consent step (set by the scene builder).</summary>
+    public ATTManager? attManager;
+
+    #endregion
+
+    #region Start-up, daily reset and play time
+
+    /// <summary>Chance in percent of joining test group "A".</summary>
+    public float aGroupPercent = 80f;
+    /// <summary>"A" or "B".</summary>
+    public string abTestGroup = "";
+    /// <summary>"yyyyMMdd" of the first start.</summary>
+    public string firstInstallDate = "";
+    /// <summary>Lowest anchored position of the level map's content.</summary>
+    public int scrollLimit;
+    /// <summary>Daily-mission levels per type (a scene value: the three shipped in each mission folder); 0 or −1 switches daily missions off.</summary>
+    public int dailyMissionCountOverride = 3;
+    /// <summary>The effective number of daily-mission levels per type (0 = off).</summary>
+    public int dailyMissionCount;
+    /// <summary>Today's mission level.</summary>
+    public int todayMission;
+    /// <summary>Seconds of running time (mirrors "PLAY_TIME").</summary>
+    public int playTime;
+    /// <summary>The running time as last written to "PLAY_TIME".</summary>
+    public int storedPlayTime;
+    /// <summary>Tester switches: every level open, 99 of every item, the debug panel.</summary>
+    public bool allLevelOpen, itemUnlimited, showDebugUI;
+    /// <summary>The play-time tick: one second of real time.</summary>
+    public WaitForSecondsRealtime oneSecond = new(1f);
+
+    #endregion
+
     #region Windows of the play field
 
     /// <summary>The in-game canvas; its children from index 3 on are the pop-up windows.</summary>

@@ -21,11 +21,7 @@ public static class WindowSceneBuilder
         var atlas = ui.GetComponent<ResourceManager>()?.atlasUI;
 
         // The play field's canvas is the top bar's; the pop-up check and the game's pop-up closing look at its children.
-        if (ui.GetComponent<PlayFieldStarter>()?.canvas is { } gameCanvas)
-        {
-            ui.gameCanvas = gameCanvas.gameObject;
-            if (ui.gameManager is { gameCanvas: null } gm) gm.gameCanvas = gameCanvas.transform;
-        }
+        if (ui.gameManager?.gameCanvas is { } gameCanvas) ui.gameCanvas = gameCanvas.gameObject;
 
         var main = new UINode("MainCanvas") { canvas = new() { sortingOrder = MainCanvasOrder } }.Build();
         ui.mainCanvas = main.root;
@@ -39,11 +35,12 @@ public static class WindowSceneBuilder
         if (ui.GetComponent<CellMaker>()?.loadingText is { } loading) lang.Shows(TextId.Loading)(loading.gameObject);
         if (ui.gameManager?.boomPopUp?.transform.Find(ScoreHudWindow.BoomLabelName) is { } boom) lang.Shows(TextId.ItemReady)(boom.gameObject);
 
+        SplashWindow.Build(ui, lang, atlas);
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
         // The store's notices, the top bar and the combo banner are told in the player's language.
         if (GameObject.FindObjectOfType<StoreNotice>() is { } notice) notice.languageManager = lang;
-        ui.GetComponent<PlayFieldStarter>()?.hud?.SetLanguage(lang);
+        ui.gameManager?.topBarView?.SetLanguage(lang);
         if (ui.gameManager is { } game) game.languageManager = lang;
     }
 }

@@ -15,7 +15,7 @@ public class WindowShapeTests
 {
     public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 } };
 
-    static (PlayFieldStarter starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
+    static (LevelStart starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
     {
         var run = new GameSceneRun(level);
         run.Settle(host);

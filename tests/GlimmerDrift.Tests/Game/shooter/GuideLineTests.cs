@@ -97,8 +97,9 @@ public class GuideLineTests
     [Fact]
     public void A_bubble_before_the_wall_ends_the_search_though_the_next_segment_still_starts_on_the_wall()
     {
-        // A bubble at the end of row 4 (cell 54, x 4.75) on the way to the right wall.
-        using var f = new ShooterField(new Dictionary<int, string> { [0] = Red, [54] = Blue });
+        // A bubble at the end of row 4 (cell 54, x 4.75) on the way to the right wall, hanging from the roof by the
+        // last column (the level reset drops a bubble that hangs from nothing).
+        using var f = new ShooterField(new Dictionary<int, string> { [0] = Red, [10] = Blue, [21] = Blue, [32] = Blue, [43] = Blue, [54] = Blue });
         var s = f.Shooter;
         var bubble = f.CellCentre(54);
 
