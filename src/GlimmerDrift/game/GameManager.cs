@@ -267,6 +267,12 @@ public partial class GameManager : Component
     public Routine? runningLevelClear;
     /// <summary>The level-start banner.</summary>
     public AnimatedPanel? startPopUp;
+    /// <summary>The banner's level number.</summary>
+    public Text? startPopUpLabel;
+    /// <summary>How long the start banner stays before it leaves, in game time.</summary>
+    public WaitForSeconds startPopUpHold = new(1.2f);
+    /// <summary>The running start banner.</summary>
+    public Routine? runningStartPopUp;
     /// <summary>The window that sells ten extra shots for coins.</summary>
     public AnimatedPanel? plusBubblePanel;
     /// <summary>Every label that shows the coin balance.</summary>

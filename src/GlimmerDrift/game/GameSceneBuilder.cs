@@ -77,6 +77,7 @@ public static class GameSceneBuilder
         gm.gameCanvas = gameCanvas.transform;
         ScoreHudWindow.Build(gm, topBar, grid.resourceManager.atlasUI);
         gm.inGamePanels[1] = ItemBarWindow.Build(gm, grid.resourceManager.atlasUI);
+        StartBannerWindow.Build(gm, grid.resourceManager.atlasUI);
 
         var watch = controllers.AddComponent<ScreenShapeWatch>();
         watch.gameManager = gm;

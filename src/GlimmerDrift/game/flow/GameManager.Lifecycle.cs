@@ -33,6 +33,7 @@ public partial class GameManager : Component
     {
         Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Level : {0}", level));
         inGame = true;
+        isLevelReady = false;
         uiManager.SetGameBackground(level);
         if (gameCanvas is not null) CloseAllPopup(firstPopupChild, gameCanvas.childCount - 1);
         DelayReset();
@@ -178,11 +179,8 @@ public partial class GameManager : Component
 
         PlaceShooter();
 
-        if (startPopUp is not null)
-        {
-            startPopUp.gameObject.SetActive(true);
-            UIManager.MoveInWindow(startPopUp);
-        }
+        if (runningStartPopUp is not null) StopCoroutine(runningStartPopUp);
+        runningStartPopUp = StartCoroutine(StartBannerRoutine());
         topBarView?.Show(level, cellManager?.leftColorBubbles ?? 0);
         inGame = true;
     }
@@ -200,10 +198,35 @@ public partial class GameManager : Component
         launcher.localPosition = new Vector2(0f, -uiManager.defaultCameraSize + launcherAboveViewBottom);
     }
 
+    /// <summary>
+    /// The start banner: it shows the level's number, slides in, stays <see cref="startPopUpHold"/> and leaves. Then
+    /// the level is playable and "in_game" is in front (the back key pauses). The tutorials, when they come, take
+    /// over at this point and show theirs first.
+    /// </summary>
+    public IEnumerator StartBannerRoutine()
+    {
+        if (startPopUp is not null)
+        {
+            if (startPopUpLabel is not null)
+            {
+                startPopUpLabel.text = TopBar.LevelText(level, languageManager);
+                startPopUpLabel.language = languageManager?.LanguageTag;
+            }
+            startPopUp.gameObject.SetActive(true);
+            UIManager.MoveInWindow(startPopUp);
+            yield return startPopUpHold;
+            startPopUp.MoveOut();
+        }
+        runningStartPopUp = null;
+        if (inGame) uiManager.OpenWindow("in_game");
+    }
+
     /// <summary>Stop the level: out of play, the clear sequence stopped, every falling bubble and hint hidden.</summary>
     public void GameEnd()
     {
         inGame = false;
+        if (runningStartPopUp is not null) StopCoroutine(runningStartPopUp);
+        runningStartPopUp = null;
         isLevelReady = false;
         if (runningLevelClear is not null) StopCoroutine(runningLevelClear);
         runningLevelClear = null;

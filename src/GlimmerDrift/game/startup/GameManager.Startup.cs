@@ -159,8 +159,14 @@ public partial class GameManager : Component
         long stored = PrefStore.GetLong("DAILY_MISSION_TICKS", 0L);
         var last = stored > 0 ? new DateTime(stored, DateTimeKind.Local) : now.AddTicks(-ticksPerDay);
 
+        // A start on the same day keeps the day's mission level that was stored (the level 1 of a first pick
+        // otherwise): the missions' windows and the store agree after a restart.
         if (dailyMissionCount == 0) todayMission = 0;
-        else if (todayMission == 0) todayMission = 1;
+        else if (todayMission == 0)
+        {
+            int storedMission = PrefStore.GetInt("MISSION_LEVEL", 1);
+            todayMission = storedMission >= 1 && storedMission <= dailyMissionCount ? storedMission : 1;
+        }
 
         if (last.Day == now.Day) return;
 
