@@ -262,6 +262,10 @@ public static class Program
                 GameSceneBuilder.openStartLevel = true;
             }
             UIManager.openWindowAtStart = o.OpenWindow;
+            GameSceneBuilder.allLevelOpen = o.AllLevelsOpen;
+            GameSceneBuilder.itemUnlimited = o.ItemsUnlimited;
+            GameSceneBuilder.showDebugUI = o.DebugUi;
+            GameSceneBuilder.showLog = o.ShowLog;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();
             host.ContentBuilt = watch.Built;

@@ -283,6 +283,9 @@ public partial class GameManager : Component
     public SDKManager? sdkManager;
     /// <summary>The tracking-consent step (set by the scene builder).</summary>
     public ATTManager? attManager;
+    /// <summary>The Korean consent window and its two check boxes, both to be ticked; the European consent window.</summary>
+    public GameObject? gdprWindow_ko, gdprWindow_eu;
+    public Toggle?[] gdprToggle = new Toggle?[2];
 
     #endregion
 

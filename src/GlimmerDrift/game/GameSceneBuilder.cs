@@ -20,6 +20,8 @@ public static class GameSceneBuilder
     /// the main screen (the command line's level, the tests, the simulation and the benchmarks).
     /// </summary>
     public static bool openStartLevel;
+    /// <summary>The tester switches of the command line, handed to the game controller when the scene is built.</summary>
+    public static bool allLevelOpen, itemUnlimited, showDebugUI, showLog;
 
     public static void Register() => SceneManager.Register(GlobalDefine.SCENE_GAME, _ => Build());
 
@@ -64,6 +66,10 @@ public static class GameSceneBuilder
         grid.launcher.SetParent(grid.cellBox, worldPositionStays: false);
 
         var gm = grid.gameManager;
+        gm.allLevelOpen = allLevelOpen;
+        gm.itemUnlimited = itemUnlimited;
+        gm.showDebugUI = showDebugUI;
+        gm.showLog = showLog;
         var sdk = controllers.AddComponent<SDKManager>();
         sdk.adManager = controllers.AddComponent<AdManager>();
         gm.sdkManager = sdk;

@@ -22,6 +22,7 @@ public static class GameStatics
         CSVReader.fullPath = "";
         GameSceneBuilder.startLevel = 1;
         GameSceneBuilder.openStartLevel = false;
+        GameSceneBuilder.allLevelOpen = GameSceneBuilder.itemUnlimited = GameSceneBuilder.showDebugUI = GameSceneBuilder.showLog = false;
         UIManager.openWindowAtStart = null;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();

@@ -21,8 +21,6 @@ public partial class GameManager : Component
     public const int rateResetPlayCount = 200;
     /// <summary>Index of the first pop-up window among the play field canvas's children.</summary>
     public const int firstPopupChild = 3;
-    /// <summary>Height of the launcher above the view's lower edge, world units.</summary>
-    public const float launcherAboveViewBottom = 2.3f;
 
     /// <summary>
     /// Start level <see cref="level"/> from the main screen (after the fade to the game, and on the first start):
@@ -191,11 +189,30 @@ public partial class GameManager : Component
     /// </summary>
     public void PlaceShooter()
     {
-        // The launcher keeps the place under the camera that the field was tuned with: 2.3 above the view's lower
-        // edge, a child of the camera, so that it follows later camera moves.
-        if (cellManager?.bubbleShooterTransform is not { } launcher || Camera.main is not { } cam) return;
-        launcher.SetParent(cam.transform, worldPositionStays: false);
-        launcher.localPosition = new Vector2(0f, -uiManager.defaultCameraSize + launcherAboveViewBottom);
+        if (cellManager?.bubbleShooterTransform is not { } launcher || cellManager.cellBox is not { } box) return;
+        launcher.SetParent(box, worldPositionStays: true);
+        MoveShooterUnderLowestBubble();
+    }
+
+    /// <summary>Move the launcher (under whatever parent it has) to the height <see cref="ShooterDrop"/> below the lowest bubble, centred on the view.</summary>
+    public void MoveShooterUnderLowestBubble()
+    {
+        if (cellManager?.bubbleShooterTransform is not { } launcher) return;
+        float lowest = cellManager.bottomBubbleTransform?.position.Y ?? cellManager.cellBox?.position.Y ?? 0f;
+        float x = Camera.main?.transform.position.X ?? 0f;
+        launcher.position = new Vector2(x, lowest - ShooterDrop());
+    }
+
+    /// <summary>
+    /// How far the launcher sits below the lowest bubble: for portrait grids the shooter's portrait offset scaled by
+    /// the screen's shape, for wider grids its landscape offset scaled by the camera's size.
+    /// </summary>
+    public float ShooterDrop()
+    {
+        if (bubbleShooter is not { } shooter) return 0f;
+        if (gridSizeX <= GlobalDefine.portraitModeMax)
+            return shooter.adjustPortraitShooter * (screenSizeValue / 1.7778f) * (screenSizeValue - 1.7778f + 1f);
+        return screenSizeValue * shooter.adjustLandscapeShooter * uiManager.defaultCameraSize / uiManager.defaultCameraSizeHeight;
     }
 
     /// <summary>

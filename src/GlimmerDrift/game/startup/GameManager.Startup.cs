@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift;
 
@@ -191,17 +192,34 @@ public partial class GameManager : Component
             Log.Info(CodeManager.GetMethodName() + "Region : " + region);
             if (region == "KR" && !PrefStore.GetBool("AGREEMENT_KO", false))
             {
-                uiManager.OpenGDPRKoWindow();
+                gdprWindow_ko?.SetActive(true);
                 uiManager.OpenWindow("gdpr_ko");
                 return;
             }
             if (region != "KR" && uiManager.GDPRCheck(region) && !PrefStore.GetBool("AGREEMENT_EU", false))
             {
-                uiManager.OpenGDPREuWindow();
+                gdprWindow_eu?.SetActive(true);
                 uiManager.OpenWindow("gdpr_eu");
                 return;
             }
         }
+        attManager?.ShowConsentView();
+    }
+
+    /// <summary>The Korean consent window's accept button: only with both boxes ticked is the consent stored and the tracking step next.</summary>
+    public void GDPRCheckKO()
+    {
+        if (gdprToggle.Length < 2 || gdprToggle[0] is not { isOn: true } || gdprToggle[1] is not { isOn: true }) return;
+        PrefStore.SetBool("AGREEMENT_KO", true);
+        gdprWindow_ko?.SetActive(false);
+        attManager?.ShowConsentView();
+    }
+
+    /// <summary>The European consent window's accept button: the consent is stored and the tracking step is next.</summary>
+    public void GDPRCheckEU()
+    {
+        PrefStore.SetBool("AGREEMENT_EU", true);
+        gdprWindow_eu?.SetActive(false);
         attManager?.ShowConsentView();
     }
 

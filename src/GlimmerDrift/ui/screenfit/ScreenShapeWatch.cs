@@ -62,7 +62,7 @@ public sealed class ScreenShapeWatch : Component
         // Straight to the new resting place: the scroll only climbs back from deep down, and dragging the window's
         // edge should not replay the opening scroll.
         cam.transform.localPositionWithDepth += new Vector3(0f, lowest.position.Y - (cam.transform.position.Y + cells.bottomCellheight), 0f);
-        gameManager?.PlaceShooter();
+        gameManager?.MoveShooterUnderLowestBubble();
         // The grid is measured again between shots only: the settle that follows allows shooting, which must not
         // happen while a shot flies or its turn runs (the turn measures the grid itself).
         if (gameManager is { nextTurning: false } && bubbleShooter is not { isShooting: true }) cells.CellBoxPositionSet();

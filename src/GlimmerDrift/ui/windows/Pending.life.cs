@@ -17,12 +17,6 @@ public partial class UIManager : Component
     /// <summary>Show the opinion request.</summary>
     public void OpinionWindowOpen() => OpenWindow("opinion");
 
-    /// <summary>Show the Korean consent window.</summary>
-    public void OpenGDPRKoWindow() { }
-
-    /// <summary>Show the European consent window.</summary>
-    public void OpenGDPREuWindow() { }
-
     static readonly HashSet<string> europeanRegions = new(StringComparer.Ordinal)
     {
         "AT", "BE", "BG", "CY", "CZ", "DE", "DK", "EE", "ES", "FI", "FR", "GB", "GR", "HR", "HU", "IE", "IT", "LT", "LU",

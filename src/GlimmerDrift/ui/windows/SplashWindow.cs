@@ -28,7 +28,7 @@ public static class SplashWindow
             {
                 new("TitlePanel")
                 {
-                    anchor = Anchor.Top, position = new(0, -520), size = new(980, 240), active = false,
+                    anchor = Anchor.Top, position = new(0, -400), size = new(980, 240), active = false,
                     image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[0]), type = ImageType.Sliced, raycastTarget = false },
                     children =
                     {
@@ -37,7 +37,7 @@ public static class SplashWindow
                 },
                 new("SplashPanel")
                 {
-                    position = new(0, 60), size = new(900, 560), active = false,
+                    position = new(0, -90), size = new(900, 520), active = false,
                     image = WindowStyle.Panel(ui) with { raycastTarget = false },
                     setup = go =>
                     {

@@ -263,4 +263,22 @@ public class LifecycleTests
         Assert.Equal(storedPlays + 1, PrefStore.GetInt("PLAY_COUNT", 0));
         Assert.Equal(rateAfter, PrefStore.GetBool("RATE_US", false));
     }
+
+    // The reset puts the launcher under the lowest bubbles by the screen fit's offset: 5.4 on a 16:9 screen, scaled
+    // by the ratio on a taller one; the first settle hands it to the camera, so it stays there on screen.
+    [Theory]
+    [InlineData(540, 960, 5.4f)]
+    [InlineData(540, 1200, 5.4f * (2.2222f / 1.7778f) * (2.2222f - 1.7778f + 1f))]
+    public void The_launcher_sits_under_the_lowest_bubbles_as_the_screen_fit_says(int width, int height, float drop)
+    {
+        var (host, run) = GameSceneRun.Open(12, width, height);
+        using var _ = host;
+        run.Settle(host);
+        var launcher = run.cells.bubbleShooterTransform!;
+        var lowest = run.cells.bottomBubbleTransform!;
+
+        Assert.Same(Camera.main!.transform, launcher.parent);
+        Assert.Equal(lowest.position.Y - drop, launcher.position.Y, 2);
+        Assert.Equal(0f, launcher.position.X, 3);
+    }
 }

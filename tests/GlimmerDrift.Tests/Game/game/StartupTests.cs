@@ -237,4 +237,54 @@ public class StartupTests
         Assert.Equal(2, PrefStore.GetInt("SESSION_TIME", 0));
         Assert.Equal("20261223", PrefStore.GetString("FIRST_INSTALL_DATE", "-1"));
     }
+
+    // A first start in Korea or in a European region asks for the region's consent first: level 1 starts only once it
+    // is given (the Korean window needs both boxes ticked); elsewhere the first start goes straight on.
+    [Theory]
+    [InlineData("KR", "gdpr_ko")]
+    [InlineData("DE", "gdpr_eu")]
+    [InlineData("US", "")]
+    public void A_first_start_in_a_consent_region_starts_level_1_only_after_consent(string region, string window)
+    {
+        using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
+        host.Shell.RegionCode = region;
+        var gm = StartProgram();
+        var ko = UIObject.Create("GdprKo");
+        var eu = UIObject.Create("GdprEu");
+        ko.SetActive(false);
+        eu.SetActive(false);
+        gm.gdprWindow_ko = ko;
+        gm.gdprWindow_eu = eu;
+        var boxes = new[] { UIObject.Create("Box0").AddComponent<Toggle>(), UIObject.Create("Box1").AddComponent<Toggle>() };
+        gm.gdprToggle = boxes;
+
+        Assert.True(host.RunUntil(() => !gm.cellMaker!.isLoading, 1200), "the grid was never built");
+        host.RunFor(1f);
+        if (window.Length == 0)
+        {
+            Assert.True(gm.inGame);
+            return;
+        }
+        Assert.False(gm.inGame);
+        Assert.Equal(window, gm.uiManager.currentWindow);
+        Assert.True((window == "gdpr_ko" ? ko : eu).activeSelf);
+        Assert.True(PrefStore.GetBool("FIRST_START", true));
+
+        if (window == "gdpr_ko")
+        {
+            boxes[0].isOn = true;
+            gm.GDPRCheckKO();
+            host.RunFor(1f);
+            Assert.False(gm.inGame);
+            boxes[1].isOn = true;
+            gm.GDPRCheckKO();
+        }
+        else gm.GDPRCheckEU();
+        host.RunFor(0.5f);
+
+        Assert.True(gm.inGame);
+        Assert.Equal(1, gm.level);
+        Assert.False(ko.activeSelf || eu.activeSelf);
+        Assert.True(PrefStore.GetBool(window == "gdpr_ko" ? "AGREEMENT_KO" : "AGREEMENT_EU", false));
+    }
 }
