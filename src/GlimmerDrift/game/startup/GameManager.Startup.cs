@@ -67,8 +67,14 @@ public partial class GameManager : Component
         CSVReader.gameManager = this;
         Application.targetFrameRate = 60;
 
+        // Layer-1 kinds 15 … 22 have no tutorial of their own. Each store write is synced to disk, so a flag already
+        // set is not written again at every start.
         if (!CSVReader.isLevelEditor)
-            for (int kind = 15; kind <= 22; kind++) PrefStore.SetBool("TUTORIAL_1_" + kind.ToString(CultureInfo.InvariantCulture), true);
+            for (int kind = 15; kind <= 22; kind++)
+            {
+                string key = "TUTORIAL_1_" + kind.ToString(CultureInfo.InvariantCulture);
+                if (!PrefStore.GetBool(key, false)) PrefStore.SetBool(key, true);
+            }
 
         coin = PrefStore.GetInt("COIN", 3);
         PrefStore.SetInt("SESSION_TIME", PrefStore.GetInt("SESSION_TIME", 0) + 1);
@@ -93,9 +99,11 @@ public partial class GameManager : Component
     public void ABTestInit()
     {
         abTestGroup = PrefStore.GetString("AB_TEST_GROUP", "");
-        if (abTestGroup.Length == 0) abTestGroup = Rng.Range(0f, 100f) < aGroupPercent ? "A" : "B";
+        bool drawn = abTestGroup.Length == 0;
+        if (drawn) abTestGroup = Rng.Range(0f, 100f) < aGroupPercent ? "A" : "B";
         CSVReader.levelFolder = "LevelData";
-        PrefStore.SetString("AB_TEST_GROUP", abTestGroup);
+        // A stored group is stored already; only a group drawn now is written.
+        if (drawn) PrefStore.SetString("AB_TEST_GROUP", abTestGroup);
         if (uiManager.versionLabel is { } version) version.text = "ver." + Application.version;
     }
 

@@ -6,8 +6,8 @@ namespace GlimmerDrift;
 
 /// <summary>
 /// The level-start banner on a canvas of its own over the play field: a ribbon across the middle of the screen with
-/// the level's number, which slides in from the left when a level has been reset, stays a moment and leaves to the
-/// right (the controller runs it, <see cref="GameManager.StartBannerRoutine"/>). It takes no touch.
+/// the level's number, which slides in from the left when a level has been reset, stays a moment and slides back out
+/// (the controller runs it, <see cref="GameManager.StartBannerRoutine"/>). It takes no touch.
 /// </summary>
 public static class StartBannerWindow
 {
