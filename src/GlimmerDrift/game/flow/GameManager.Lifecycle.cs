@@ -36,6 +36,8 @@ public partial class GameManager : Component
         if (gameCanvas is not null) CloseAllPopup(firstPopupChild, gameCanvas.childCount - 1);
         DelayReset();
         if (uiManager.mainCanvas is { } main) uiManager.CloseWindow(main);
+        // The play field's bars, hidden while the main screen was in front, come back under the same cover.
+        if (uiManager.gameCanvas is { activeSelf: false } field) uiManager.OpenWindow(field);
         uiManager.BlackOnOff(0);
         PlayIn(inGamePanels[0]);
         PlayIn(inGamePanels[1]);

@@ -97,9 +97,10 @@ public partial class UIManager : Component
 
         splashPanel?.gameObject.SetActive(false);
         titlePanel?.SetActive(false);
-        // Until a level starts, the main screen stands in front of an empty field: the grid's root stays hidden
-        // (the level reset shows it).
+        // Until a level starts, the main screen stands in front of an empty field: the grid's root (with the
+        // launcher) and the play field's bars stay hidden; the level start shows them again.
         gm.cellManager?.cellBox?.gameObject.SetActive(false);
+        gameCanvas?.SetActive(false);
         OpenWindow("main");
         yield return null;
     }

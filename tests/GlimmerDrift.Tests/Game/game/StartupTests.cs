@@ -96,7 +96,16 @@ public class StartupTests
         Assert.Equal("main", gm.uiManager.currentWindow);
         Assert.False(gm.inGame);
         Assert.False(gm.cellManager!.cellBox!.gameObject.activeInHierarchy);
+        Assert.False(gm.uiManager.gameCanvas!.activeInHierarchy);
         Assert.True(gm.uiManager.mainCanvas!.activeInHierarchy);
+
+        // Leaving the main screen for a level brings the field and its bars back under the fade.
+        gm.level = 2;
+        gm.GameStart();
+        Assert.True(host.RunUntil(() => gm.isLevelReady, 900), "the level never settled");
+        Assert.True(gm.uiManager.gameCanvas.activeInHierarchy);
+        Assert.True(gm.cellManager.cellBox.gameObject.activeInHierarchy);
+        Assert.False(gm.uiManager.mainCanvas.activeInHierarchy);
         Assert.Equal(5, PrefStore.GetInt("SESSION_TIME", 0));
         // A stored group is never drawn again.
         Assert.Equal("B", gm.abTestGroup);
