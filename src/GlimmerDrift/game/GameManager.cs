@@ -7,7 +7,7 @@ namespace GlimmerDrift;
 /// <summary>
 /// The game's central controller and the hub the grid, the shooter and the interface call. This file lists its
 /// whole state, grouped by concern; the operations of each concern live in a partial file of their own in the
-/// concern's folder (levels/, turn/, score/, achievements/, flow/, popups/). A concern that runs a state machine
+/// concern's folder (levels/, turn/, score/, achievements/, flow/, popups/, startup/). A concern that runs a state machine
 /// of its own (the turn) is a class of its own, which this controller owns and starts.
 /// References to the other controllers are set when the scene is built and kept for the life of the scene.
 /// </summary>

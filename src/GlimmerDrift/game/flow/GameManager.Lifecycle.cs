@@ -151,6 +151,9 @@ public partial class GameManager : Component
         if (bubbleShooter is { } shooter)
         {
             if (shooter.bubblePlusButton?.GetComponent<AnimatedPanel>() is { } plus) plus.MoveOut();
+            // The next bubble's view and the swap control are shown again (a level may end with them hidden).
+            shooter.bubbleSprite[1]?.gameObject.SetActive(true);
+            shooter.bubbleChangeButton?.SetActive(true);
             shooter.specialBubbleShooted = false;
             shooter.shootBubbleColor = -1;
             shooter.shootCount = 0;

@@ -48,6 +48,7 @@ public class LifecycleTests
         ("web lists (step 6)", g => g.webCellControlPool[7].Add(g.cellManager!.cellControlPool[0]), g => g.webCellControlPool[7].Count, 0),
         ("shooter's shot count (step 18)", g => g.bubbleShooter!.shootCount = 6, g => g.bubbleShooter!.shootCount, 0),
         ("shooter's last colour (step 18)", g => g.bubbleShooter!.shootBubbleColor = 2, g => g.bubbleShooter!.shootBubbleColor, -1),
+        ("next bubble's view (step 18)", g => g.bubbleShooter!.bubbleSprite[1]!.gameObject.SetActive(false), g => g.bubbleShooter!.bubbleSprite[1]!.gameObject.activeSelf, true),
         ("in play again (step 25)", g => { }, g => g.inGame, true),
     ];
 
