@@ -296,4 +296,19 @@ public class StartupTests
         Assert.False(ko.activeSelf || eu.activeSelf);
         Assert.True(PrefStore.GetBool(window == "gdpr_ko" ? "AGREEMENT_KO" : "AGREEMENT_EU", false));
     }
+
+    // The main screen at rest (the play time ticking every second behind it) allocates nothing.
+    [Fact]
+    public void The_main_screen_at_rest_allocates_nothing()
+    {
+        using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
+        PrefStore.SetBool("FIRST_START", false);
+        var gm = StartProgram();
+        Assert.True(host.RunUntil(() => gm.uiManager.currentWindow == "main", 900), "the main screen never came");
+        host.RunFor(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
