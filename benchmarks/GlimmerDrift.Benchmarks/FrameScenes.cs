@@ -16,9 +16,10 @@ public static class FrameScenes
         var host = new HeadlessHost(540, 960);
         GameSceneBuilder.Register();
         GameSceneBuilder.startLevel = level;
+        GameSceneBuilder.openStartLevel = true;
         SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
-        var starter = GameObject.Find(GlobalDefine.gameManagerObject)!.GetComponent<PlayFieldStarter>()!;
-        if (!host.RunUntil(() => starter.isReady, 1200))
+        var game = GameObject.Find(GlobalDefine.gameManagerObject)!.GetComponent<GameManager>()!;
+        if (!host.RunUntil(() => game.isLevelReady, 1200))
             throw new InvalidOperationException($"Level {level} did not settle within 1,200 frames.");
         host.Step(WarmUpFrames);
         return host;

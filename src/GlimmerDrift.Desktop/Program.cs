@@ -255,9 +255,18 @@ public static class Program
         if (o.Command == "demo") SceneManager.LoadScene(DemoScene.Name);
         else
         {
-            GameSceneBuilder.startLevel = o.Level ?? 1;
+            // A level on the command line opens straight away; without one the game starts as a player's does.
+            if (o.Level is { } level)
+            {
+                GameSceneBuilder.startLevel = level;
+                GameSceneBuilder.openStartLevel = true;
+            }
             UIManager.openWindowAtStart = o.OpenWindow;
             DebugPanelWindow.showAtStart = o.DebugUi;
+            GameSceneBuilder.allLevelOpen = o.AllLevelsOpen;
+            GameSceneBuilder.itemUnlimited = o.ItemsUnlimited;
+            GameSceneBuilder.showDebugUI = o.DebugUi;
+            GameSceneBuilder.showLog = o.ShowLog;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();
             host.ContentBuilt = watch.Built;

@@ -9,7 +9,7 @@ namespace GlimmerDrift.Desktop.Hosting;
 sealed class LevelWatch
 {
     CellMaker? maker;
-    PlayFieldStarter? starter;
+    GameManager? game;
 
     /// <summary>The grid is complete (the bar is full, the level is being opened behind it).</summary>
     public bool Built()
@@ -17,7 +17,7 @@ sealed class LevelWatch
         if (maker is null || maker.IsDestroyed)
         {
             maker = GameObject.FindObjectOfType<CellMaker>();
-            starter = maker?.GetComponent<PlayFieldStarter>();
+            game = maker?.GetComponent<GameManager>();
         }
         return maker is { loadingPercent: >= 1f };
     }
@@ -25,5 +25,5 @@ sealed class LevelWatch
     /// <summary>The grid is complete and the loading overlay is gone.</summary>
     public bool Shown() => Built() && maker!.loadingPanel is { activeInHierarchy: false };
 
-    public bool Settled() => starter is { isReady: true };
+    public bool Settled() => game is { isLevelReady: true };
 }

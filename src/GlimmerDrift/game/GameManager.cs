@@ -7,7 +7,7 @@ namespace GlimmerDrift;
 /// <summary>
 /// The game's central controller and the hub the grid, the shooter and the interface call. This file lists its
 /// whole state, grouped by concern; the operations of each concern live in a partial file of their own in the
-/// concern's folder (levels/, turn/, score/, achievements/, flow/, popups/). A concern that runs a state machine
+/// concern's folder (levels/, turn/, score/, achievements/, flow/, popups/, startup/). A concern that runs a state machine
 /// of its own (the turn) is a class of its own, which this controller owns and starts.
 /// References to the other controllers are set when the scene is built and kept for the life of the scene.
 /// </summary>
@@ -327,6 +327,69 @@ public partial class GameManager : Component
 
     #endregion
 
+    #region Level lifecycle: start, reset, end, next round, extra shots and coins
+
+    /// <summary>Set by the clear window's Next and Retry; the black fade that follows starts the level again.</summary>
+    public bool goToNextLevel;
+    /// <summary>Level resets since the program started.</summary>
+    public int playCount;
+    /// <summary>0.3 s of game time between a level start and its reset.</summary>
+    public WaitForSeconds resetDelay = new(0.3f);
+    /// <summary>The level's first settle after its reset has come (the first shot is ready) and the level is still in play.</summary>
+    public bool isLevelReady;
+    /// <summary>Per item slot (bomb, rainbow, lightning, laser): the item's button, shown when the level allows the item.</summary>
+    public GameObject?[] itemUseButton = new GameObject?[4];
+    /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the item.</summary>
+    public GameObject?[] itemLockImgs = new GameObject?[4];
+    /// <summary>The in-game panels: 0 the top bar, 1 the item bar, 2 the item-cancel bar (null where the scene has none).</summary>
+    public AnimatedPanel?[] inGamePanels = new AnimatedPanel?[3];
+    /// <summary>The level-start banner.</summary>
+    public AnimatedPanel? startPopUp;
+    /// <summary>The banner's level number.</summary>
+    public Text? startPopUpLabel;
+    /// <summary>How long the start banner stays before it leaves, in game time.</summary>
+    public WaitForSeconds startPopUpHold = new(1.2f);
+    /// <summary>The running start banner.</summary>
+    public Routine? runningStartPopUp;
+    /// <summary>The window that sells ten extra shots for coins.</summary>
+    public AnimatedPanel? plusBubblePanel;
+    /// <summary>Every label that shows the coin balance.</summary>
+    public List<Text> coinLabel = new();
+    /// <summary>The level number and bubbles-left bar over the play field.</summary>
+    public TopBar? topBarView;
+    /// <summary>The tracking-consent step (set by the scene builder).</summary>
+    public ATTManager? attManager;
+    /// <summary>The Korean consent window and its two check boxes, both to be ticked; the European consent window.</summary>
+    public GameObject? gdprWindow_ko, gdprWindow_eu;
+    public Toggle?[] gdprToggle = new Toggle?[2];
+
+    #endregion
+
+    #region Start-up, daily reset and play time
+
+    /// <summary>Chance in percent of joining test group "A".</summary>
+    public float aGroupPercent = 80f;
+    /// <summary>"A" or "B".</summary>
+    public string abTestGroup = "";
+    /// <summary>"yyyyMMdd" of the first start.</summary>
+    public string firstInstallDate = "";
+    /// <summary>Daily-mission levels per type (a scene value: the three shipped in each mission folder); 0 or −1 switches daily missions off.</summary>
+    public int dailyMissionCountOverride = 3;
+    /// <summary>The effective number of daily-mission levels per type (0 = off).</summary>
+    public int dailyMissionCount;
+    /// <summary>Today's mission level.</summary>
+    public int todayMission;
+    /// <summary>Seconds of running time (mirrors "PLAY_TIME").</summary>
+    public int playTime;
+    /// <summary>The running time as last written to "PLAY_TIME".</summary>
+    public int storedPlayTime;
+    /// <summary>Tester switches: every level open, 99 of every item.</summary>
+    public bool allLevelOpen, itemUnlimited;
+    /// <summary>The play-time tick: one second of real time.</summary>
+    public WaitForSecondsRealtime oneSecond = new(1f);
+
+    #endregion
+
     #region Windows of the play field
 
     /// <summary>The in-game canvas; its children from index 3 on are the pop-up windows.</summary>
@@ -336,25 +399,11 @@ public partial class GameManager : Component
 
     #region Daily missions
 
-    /// <summary>Number of daily-mission levels per type as the scene sets it; 0 or −1 switches daily missions off.
-    /// The shipped mission folders hold three levels each.</summary>
-    public int dailyMissionCountOverride = 3;
-    /// <summary>The effective number of daily-mission levels per type (0: no missions).</summary>
-    public int dailyMissionCount;
-    /// <summary>Today's mission level (0 before the daily reset has run, or with missions off).</summary>
-    public int todayMission;
 
     #endregion
 
     #region Tracking and privacy consent
 
-    /// <summary>The tracking-consent step, started when no region consent is needed or once it is given.</summary>
-    public ATTManager? attManager;
-    /// <summary>The Korean-region consent window and its two check boxes (terms of service, personal information).</summary>
-    public GameObject? gdprWindow_ko;
-    public Toggle?[] gdprToggle = new Toggle?[2];
-    /// <summary>The European-region consent window.</summary>
-    public GameObject? gdprWindow_eu;
 
     #endregion
 

@@ -6,14 +6,22 @@ using Color = GlimmerDrift.Engine.Color;
 namespace GlimmerDrift;
 
 /// <summary>
-/// The game scene as far as it stands: the camera with the play-field background, the grid's controllers and
-/// objects, the screen fitting, and a small top bar. <see cref="PlayFieldStarter"/> builds the grid over frames
-/// behind the loading bar, opens the chosen level at the top of the grid and lets the camera scroll down to it.
+/// The game scene: the camera with the play-field background, the grid's controllers and objects, the services'
+/// front, the screen fitting, the top bar, the score views and the item bar, and the windows. The game controller's
+/// start-up then runs the splash, builds the grid over frames behind the loading bar and starts the first level
+/// (or lands on the main screen).
 /// </summary>
 public static class GameSceneBuilder
 {
-    /// <summary>The level the scene opens; the command line sets it.</summary>
+    /// <summary>The level the scene opens when <see cref="openStartLevel"/> is set (the command line's level).</summary>
     public static int startLevel = 1;
+    /// <summary>
+    /// Open <see cref="startLevel"/> straight away, in the frame the grid is built, without the splash's waits or
+    /// the main screen (the command line's level, the tests, the simulation and the benchmarks).
+    /// </summary>
+    public static bool openStartLevel;
+    /// <summary>The tester switches of the command line, handed to the game controller when the scene is built.</summary>
+    public static bool allLevelOpen, itemUnlimited, showDebugUI, showLog;
 
     public static void Register() => SceneManager.Register(GlobalDefine.SCENE_GAME, _ => Build());
 
@@ -53,16 +61,38 @@ public static class GameSceneBuilder
         stand.sortingOrder = -1;
         stand.transform.localPosition = new Vector2(0f, -0.55f);
 
-        // The launcher rides with the camera near the bottom of the view.
-        grid.launcher.SetParent(camera.transform, worldPositionStays: false);
+        // The launcher hangs under the grid's root until a level's first settle hands it to the camera: it is
+        // hidden with the field while the main screen is in front.
+        grid.launcher.SetParent(grid.cellBox, worldPositionStays: false);
 
-        var starter = controllers.AddComponent<PlayFieldStarter>();
-        starter.level = startLevel;
-        starter.background = background;
-        starter.launcher = grid.launcher;
-        starter.hud = TopBarWindow.Build(grid.resourceManager.atlasUI);
-        starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
-        ScoreHudWindow.Build(grid.gameManager, starter.hud, grid.resourceManager.atlasUI);
+        var gm = grid.gameManager;
+        gm.allLevelOpen = allLevelOpen;
+        gm.itemUnlimited = itemUnlimited;
+        gm.showDebugUI = showDebugUI;
+        gm.showLog = showLog;
+        var sdk = controllers.AddComponent<SDKManager>();
+        sdk.adManager = controllers.AddComponent<AdManager>();
+        gm.sdkManager = sdk;
+        var att = controllers.AddComponent<ATTManager>();
+        att.gameManager = gm;
+        gm.attManager = att;
+
+        var topBar = TopBarWindow.Build(grid.resourceManager.atlasUI);
+        var gameCanvas = topBar.gameObject.GetComponentInParent<Canvas>()!;
+        gm.topBarView = topBar;
+        gm.gameCanvas = gameCanvas.transform;
+        ScoreHudWindow.Build(gm, topBar, grid.resourceManager.atlasUI);
+        gm.inGamePanels[1] = ItemBarWindow.Build(gm, grid.resourceManager.atlasUI);
+        StartBannerWindow.Build(gm, grid.resourceManager.atlasUI);
+
+        var watch = controllers.AddComponent<ScreenShapeWatch>();
+        watch.gameManager = gm;
+        watch.uiManager = ui;
+        watch.cellManager = grid.cellManager;
+        watch.bubbleShooter = grid.bubbleShooter;
+        watch.background = background;
+        watch.canvas = gameCanvas;
+
         StoreNotice.Create(grid.resourceManager.atlasUI);
         WindowSceneBuilder.Build(ui);
         return controllers;

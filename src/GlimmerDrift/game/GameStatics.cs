@@ -21,6 +21,8 @@ public static class GameStatics
         CSVReader.gameManager = null;
         CSVReader.fullPath = "";
         GameSceneBuilder.startLevel = 1;
+        GameSceneBuilder.openStartLevel = false;
+        GameSceneBuilder.allLevelOpen = GameSceneBuilder.itemUnlimited = GameSceneBuilder.showDebugUI = GameSceneBuilder.showLog = false;
         UIManager.openWindowAtStart = null;
         DebugPanelWindow.showAtStart = false;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;

@@ -41,7 +41,6 @@ public sealed class Simulation : IDisposable
     readonly CellManager cells;
     readonly BubbleShooter shooter;
     readonly CellMaker maker;
-    readonly PlayFieldStarter starter;
     bool[] dropWasActive = [];
     Routine? turnBeforeShot;
 
@@ -64,7 +63,6 @@ public sealed class Simulation : IDisposable
         cells = controllers.GetComponent<CellManager>()!;
         shooter = controllers.GetComponent<BubbleShooter>()!;
         maker = controllers.GetComponent<CellMaker>()!;
-        starter = controllers.GetComponent<PlayFieldStarter>()!;
     }
 
     /// <summary>
@@ -156,6 +154,7 @@ public sealed class Simulation : IDisposable
             Rng.InitState(seed);
             GameSceneBuilder.Register();
             GameSceneBuilder.startLevel = level.level;
+            GameSceneBuilder.openStartLevel = true;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var controllers = GameObject.Find(GlobalDefine.gameManagerObject)
                 ?? throw new InvalidOperationException("the game scene has no controller object");
@@ -214,7 +213,7 @@ public sealed class Simulation : IDisposable
     }
 
     /// <summary>Run frames until the level has opened, its camera has settled and the first shot is ready; false after two minutes of game time.</summary>
-    public bool WaitUntilReady() => StepUntil(() => starter.isReady && ReadyToShoot(), RestFramesMax);
+    public bool WaitUntilReady() => StepUntil(() => gm.isLevelReady && ReadyToShoot(), RestFramesMax);
 
     /// <summary>The launcher would fire now: the grid rests, no turn runs, shooting is allowed.</summary>
     public bool ReadyToShoot() =>

@@ -45,7 +45,7 @@ public sealed class StoreNotice : Component
     /// <summary>Make the notice on a canvas of its own, above every other.</summary>
     public static StoreNotice Create(SpriteAtlas? ui)
     {
-        var canvas = UIObject.CreateCanvas("StoreNoticeCanvas", sortingOrder: 1000);
+        var canvas = UIObject.CreateCanvas("StoreNoticeCanvas", sortingOrder: SplashWindow.CanvasOrder + 1);
         var box = UIObject.Create("StoreNoticePanel", canvas.transform, new Vector2(940, 150));
         var rt = box.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);

@@ -181,6 +181,23 @@ public partial class UIManager : Component
 
     #endregion
 
+    #region Splash, loading and the start-up refresh
+
+    /// <summary>The game's title, shown over the splash while the grid is built.</summary>
+    public GameObject? titlePanel;
+    /// <summary>The splash panel, moved out before the grid is built.</summary>
+    public AnimatedPanel? splashPanel;
+    /// <summary>The object that delivers input to the interface.</summary>
+    public GameObject? eventSystem;
+    /// <summary>The version label of the main screen ("ver." and the version).</summary>
+    public Text? versionLabel;
+    /// <summary>The main screen's daily-mission button, shown only while daily missions are on.</summary>
+    public GameObject? rtDailyMission;
+    /// <summary>1 s of game time the splash stays before it leaves, and the 0.5 s it takes to leave.</summary>
+    public WaitForSeconds splashHold = new(1f), splashLeave = new(0.5f);
+
+    #endregion
+
     #region Screen fitting
 
     // -- Camera --

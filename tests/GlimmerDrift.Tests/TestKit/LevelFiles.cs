@@ -17,6 +17,10 @@ sealed class LevelFiles : IDisposable
     readonly string root = Path.Combine(Path.GetTempPath(), "gd-levels-" + Guid.NewGuid().ToString("N"));
 
     public HeadlessHost Host { get; }
+    /// <summary>The packaged folder the game was installed with, before this scope replaced it.</summary>
+    public string InstalledPackaged { get; private set; } = "";
+    /// <summary>The scope made last, whose installed folder the game scene takes its level count from.</summary>
+    public static LevelFiles? Latest { get; private set; }
     public string Packaged { get; }
     public string Shipped { get; }
 
@@ -34,8 +38,10 @@ sealed class LevelFiles : IDisposable
         // read it when they are built.
         var strings = Path.Combine(GameFiles.PackagedDir, "StringData.csv");
         if (File.Exists(strings)) File.Copy(strings, Path.Combine(Packaged, "StringData.csv"));
+        InstalledPackaged = GameFiles.PackagedDir;
         GameFiles.PackagedDir = Packaged;
         GameFiles.ShippedDir = Shipped;
+        Latest = this;
         Log.ClearRecent();
     }
 
@@ -51,6 +57,14 @@ sealed class LevelFiles : IDisposable
     /// <summary>Write a level file: the header of every level file, then the rows, one line each.</summary>
     public string PutLevel(string folder, string relativePath, params string[] rows) =>
         Put(folder, relativePath, LevelHeader + "\n" + string.Concat(rows.Select(r => r + "\n")));
+
+    /// <summary>Give the folder the installed level count, which the game's start-up reads, unless a test wrote its own.</summary>
+    public void PutInstalledLevelCount()
+    {
+        var own = Path.Combine(Packaged, "LevelCount.txt");
+        var installed = Path.Combine(InstalledPackaged, "LevelCount.txt");
+        if (!File.Exists(own) && File.Exists(installed)) File.Copy(installed, own);
+    }
 
     public IEnumerable<string> Logged(LogLevel level) => Log.Recent.Where(e => e.Level == level).Select(e => e.Message);
 

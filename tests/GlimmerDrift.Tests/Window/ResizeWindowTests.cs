@@ -11,7 +11,7 @@ public class ResizeWindowTests
     {
         using var x = new XSession();
         x.StartGame("--level", "1", "--window", "540x960");
-        Assert.True(x.WaitForLog("[PlayFieldStarter.OnSettled] Level 1 open", TimeSpan.FromSeconds(60)), x.LogText());
+        Assert.True(x.WaitForLog("[GameManager.OnLevelSettled] Level 1 open", TimeSpan.FromSeconds(60)), x.LogText());
 
         x.Xdo("windowsize", x.WindowId!, "400", "900");
         // The frame that fits the new shape puts the camera straight at its resting place; F12 is read in a later one.

@@ -17,7 +17,7 @@ public class ScreenshotWindowTests
         var (pw, ph, colours) = WindowRunner.Inspect(png);
         Assert.Equal((w, h), (pw, ph));
         Assert.True(colours > 50, $"the screenshot looks blank ({colours} colours)\n{r.Output}");
-        if (what.StartsWith("--level")) Assert.Contains("[PlayFieldStarter.OnSettled] Level 5 open", r.Output);
+        if (what.StartsWith("--level")) Assert.Contains("[GameManager.OnLevelSettled] Level 5 open", r.Output);
     }
 
     [Fact]

@@ -204,4 +204,7 @@ public enum TextId
     PlaceholderWheel = 145,
     PlaceholderFreeCoins = 146,
     PlaceholderSettings = 147,
+    // The splash
+    SplashTitle = 148,
+    SplashTagline = 149,
 }

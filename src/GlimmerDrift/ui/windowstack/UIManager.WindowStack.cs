@@ -194,8 +194,8 @@ public partial class UIManager : Component
             Log.Warning(CodeManager.GetMethodName() + $"There is no window '{name}' to open; the windows are {string.Join(", ", TesterWindows.Keys)}.");
             yield break;
         }
-        var starter = GetComponent<PlayFieldStarter>();
-        yield return new WaitUntil(() => starter is null || starter.isReady);
+        var gm = gameManager;
+        yield return new WaitUntil(() => gm is null || gm.isLevelReady);
         Log.Info(CodeManager.GetMethodName() + $"The tester opens the window '{name}'.");
         // Start-up reads the level count and the summary; a scene opened straight on a level has not yet.
         if (gameManager is { levelCount: 0 } game)
@@ -236,17 +236,23 @@ public partial class UIManager : Component
         }
         cover.color = cover.color with { a = 1f };
         SwitchQueuedWindows();
-        if (!PrefStore.GetBool("FIRST_START", true))
+        bool nextLevel = gameManager is { goToNextLevel: true };
+        if (!nextLevel && !PrefStore.GetBool("FIRST_START", true))
         {
             for (int i = 0; i < FadeFrames; i++)
             {
                 cover.color = Shade(cover.color, blackOnOffColorValue, -1f);
                 yield return null;
             }
+            cover.gameObject.SetActive(false);
+            yield break;
         }
-        // On the very first start the cover goes at once. The next-level start that follows a chosen next level
-        // (the level start window, the rating requests) comes with the level lifecycle's next-level choice.
+        // On the very first start, and when the player chose the next level or a retry, the cover goes at once;
+        // the chosen level then starts (or is refused) at once.
         cover.gameObject.SetActive(false);
+        if (!nextLevel) yield break;
+        gameManager!.goToNextLevel = false;
+        yield return NextLevelStart();
     }
 
     /// <summary>One frame of the fade: the step added (or taken off), each channel kept within 0 … 1 (two fades on one cover add up).</summary>

@@ -21,11 +21,7 @@ public static class WindowSceneBuilder
         var atlas = ui.GetComponent<ResourceManager>()?.atlasUI;
 
         // The play field's canvas is the top bar's; the pop-up check and the game's pop-up closing look at its children.
-        if (ui.GetComponent<PlayFieldStarter>()?.canvas is { } gameCanvas)
-        {
-            ui.gameCanvas = gameCanvas.gameObject;
-            if (ui.gameManager is { gameCanvas: null } gm) gm.gameCanvas = gameCanvas.transform;
-        }
+        if (ui.gameManager?.gameCanvas is { } gameCanvas) ui.gameCanvas = gameCanvas.gameObject;
 
         var main = new UINode("MainCanvas") { canvas = new() { sortingOrder = MainCanvasOrder } }.Build();
         ui.mainCanvas = main.root;
@@ -62,12 +58,13 @@ public static class WindowSceneBuilder
         // The windows of a level's end sit on the play field's canvas; their texts take the language with the others.
         if (ui.gameManager is { } ending) LevelEndSceneBuilder.Build(ending, ui, lang, atlas);
 
+        SplashWindow.Build(ui, lang, atlas);
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
         trackingTexts?.Fill(lang);
         // The store's notices, the top bar and the combo banner are told in the player's language.
         if (GameObject.FindObjectOfType<StoreNotice>() is { } notice) notice.languageManager = lang;
-        ui.GetComponent<PlayFieldStarter>()?.hud?.SetLanguage(lang);
+        ui.gameManager?.topBarView?.SetLanguage(lang);
         if (ui.gameManager is { } game) game.languageManager = lang;
     }
 }

@@ -15,7 +15,7 @@ public class WindowShapeTests
 {
     public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 } };
 
-    static (PlayFieldStarter starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
+    static (LevelStart starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
     {
         var run = new GameSceneRun(level);
         run.Settle(host);
@@ -40,9 +40,10 @@ public class WindowShapeTests
         Assert.Equal(cam.transform.position.X, bg.transform.position.X, 4);
         Assert.Equal(cam.transform.position.Y, bg.transform.position.Y, 4);
 
-        // The launcher rides at the bottom of this view, and the lowest row rests on this view's line.
+        // The launcher rides in the lower half of this view, clear of its lower edge (the item bar is below it), and
+        // the lowest row rests on this view's line.
         var launcher = GameObject.Find("Launcher")!.transform;
-        Assert.InRange(launcher.position.Y - cam.transform.position.Y, -half, -half + 4f);
+        Assert.InRange(launcher.position.Y - cam.transform.position.Y, -half + 1f, 0f);
         var lowest = cells.cellControlPool.Last(c => c.BubbleOn);
         Assert.InRange(lowest.transform.position.Y - (cam.transform.position.Y + cells.bottomCellheight), -0.3f, 0.3f);
 

@@ -71,9 +71,10 @@ public class GuideLineTests
     // Aimed straight at the centre of a row-0 bubble from the launcher (x 0): the point beyond the touched bubble
     // lies below it, on the side the shot came from.
     [InlineData(3, 14)]   // bubble at x −2.25, touched from the lower right: its lower-right neighbour (x −1.75)
-    // Bubble at x −1.25: the first probe reaches both cells below it (14 at x −1.75, 15 at x −0.75); the first
-    // one the overlap reports is taken.
-    [InlineData(4, 14)]
+    // Bubble at x −1.25, touched from the lower right as well: its lower-right neighbour (15, x −0.75). (With the
+    // launcher 2.3 above the view's lower edge the first probe reached both cells below it and took 14, the first
+    // the overlap reported; under the lowest bubbles, where the screen fit puts it, the shot comes in steeper.)
+    [InlineData(4, 15)]
     // Aimed at the roof a little right of an empty row-0 cell: that cell.
     [InlineData(5, 5)]
     [InlineData(7, 7)]
@@ -97,8 +98,9 @@ public class GuideLineTests
     [Fact]
     public void A_bubble_before_the_wall_ends_the_search_though_the_next_segment_still_starts_on_the_wall()
     {
-        // A bubble at the end of row 4 (cell 54, x 4.75) on the way to the right wall.
-        using var f = new ShooterField(new Dictionary<int, string> { [0] = Red, [54] = Blue });
+        // A bubble at the end of row 4 (cell 54, x 4.75) on the way to the right wall, hanging from the roof by the
+        // last column (the level reset drops a bubble that hangs from nothing).
+        using var f = new ShooterField(new Dictionary<int, string> { [0] = Red, [10] = Blue, [21] = Blue, [32] = Blue, [43] = Blue, [54] = Blue });
         var s = f.Shooter;
         var bubble = f.CellCentre(54);
 
