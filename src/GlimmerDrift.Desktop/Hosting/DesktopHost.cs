@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using GlimmerDrift.Engine;
 using Raylib_cs;
-using SkiaSharp;
 using RL = Raylib_cs.Raylib;
 
 namespace GlimmerDrift.Desktop.Hosting;
@@ -260,18 +259,27 @@ sealed class DesktopHost : IDisposable
             Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}: {e.Message}");
             return false;
         }
-        bool ok;
-        using (var file = new SKFileWStream(full))
-            ok = file.IsValid && ScreenCapture.WritePng(file);
-        if (ok) Log.Info($"[DesktopHost.SaveScreenshot] {full}");
-        else Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}");
-        return ok;
+        try
+        {
+            using (var file = File.Create(full))
+                ScreenCapture.WritePng(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[DesktopHost.SaveScreenshot] Could not write {full}: {e.Message}");
+            return false;
+        }
+        Log.Info($"[DesktopHost.SaveScreenshot] {full}");
+        return true;
     }
 
     public void Dispose()
     {
         SaveGeometry();
-        Runtime.Dispose();
+        // The window goes first: its textures and the driver's buffers (some 35 MB) are handed back before the
+        // scene's teardown, which makes a few megabytes of passing objects of its own, so that the end of a run
+        // is not its highest moment.
         RL.CloseWindow();
+        Runtime.Dispose();
     }
 }

@@ -14,7 +14,8 @@ public abstract class Component
     internal bool awoken, started, live, destroyedFlag;
     // Where the runtime keeps this component in its live list and in its lists of ticked components (-1: not there).
     internal int liveSlot = -1, tickedSlot = -1, lateTickedSlot = -1;
-    internal List<Routine> routines = new();
+    // Made when the component starts its first routine: most components never run one (level 20 has some 24,000).
+    internal List<Routine>? routines;
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
@@ -66,7 +67,7 @@ public abstract class Component
             if (destroyedFlag || !gameObject.activeInHierarchy) return;
         }
         // Deactivation stops routines whether or not the component itself was enabled.
-        if (!objectActive && routines.Count > 0) StopAllCoroutines();
+        if (!objectActive && routines is { Count: > 0 }) StopAllCoroutines();
         bool shouldLive = objectActive && enabledSelf && awoken;
         if (shouldLive == live) return;
         live = shouldLive;
@@ -129,7 +130,7 @@ public abstract class Component
         awoken = started = live = destroyedFlag = false;
         liveSlot = tickedSlot = lateTickedSlot = -1;
         gameObject = null!;
-        routines = new List<Routine>();
+        routines = null;
     }
 
     /// <summary>Start a routine: it runs at once up to its first wait, then resumes in the routine phase of later frames.</summary>
@@ -157,6 +158,7 @@ public abstract class Component
 
     public void StopAllCoroutines()
     {
+        if (routines is not { Count: > 0 }) return;
         foreach (var r in routines.ToArray()) r.Stop();
         routines.Clear();
     }

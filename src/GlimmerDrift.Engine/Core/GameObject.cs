@@ -31,7 +31,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             scene = parent.gameObject.scene;
-            parent.children.Add(transform);
+            parent.AdoptChild(transform);
             transform.parentTransform = parent;
             layer = parent.gameObject.layer;
         }

@@ -12,7 +12,14 @@ public class Transform
     Vector3 euler;
     Vector3 scl = Vector3.One;
     internal Transform? parentTransform;
-    internal readonly List<Transform> children = new();
+    // Made when the first child comes: most objects are leaves (level 20 has some 22,000 transforms). Until then
+    // every reader sees one shared empty list, which nothing adds to: children join only through AdoptChild.
+    List<Transform>? childList;
+    static readonly List<Transform> NoChildren = new(0);
+    internal List<Transform> children => childList ?? NoChildren;
+
+    /// <summary>Put <paramref name="child"/> last among this transform's children (the caller sets its parent).</summary>
+    internal void AdoptChild(Transform child) => (childList ??= new List<Transform>()).Add(child);
 
     /// <summary>How many components on this object keep something derived from its world placement (colliders in
     /// the physics index, renderers in the world draw list). While there are any, a change of this transform or of
@@ -161,7 +168,7 @@ public class Transform
         parentTransform = newParent;
         if (newParent is not null)
         {
-            newParent.children.Add(this);
+            newParent.AdoptChild(this);
             gameObject.scene = newParent.gameObject.scene;
         }
         else gameObject.scene?.roots.Add(gameObject);

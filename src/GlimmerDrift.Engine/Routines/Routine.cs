@@ -36,7 +36,7 @@ public sealed class Routine : YieldInstruction
     {
         finished = true;
         endFrame = Time.frameCount;
-        Owner.routines.Remove(this);
+        Owner.routines?.Remove(this);
     }
 
     /// <summary>Stop the routine; it never resumes.</summary>

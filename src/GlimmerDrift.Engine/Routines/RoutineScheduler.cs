@@ -21,7 +21,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        owner.routines.Add(r);
+        (owner.routines ??= new()).Add(r);
         running.Add(r);
         Advance(r);
         return r;

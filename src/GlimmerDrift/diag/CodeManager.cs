@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using GlimmerDrift.Engine;
 
@@ -12,8 +13,8 @@ namespace GlimmerDrift;
 /// Builds the call-site prefix of every log line, "[Class.Method] ". The caller (index 0) is known from the
 /// compiler's caller information: the member name, file and line filled in at the call, so the prefix is
 /// exact whatever the JIT inlines and costs no walk of the stack. The class is the one that declares the code
-/// on that line, found once per call site in the debug symbols (a file without symbols gives the class its
-/// file is named after). Code the compiler makes is reported under the member it was written in: a routine's
+/// on that line, found once per call site: the class the file is named after when it has the one member of that
+/// name, else from the debug symbols (a file without symbols gives the class its file is named after). Code the compiler makes is reported under the member it was written in: a routine's
 /// body under the routine, a lambda or a local function under the method around it.
 ///
 /// A prefix for a method further up (<c>index</c> above 0) needs the stack: it is found by a walk, in which a
@@ -118,6 +119,13 @@ public static partial class CodeManager
         public CallSite(string name, string file, int line)
         {
             this.name = name;
+            if (FileType(file, name) is { } found)
+            {
+                (type, method) = found;
+                className = ClassName(type, false);
+                fullClassName = ClassName(type, true);
+                return;
+            }
             var written = SourceMethods.At(file, line);
             if (written.Count > 0)
             {
@@ -160,6 +168,53 @@ public static partial class CodeManager
                 .FirstOrDefault(m => m.GetCustomAttribute<StateMachineAttribute>()?.StateMachineType == machine);
         }
     }
+
+    /// <summary>
+    /// The class a call site's file is named after, with the one method of that class the compiler's member name
+    /// can mean, when both are plain to see: the files are named after their class, so most call sites are found
+    /// this way without reading the debug symbols, which cost the window some 3 MB of resident memory (the
+    /// symbol reader's code and the line table of every method). The class is looked up by name in each of the
+    /// program's own loaded assemblies, in the assembly's namespace and in those named after the file's folders;
+    /// null (and the symbols decide) when no such class, or more than one, is found, when it declares no member of
+    /// that name (a class of its own in the same file), or when the name could mean several methods (overloads, a
+    /// property with a getter and a setter).
+    /// </summary>
+    static (Type type, MethodBase method)? FileType(string file, string member)
+    {
+        string stem = FileStem(file);
+        if (stem.Length == 0 || !stem.All(c => char.IsLetterOrDigit(c) || c == '_')) return null;
+        var folders = file.Split('/', '\\');
+        string runtimeDir = RuntimeEnvironment.GetRuntimeDirectory();
+        Type? found = null;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic || asm.Location.Length == 0 || asm.Location.StartsWith(runtimeDir, StringComparison.Ordinal)) continue;
+            string? space = asm.GetName().Name;
+            if (space is null) continue;
+            for (int i = -1; i < folders.Length - 1; i++)
+            {
+                string ns = i < 0 ? space : space + "." + folders[i];
+                if (asm.GetType(ns + "." + stem, throwOnError: false, ignoreCase: true) is not { IsNested: false } t || ClassName(t, false) != stem || t == found) continue;
+                if (found is not null) return null;
+                found = t;
+            }
+        }
+        if (found is null) return null;
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        MethodBase[] candidates = member is ".ctor" or ".cctor"
+            ? found.GetConstructors(Declared).Where(c => c.IsStatic == (member == ".cctor")).ToArray<MethodBase>()
+            : found.GetMember(member, MemberTypes.Method | MemberTypes.Property | MemberTypes.Event, Declared).SelectMany(Bodies).ToArray();
+        return candidates.Length == 1 ? (found, candidates[0]) : null;
+    }
+
+    /// <summary>The methods with bodies of a member: a method itself, a property's or an event's accessors.</summary>
+    static IEnumerable<MethodBase> Bodies(MemberInfo m) => m switch
+    {
+        MethodBase method => [method],
+        PropertyInfo p => p.GetAccessors(nonPublic: true),
+        EventInfo e => new[] { e.GetAddMethod(true), e.GetRemoveMethod(true), e.GetRaiseMethod(true) }.OfType<MethodBase>(),
+        _ => [],
+    };
 
     /// <summary>The file's name up to its first point: "UIManager.ScreenFit.cs" is UIManager's.</summary>
     static string FileStem(string file)
