@@ -21,6 +21,8 @@ public static class GameStatics
         CSVReader.gameManager = null;
         CSVReader.fullPath = "";
         GameSceneBuilder.startLevel = 1;
+        EditorStatic.Reset();
+        EditorManager.enterGameScene = EditorManager.EnterGameSceneDefault;
         UIManager.openWindowAtStart = null;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();

@@ -1,0 +1,19 @@
+using GlimmerDrift.Engine;
+
+namespace GlimmerDrift;
+
+/// <summary>
+/// Watches the back key while the game scene is on top of the editor and brings the editor back. It lives on the
+/// editor's scene, so the game scene needs nothing of its own for test play.
+/// </summary>
+public class TestPlayReturn : Component
+{
+    public EditorManager? editorManager;
+
+    protected override void Update()
+    {
+        if (EditorStatic.isGame && editorManager is not null && SceneManager.GetSceneByName(GlobalDefine.SCENE_GAME) is not null
+            && Input.GetKeyDown(Key.Escape))
+            editorManager.ReturnFromTest();
+    }
+}
