@@ -178,11 +178,17 @@ public partial class EditorManager
     public void GridChange()
     {
         if (ieGridChange is not null) StopCoroutine(ieGridChange);
+        IsGridChanging = false;
         ieGridChange = StartCoroutine(GridChangeRoutine());
     }
 
+    /// <summary>A rebuild and its level load are under way. (A small grid is built at once, inside the call that starts
+    /// it, so the routine's handle alone does not tell.)</summary>
+    public bool IsGridChanging { get; private set; }
+
     IEnumerator GridChangeRoutine()
     {
+        IsGridChanging = true;
         isPopupOn = true;
         if (TryInt(inputGridX?.text ?? "", out int x)) gridSizeX = x;
         if (TryInt(inputGridY?.text ?? "", out int y)) gridSizeY = y;
@@ -193,10 +199,10 @@ public partial class EditorManager
             ShowProgress();
             yield return null;
         }
+        IsGridChanging = false;
         LevelSet();
         LoadData();
-        isPopupOn = false;
-        ieGridChange = null;
+        if (!IsGridChanging) isPopupOn = false;
     }
 
     /// <summary>Redraw every cell.</summary>

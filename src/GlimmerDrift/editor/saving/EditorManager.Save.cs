@@ -146,6 +146,13 @@ public partial class EditorManager
             DebugLog("저장된 레벨 데이터가 없습니다.", Yellow);
             SetLabelColour(Yellow);
             LevelClear();
+            // With no grid yet (the first level opened has no file) the grid of the current size is built, so that
+            // there is something to draw on; its load ends here again.
+            if (cellControlPool.Count == 0 && !IsGridChanging)
+            {
+                GridInfoReload();
+                GridChange();
+            }
             return;
         }
         SetLabelColour(Yellow);
