@@ -18,6 +18,7 @@ public class OnHoverText : Component
     public Vector3 boxPos0 = new(100, -30, 0), boxPos1 = new(150, -30, 0);
     public Vector2 boxSize0 = new(200, 50), boxSize1 = new(300, 50);
     public Canvas? canvas;
+    Vector2 lastMouse = new(float.NaN);
 
     protected override void Start()
     {
@@ -48,8 +49,12 @@ public class OnHoverText : Component
 
     protected override void Update()
     {
-        // The toolkit reports presses, not hovering, so the control under the pointer is looked up each frame.
-        var tip = EventSystem.current?.RaycastTop(Input.mousePosition) is { } top ? FindTip(top.transform) : null;
+        // The toolkit reports presses, not hovering, so the control under the pointer is looked up whenever the
+        // pointer has moved; a pointer at rest costs nothing.
+        var mouse = Input.mousePosition;
+        if (mouse == lastMouse) return;
+        lastMouse = mouse;
+        var tip = EventSystem.current?.RaycastTop(mouse) is { } top ? FindTip(top.transform) : null;
         if (tip is { text.Length: > 0 }) OnPointerEnter(tip.text);
         else if (text is { text.Length: > 0 }) OnPointerExit();
         if (text is { text.Length: > 0 }) Place();

@@ -30,14 +30,15 @@ public partial class EditorManager
         }
         if (targetCenterPos is not null && CellAt(targetCenterPos.position) is { } centre) targetCenterCellControl = centre;
 
-        // Only the cells outlined last frame can show an outline, so those are the ones to hide.
+        // Only the cells outlined last frame can show an outline, so those are the ones to hide; a cell that stays
+        // under the brush keeps its outline rather than losing and getting it back every frame.
         foreach (var cell in outlinedCells)
-            if (!cell.IsDestroyed) cell.cursorLine?.SetActive(false);
+            if (!cell.IsDestroyed && (isPopupOn || !targetCellControlPool.Contains(cell))) cell.cursorLine?.SetActive(false);
         outlinedCells.Clear();
         if (!isPopupOn)
             foreach (var cell in targetCellControlPool)
             {
-                cell.cursorLine?.SetActive(true);
+                if (cell.cursorLine is { activeSelf: false } line) line.SetActive(true);
                 outlinedCells.Add(cell);
             }
 

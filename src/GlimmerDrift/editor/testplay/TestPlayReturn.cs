@@ -12,8 +12,9 @@ public class TestPlayReturn : Component
 
     protected override void Update()
     {
-        if (EditorStatic.isGame && editorManager is not null && SceneManager.GetSceneByName(GlobalDefine.SCENE_GAME) is not null
-            && Input.GetKeyDown(Key.Escape))
+        // The key first: looking the scene up by name costs a search, which an idle frame does not need.
+        if (EditorStatic.isGame && Input.GetKeyDown(Key.Escape) && editorManager is not null
+            && SceneManager.GetSceneByName(GlobalDefine.SCENE_GAME) is not null)
             editorManager.ReturnFromTest();
     }
 }

@@ -151,3 +151,27 @@ public class EditorGridAndSummaryTests
         Assert.Equal("0\n", File.ReadAllText(Path.Combine(run.files.Shipped, "LevelCount.txt")));
     }
 }
+
+/// <summary>The editor at rest with the pointer over its grid allocates nothing a frame, its drawing lists included.</summary>
+public class EditorIdleFrameTests
+{
+    [Fact]
+    public void An_editor_frame_with_the_pointer_over_the_grid_allocates_nothing()
+    {
+        using var run = new EditorRun(f => f.PutLevel(f.Shipped, "LevelData/LevelData_1.csv",
+            "1," + string.Join(";", Enumerable.Range(0, 990).Select(i => i < 300 ? CellCode.Plain(i % 6).ToString() : CellCode.EmptyText)) + ",30,x,0,100,200,300,400,0,x0000,OOOOO,1,0.5,11,90"));
+        var ui = new List<GlimmerDrift.Engine.UI.UIDrawItem>();
+        run.host.PointerMove(run.ScreenOf(40));
+        void Frame()
+        {
+            run.host.Step();
+            GlimmerDrift.Engine.UI.UIDrawList.Build(ui);
+            run.host.Runtime.WorldDrawList.Build(run.em.mainCamera!);
+        }
+        for (int i = 0; i < 240; i++) Frame(); // past the message line's clearing
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(run.em.cellControlPool[40].cursorLine!.activeSelf);
+    }
+}
