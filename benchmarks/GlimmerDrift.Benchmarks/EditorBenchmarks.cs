@@ -53,6 +53,10 @@ public class EditorBenchmarks
     [Benchmark(Description = "editor 100 x 100, idle")]
     public void Idle() => host.Step();
 
+    /// <summary>What the window adds to a frame before the GPU: the world's draw list, culled and sorted, of the whole grid in view.</summary>
+    [Benchmark(Description = "editor 100 x 100, world draw list")]
+    public int DrawList() => host.Runtime.WorldDrawList.Build(em.mainCamera!).Length;
+
     [Benchmark(Description = "editor 100 x 100, scrolling")]
     public void Scrolling()
     {

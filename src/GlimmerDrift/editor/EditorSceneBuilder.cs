@@ -165,7 +165,7 @@ public static class EditorSceneBuilder
             image = new ImageSettings { color = colour ?? new Color(0.3f, 0.26f, 0.5f, 1f) },
             button = new ButtonSettings { onClick = onClick },
             setup = tip is null ? null : go => go.AddComponent<HoverTip>().text = tip,
-            children = { new("Label") { anchor = Anchor.Stretch, text = Label(26, TextAnchor.MiddleCenter) with { text = label, bold = true } } },
+            children = { new("Label") { anchor = Anchor.Stretch, inset = 4, text = Label(24, TextAnchor.MiddleCenter) with { text = label, bold = true, resizeTextForBestFit = true, resizeTextMinSize = 14, resizeTextMaxSize = 24 } } },
         };
 
     /// <summary>A toggle: a dark square, the yellow ring shown while on, and an icon or a short label.</summary>
@@ -186,7 +186,7 @@ public static class EditorSceneBuilder
                 new("Inner") { anchor = Anchor.Stretch, inset = 4, image = new ImageSettings { color = ToggleColour, raycastTarget = false } },
                 icon is not null
                     ? new UINode("Icon") { anchor = Anchor.Stretch, inset = 8, image = new ImageSettings { sprite = icon, preserveAspect = true, raycastTarget = false } }
-                    : new UINode("Label") { anchor = Anchor.Stretch, text = Label(22, TextAnchor.MiddleCenter) with { text = label ?? "" } },
+                    : new UINode("Label") { anchor = Anchor.Stretch, inset = 2, text = Label(20, TextAnchor.MiddleCenter) with { text = label ?? "", resizeTextForBestFit = true, resizeTextMinSize = 12, resizeTextMaxSize = 20 } },
             },
         };
 
@@ -452,7 +452,7 @@ public static class EditorSceneBuilder
                 {
                     anchor = Anchor.BottomLeft, pivot = new(0, 1), size = new(200, 50),
                     image = new ImageSettings { color = new Color(0.02f, 0.02f, 0.05f, 0.92f), raycastTarget = false },
-                    children = { new("TipText") { anchor = Anchor.Stretch, inset = 6, text = Label(22, TextAnchor.MiddleCenter) with { wrap = true } } },
+                    children = { new("TipText") { anchor = Anchor.Stretch, inset = 4, text = Label(20, TextAnchor.MiddleCenter) with { wrap = true, resizeTextForBestFit = true, resizeTextMinSize = 11, resizeTextMaxSize = 20 } } },
                 },
             },
         };

@@ -74,6 +74,9 @@ public class OnHoverText : Component
         float scale = canvas?.scaleFactor ?? 1f;
         var m = Input.mousePosition / (scale <= 0f ? 1f : scale);
         var at = new Vector2(m.X + boxPos.X, m.Y + boxPos.Y);
+        // Near the right edge the box goes to the left of the pointer, so that it is never cut off.
+        float width = canvas?.size.X ?? float.MaxValue;
+        if (at.X + boxSize.X > width) at.X = m.X - boxPos.X - boxSize.X;
         if (ThisTransform.anchoredPosition != at) ThisTransform.anchoredPosition = at;
     }
 }
