@@ -165,7 +165,7 @@ public static class EditorSceneBuilder
             image = new ImageSettings { color = colour ?? new Color(0.3f, 0.26f, 0.5f, 1f) },
             button = new ButtonSettings { onClick = onClick },
             setup = tip is null ? null : go => go.AddComponent<HoverTip>().text = tip,
-            children = { new("Label") { anchor = Anchor.Stretch, inset = 4, text = Label(24, TextAnchor.MiddleCenter) with { text = label, bold = true, resizeTextForBestFit = true, resizeTextMinSize = 14, resizeTextMaxSize = 24 } } },
+            children = { new("Label") { anchor = Anchor.Stretch, inset = 4, text = Label(24, TextAnchor.MiddleCenter) with { text = label, bold = true } } },
         };
 
     /// <summary>A toggle: a dark square, the yellow ring shown while on, and an icon or a short label.</summary>
@@ -186,7 +186,7 @@ public static class EditorSceneBuilder
                 new("Inner") { anchor = Anchor.Stretch, inset = 4, image = new ImageSettings { color = ToggleColour, raycastTarget = false } },
                 icon is not null
                     ? new UINode("Icon") { anchor = Anchor.Stretch, inset = 8, image = new ImageSettings { sprite = icon, preserveAspect = true, raycastTarget = false } }
-                    : new UINode("Label") { anchor = Anchor.Stretch, inset = 2, text = Label(20, TextAnchor.MiddleCenter) with { text = label ?? "", resizeTextForBestFit = true, resizeTextMinSize = 12, resizeTextMaxSize = 20 } },
+                    : new UINode("Label") { anchor = Anchor.Stretch, inset = 2, text = Label(20, TextAnchor.MiddleCenter) with { text = label ?? "" } },
             },
         };
 
@@ -391,12 +391,12 @@ public static class EditorSceneBuilder
                 TextNode("GridTimes", new(94, -118), new(20, 44), "×", 26, TextAnchor.MiddleCenter),
                 FieldNode("GridY", new(114, -118), new(76, 44), ContentType.IntegerNumber, "Height 2 … 100"),
                 ToggleNode("Preset_0", new(14, -170), 36, null, "11×90", on => em.GridPreset1(on), "The game's grid, 11 × 90", presetGroup, width: 84),
-                ToggleNode("Preset_1", new(104, -170), 36, null, "100×100", on => em.GridPreset2(on), "The largest grid, 100 × 100", presetGroup, width: 86),
+                ToggleNode("Preset_1", new(104, -170), 36, null, "100²", on => em.GridPreset2(on), "The largest grid, 100 × 100", presetGroup, width: 86),
                 ToggleNode("Custom", new(14, -212), 36, null, "Custom", _ => { }, "A size typed by hand", presetGroup, width: 84),
                 ButtonNode("GridChangeButton", new(104, -212), new(86, 36), "Apply", em.GridChangeAsk, tip: "Rebuild the grid at this size (Return)"),
                 TextNode("CountsHeading", new(14, -266), new(200, 26), "Bubbles", 20, colour: Heading),
-                ButtonNode("DataDefaults", new(14, -940), new(176, 40), "Data defaults", em.DataClear, tip: "Empty the data fields and set the defaults"),
-                ButtonNode("SummaryButton", new(14, -890), new(176, 40), "Write summary", () => em.SaveLevelSummary(true), tip: "Write LevelSummary_Editor.csv and LevelCount_Editor.txt"),
+                ButtonNode("DataDefaults", new(14, -940), new(176, 40), "Defaults", em.DataClear, tip: "Empty the data fields and set the defaults"),
+                ButtonNode("SummaryButton", new(14, -890), new(176, 40), "Summary", () => em.SaveLevelSummary(true), tip: "Write LevelSummary_Editor.csv and LevelCount_Editor.txt"),
                 new("Scroll")
                 {
                     anchor = Anchor.TopLeft, position = new(196, -270), size = new(18, 600),
@@ -452,7 +452,7 @@ public static class EditorSceneBuilder
                 {
                     anchor = Anchor.BottomLeft, pivot = new(0, 1), size = new(200, 50),
                     image = new ImageSettings { color = new Color(0.02f, 0.02f, 0.05f, 0.92f), raycastTarget = false },
-                    children = { new("TipText") { anchor = Anchor.Stretch, inset = 4, text = Label(20, TextAnchor.MiddleCenter) with { wrap = true, resizeTextForBestFit = true, resizeTextMinSize = 11, resizeTextMaxSize = 20 } } },
+                    children = { new("TipText") { anchor = Anchor.Stretch, inset = 4, text = Label(18, TextAnchor.MiddleCenter) with { wrap = true } } },
                 },
             },
         };
