@@ -211,6 +211,23 @@ public class EditorBrushTests
     }
 
     [Fact]
+    public void A_message_clears_itself_after_three_seconds_and_a_progress_figure_stays()
+    {
+        using var run = Run();
+        var trace = new List<string>();
+        run.em.DebugLog("note", EditorManager.White);
+        for (int frame = 1; frame <= 200; frame++)
+        {
+            run.host.Step();
+            if (frame is 179 or 181) trace.Add($"{frame}:{run.em.MessageText}");
+        }
+        run.em.DebugLog("그리드 생성중... 50%", EditorManager.Green, isLoading: true);
+        run.host.RunFor(5f);
+        trace.Add("later:" + run.em.MessageText);
+        Assert.Equal(["179:note", "181:", "later:그리드 생성중... 50%"], trace);
+    }
+
+    [Fact]
     public void The_data_defaults()
     {
         using var run = Run();
