@@ -236,16 +236,24 @@ public partial class EditorManager
             }
         }
 
+        int unreadable = 0, firstUnreadable = -1;
         for (int i = 0; i < cellControlPool.Count; i++)
         {
             var cell = cellControlPool[i];
             cell.CellReset();
-            if (i < cellData.Length && CellCode.TryParse(cellData[i], out var code, out _))
+            if (i >= cellData.Length) continue;
+            if (CellCode.TryParse(cellData[i], out var code, out _))
             {
                 cell.SetValues(code);
                 cell.CellSet();
             }
+            else if (unreadable++ == 0) firstUnreadable = i;
         }
+        // A code that is not seven characters of the cell format is left empty; the designer is told where, since a
+        // save would write the cell as empty.
+        if (unreadable > 0)
+            Log.Warning(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture,
+                "{0}: {1} cell codes could not be read and were left empty, the first at cell {2} ('{3}')", path, unreadable, firstUnreadable, CSVReader.Shown(cellData[firstUnreadable])));
         DisplaySet();
         GridInfoReload();
         levelEdit = false;

@@ -180,6 +180,20 @@ public class EditorSaveLoadTests
     }
 
     [Fact]
+    public void An_unreadable_cell_code_is_left_empty_and_named_in_a_warning()
+    {
+        var cells = Enumerable.Repeat("O-1-12x", 990).ToArray();
+        cells[3] = "O-1-1Zx";
+        cells[7] = "bad";
+        using var run = new EditorRun(f => f.PutLevel(f.Shipped, "LevelData/LevelData_1.csv",
+            "1," + string.Join(";", cells) + ",30,x,0,100,200,300,400,0,x0000,OOOOO,1,0.5,11,90"));
+        Assert.False(run.Code(3).BubbleOn);
+        Assert.False(run.Code(7).BubbleOn);
+        Assert.Equal(988, run.em.displayCount[0]);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("2 cell codes could not be read and were left empty, the first at cell 3 ('O-1-1Zx')"));
+    }
+
+    [Fact]
     public void A_level_without_a_file_shows_an_empty_grid_and_keeps_the_data()
     {
         using var run = new EditorRun(f => f.PutLevel(f.Shipped, "LevelData/LevelData_1.csv", Level(1, 11, 90, 20)));
