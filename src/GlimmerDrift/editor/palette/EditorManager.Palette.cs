@@ -206,6 +206,7 @@ public partial class EditorManager
         }
         sequenceBubbleNumber.Add(num);
         SequenceBubbleSet();
+        MarkEdited();
     }
 
     /// <summary>Remove the last colour of the sequence.</summary>
@@ -218,12 +219,14 @@ public partial class EditorManager
         }
         sequenceBubbleNumber.RemoveAt(sequenceBubbleNumber.Count - 1);
         SequenceBubbleSet();
+        MarkEdited();
     }
 
     public void SequenceBubbleClear()
     {
         sequenceBubbleNumber.Clear();
         SequenceBubbleSet();
+        MarkEdited();
     }
 
     /// <summary>Redraw the sequence slots: every slot empty, then slot i the colour of entry i.</summary>
@@ -239,6 +242,7 @@ public partial class EditorManager
     {
         for (int i = 0; i < difficultyToggle.Length; i++)
             if (difficultyToggle[i].isOn) levelDifficultty = i;
+        MarkEdited();
     }
 
     /// <summary>The item column: "O" for each item toggle on, "X" for each off, in toggle order.</summary>
@@ -247,6 +251,7 @@ public partial class EditorManager
         var chars = new char[itemToggle.Length];
         for (int i = 0; i < itemToggle.Length; i++) chars[i] = itemToggle[i].isOn ? 'O' : 'X';
         itemData = new string(chars);
+        MarkEdited();
     }
 
     const string RewardBothRefusal = "리워드재화는 코인과 아이템 둘중 하나만 설정 가능합니다.";
@@ -258,6 +263,7 @@ public partial class EditorManager
         chars[0] = 'x';
         for (int i = 0; i < rewardItemToggle.Length; i++) chars[i + 1] = rewardItemToggle[i].isOn ? '1' : '0';
         rewardItemData = new string(chars);
+        MarkEdited();
         for (int i = 0; i < rewardItemToggle.Length; i++)
             if (rewardItemToggle[i].isOn && dataInputField.Length > 6 && dataInputField[6].text != "0")
             {
@@ -289,6 +295,7 @@ public partial class EditorManager
         }
         if (difficultyToggle.Length > 0) difficultyToggle[0].isOn = true;
         foreach (var t in itemToggle) t.isOn = true;
+        MarkEdited();
     }
 
     /// <summary>A data field changed: typed by the designer (the field has the focus), the level is marked unsaved;
@@ -298,7 +305,10 @@ public partial class EditorManager
         if (FocusedField() is { } f && Array.IndexOf(dataInputField, f) >= 0) MarkEdited();
     }
 
-    /// <summary>A change of the data or the palette-independent values: the level is marked unsaved.</summary>
+    /// <summary>
+    /// A change of the level: the grid, the data, the shot colours or the level's toggles. Beyond the painting and
+    /// erasing that must mark it, every change of what the file holds does, so that stepping away asks first.
+    /// </summary>
     void MarkEdited()
     {
         levelEdit = true;

@@ -227,6 +227,42 @@ public class EditorBrushTests
         Assert.Equal(["179:note", "181:", "later:그리드 생성중... 50%"], trace);
     }
 
+    [Theory]
+    [InlineData("colour added")]
+    [InlineData("colour removed")]
+    [InlineData("sequence cleared")]
+    [InlineData("difficulty")]
+    [InlineData("item")]
+    [InlineData("reward")]
+    [InlineData("shots typed")]
+    [InlineData("defaults")]
+    public void A_change_of_what_the_file_holds_marks_the_level_unsaved_so_stepping_asks(string change)
+    {
+        using var run = Run();
+        var em = run.em;
+        em.SequenceBubbleAdd(1);
+        em.IgnoreEdit();
+        switch (change)
+        {
+            case "colour added": em.SequenceBubbleAdd(2); break;
+            case "colour removed": em.SequenceBubbleDelete(); break;
+            case "sequence cleared": em.SequenceBubbleClear(); break;
+            case "difficulty": em.difficultyToggle[1].isOn = true; break;
+            case "item": em.itemToggle[4].isOn = false; break;
+            case "reward": em.rewardItemToggle[2].isOn = true; break;
+            case "shots typed":
+                em.dataInputField[1].ActivateInputField();
+                run.host.Step();
+                run.host.TypeText("5");
+                run.host.Step();
+                break;
+            case "defaults": em.DataClear(); break;
+        }
+        Assert.True(em.levelEdit);
+        em.AskSave(true);
+        Assert.True(em.askSaveWindow!.activeSelf);
+    }
+
     [Fact]
     public void The_data_defaults()
     {
