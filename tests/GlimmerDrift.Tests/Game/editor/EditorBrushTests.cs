@@ -263,6 +263,26 @@ public class EditorBrushTests
         Assert.True(em.askSaveWindow!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(Key.Return)]
+    [InlineData(Key.KeypadEnter)]
+    public void Tab_goes_from_the_width_to_the_height_and_Return_there_applies_the_size(Key enter)
+    {
+        using var run = Run();
+        var em = run.em;
+        em.inputGridX!.text = "";
+        em.inputGridX.ActivateInputField();
+        run.host.Step();
+        run.host.TypeText("12");
+        run.host.Step();
+        run.host.PressKey(Key.Tab);
+        run.host.Step();
+        Assert.True(em.inputGridY!.isFocused);
+        run.host.PressKey(enter);
+        run.Settle();
+        Assert.Equal((12, 90, 1080), (em.gridSizeX, em.gridSizeY, em.cellControlPool.Count));
+    }
+
     [Fact]
     public void The_data_defaults()
     {
