@@ -27,9 +27,18 @@ public class CellMaker_Editor : Component
     public GameObject? cellTemplate, rowNumTemplate;
     public Transform? cellBox;
     public List<GameObject> listNumber = new();
+    /// <summary>The faint band behind each row of a large grid, which stands in for the cells' own slot rings.</summary>
+    public List<GameObject> listRowPlate = new();
+    public Sprite? rowPlateSprite;
+    /// <summary>
+    /// The largest grid whose empty cells each show a slot ring. Above it a row is marked by one band: at 100 × 100 a
+    /// ring is a few pixels wide, and ten thousand of them cost the window more to draw than every bubble together.
+    /// </summary>
+    public int slotRingMax = 2000;
     public EditorManager? editorManager;
 
     Routine? building;
+    bool slotRings = true;
 
     /// <summary>Stop a build under way and start one of <paramref name="gridX"/> × <paramref name="gridY"/> cells.</summary>
     public void CreateGrid(int gridX, int gridY)
@@ -46,6 +55,7 @@ public class CellMaker_Editor : Component
         loadingPercent = 0f;
         cellNumbering = 0;
         isAsync = w * h > syncLoadMax;
+        slotRings = w * h <= slotRingMax;
         int batch = syncLines / 2;
         if (isAsync) yield return null;
 
@@ -59,6 +69,9 @@ public class CellMaker_Editor : Component
         }
         foreach (var label in listNumber)
             if (label is not null && !label.IsDestroyed) GameObject.Destroy(label);
+        foreach (var plate in listRowPlate)
+            if (plate is not null && !plate.IsDestroyed) GameObject.Destroy(plate);
+        listRowPlate.Clear();
         if (isAsync)
         {
             loadingPercent = loadStep1 + loadStep2;
@@ -98,6 +111,7 @@ public class CellMaker_Editor : Component
             if (label.GetComponent<WorldText>() is { } text) text.text = (j + 1).ToString(CultureInfo.InvariantCulture);
             label.transform.localPosition = new Vector2(labelX, -lineHeight * j);
             listNumber.Add(label);
+            if (w * h > slotRingMax) MakeRowPlate(j, w);
         }
 
         cellBox!.localPosition = w % 2 == 1 ? cellBoxPosition : cellBoxPositionEven;
@@ -108,10 +122,24 @@ public class CellMaker_Editor : Component
         building = null;
     }
 
+    void MakeRowPlate(int row, int w)
+    {
+        var plate = new GameObject("RowPlate_" + row.ToString(CultureInfo.InvariantCulture), cellBox);
+        var r = plate.AddComponent<SpriteRenderer>();
+        r.sprite = rowPlateSprite;
+        r.color = new Color(1f, 1f, 1f, row % 2 == 0 ? 0.07f : 0.045f);
+        r.size = new Vector2(w, lineHeight * 0.92f);
+        r.sortingLayerName = GameLayers.SortCell;
+        r.sortingOrder = -2;
+        plate.transform.localPosition = new Vector2((w - 1) * 0.5f - w / 2 + (row % 2 == 1 ? 0.5f : 0f), -lineHeight * row);
+        listRowPlate.Add(plate);
+    }
+
     /// <summary>Make row <paramref name="row"/> of <paramref name="w"/> cells; the container sits at the origin during the build.</summary>
     void MakeRow(int row, int w)
     {
         var em = editorManager!;
+
         float shift = row % 2 == 1 ? 0.5f : 0f;
         for (int c = 0; c < w; c++)
         {
@@ -120,6 +148,11 @@ public class CellMaker_Editor : Component
             go.transform.localPosition = new Vector2(c - w / 2 + shift, -lineHeight * row);
             go.SetActive(true);
             var cell = go.GetComponent<CellControl_Editor>()!;
+            if (!slotRings && cell.emptySlot is { } slot)
+            {
+                slot.gameObject.SetActive(false);
+                cell.emptySlot = null;
+            }
             cell.cellNumber = cellNumbering++;
             em.cellControlPool.Add(cell);
         }

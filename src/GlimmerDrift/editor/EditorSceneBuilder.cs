@@ -69,6 +69,7 @@ public static class EditorSceneBuilder
         maker.cellBox = cellBox;
         maker.cellTemplate = MakeCellTemplate(templates.transform, resources, em, atlas);
         maker.rowNumTemplate = MakeRowLabelTemplate(templates.transform);
+        maker.rowPlateSprite = ResourceManager.SpriteAtlasProvider(SpriteCatalog.AtlasUI).GetSprite("White");
         templates.SetActive(false);
         em.cellMaker = maker;
 

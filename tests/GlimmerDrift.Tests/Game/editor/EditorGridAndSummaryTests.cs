@@ -36,6 +36,9 @@ public class EditorGridAndSummaryTests
         Assert.Equal(percents.Order(), percents);
         Assert.Equal(100, percents[^1]);
         Assert.Equal("레벨 1 로드 성공!", em.MessageText);
+        // A grid this large marks its rows with one band each instead of a ring in every empty cell.
+        Assert.Equal(100, em.cellMaker!.listRowPlate.Count);
+        Assert.All(em.cellControlPool, c => Assert.Null(c.emptySlot));
     }
 
     [Fact]
@@ -47,6 +50,8 @@ public class EditorGridAndSummaryTests
         run.em.GridChangeAsk();
         Assert.Equal(990, run.em.cellControlPool.Count);
         Assert.False(run.em.IsGridChanging);
+        Assert.Empty(run.em.cellMaker!.listRowPlate);
+        Assert.All(run.em.cellControlPool, c => Assert.Equal(!c.BubbleOn, c.emptySlot!.enabled));
     }
 
     [Theory]
