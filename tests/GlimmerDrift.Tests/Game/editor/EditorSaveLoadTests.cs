@@ -5,8 +5,6 @@ namespace GlimmerDrift.Tests.Game.editor;
 
 public class EditorSaveLoadTests
 {
-    const string Plain11x90Row = "LEVEL,CELL";
-
     /// <summary>A level of <paramref name="w"/> × <paramref name="h"/> whose cell i is plain of colour i mod 6 for the first <paramref name="bubbles"/> cells.</summary>
     static string Level(int n, int w, int h, int bubbles, string tail = "30,x012,0,100,200,300,400,0,x0000,OOOOO,1,0.5")
     {
