@@ -13,8 +13,9 @@ public sealed class CommandLine
     public string? Language;
     public int? Seed;
     public int WindowWidth = 540, WindowHeight = 960;
-    /// <summary>The size was given with --window: the stored place and size of the last run are not used.</summary>
+    /// <summary>The size was given with --window: the stored place and size of the last run are not used, and the editor opens at it rather than at its own landscape size.</summary>
     public bool WindowGiven;
+    public const int EditorWindowWidth = 1280, EditorWindowHeight = 720;
     public int? Frames;
     public string? ScreenshotPath;
     public string? SpriteSheetPath;
@@ -30,14 +31,15 @@ public sealed class CommandLine
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
     public const string Usage = """
-        usage: glimmer [play | demo | levels check [DIR]] [options]
+        usage: glimmer [play | editor | demo | levels check [DIR]] [options]
                glimmer sim --level FILE [--seed N] SHOT...   (SHOT: C@CELL or aim:DEG)
           --data-dir DIR        player state, logs and screenshots (default ~/.local/share/glimmer-drift)
-          --shipped-dir DIR     the level editor's files (default: the program's data folder)
+          --shipped-dir DIR     the level editor's files (default: src/GlimmerDrift/data when run from the source
+                                tree, else the program's data folder)
           --region CC           two-letter region code
           --language CODE       language code (en, ko, ja, zh-Hans, …)
           --seed N              seed of the random generator
-          --window WxH          window size in pixels (default: as the window was closed, else 540x960)
+          --window WxH          window size in pixels (default: as the window was closed, else 540x960; the editor 1280x720)
           --frames N            run N frames, then exit (with --screenshot: save the last frame)
           --screenshot PATH     write a PNG of the window after the frames
           --sprite-sheet PATH   write a contact sheet of every sprite, then exit
@@ -145,6 +147,7 @@ public sealed class CommandLine
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) o.Frames = 60;
+        if (o.Command == "editor" && !o.WindowGiven) (o.WindowWidth, o.WindowHeight) = (EditorWindowWidth, EditorWindowHeight);
         return (o, null);
     }
 }

@@ -24,13 +24,14 @@ public static class Program
         Application.version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
         if (options.DataDir is not null) GameFiles.UserDataDir = options.DataDir;
         if (options.ShippedDir is not null) GameFiles.ShippedDir = options.ShippedDir;
+        else if (options.Command == "editor" && SourceTree.DataFolder(AppContext.BaseDirectory) is { } source) GameFiles.ShippedDir = source;
 
         try
         {
             if (options.SpriteSheetPath is not null) return WriteSpriteSheet(options.SpriteSheetPath);
             return options.Command switch
             {
-                "play" or "demo" => RunWindow(options),
+                "play" or "demo" or "editor" => RunWindow(options),
                 "levels" => RunLevels(options),
                 "sim" => Simulation.Run(options.LevelFile, options.Seed ?? 0, options.Arguments, Console.Out, Console.Error),
                 _ => Fail($"unknown command '{options.Command}'"),
@@ -174,7 +175,7 @@ public static class Program
     static int RunWindow(CommandLine o)
     {
         if (o.Arguments.Count > 0) return Fail($"{o.Command} takes no arguments, not '{string.Join(' ', o.Arguments)}'");
-        if (o.Level is { } wanted && o.Command != "demo")
+        if (o.Level is { } wanted && o.Command == "play")
         {
             int count = GameManager.ReadLevelCount();
             if (wanted < 1 || wanted > count)
@@ -252,7 +253,14 @@ public static class Program
 
         DemoScene.Register();
         GameSceneBuilder.Register();
+        EditorSceneBuilder.Register();
         if (o.Command == "demo") SceneManager.LoadScene(DemoScene.Name);
+        else if (o.Command == "editor")
+        {
+            if (o.Level is { } first) EditorStatic.testLevel = Math.Max(1, first);
+            Log.Info($"[Program.RunWindowIn] editor: level files in {Path.Combine(GameFiles.ShippedDir, "LevelData")}");
+            SceneManager.LoadScene(GlobalDefine.SCENE_EDITOR);
+        }
         else
         {
             // A level on the command line opens straight away; without one the game starts as a player's does.

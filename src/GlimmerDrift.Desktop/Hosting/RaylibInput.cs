@@ -11,7 +11,7 @@ sealed class RaylibInput
     static readonly Dictionary<KeyboardKey, Key> keyLookup = BuildKeyMap().ToDictionary(p => p.Item1, p => p.Item2);
     readonly List<KeyboardKey> heldKeys = new();
     readonly System.Text.StringBuilder typed = new();
-    bool mouseWasDown;
+    bool mouseWasDown, rightWasDown;
     Vector2 lastMouse = new(float.NaN);
 
     static (KeyboardKey, Key)[] BuildKeyMap()
@@ -46,6 +46,10 @@ sealed class RaylibInput
         else if (mouse != lastMouse) Input.Enqueue(new InputEvent(InputEventKind.PointerMove, mouse));
         mouseWasDown = down;
         lastMouse = mouse;
+        bool right = RL.IsMouseButtonDown(MouseButton.Right);
+        if (right && !rightWasDown) Input.Enqueue(new InputEvent(InputEventKind.SecondaryDown, mouse));
+        else if (!right && rightWasDown) Input.Enqueue(new InputEvent(InputEventKind.SecondaryUp, mouse));
+        rightWasDown = right;
 
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) Input.Enqueue(new InputEvent(InputEventKind.Wheel, mouse, Wheel: wheel));

@@ -117,6 +117,8 @@ public sealed class HeadlessHost : IDisposable
     public void PointerDown(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.PointerDown, screen));
     public void PointerMove(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
     public void PointerUp(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.PointerUp, screen));
+    public void SecondaryDown(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.SecondaryDown, screen));
+    public void SecondaryUp(Vector2 screen) => Input.Enqueue(new InputEvent(InputEventKind.SecondaryUp, screen));
     public void KeyDown(Key k) => Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: k));
     public void KeyUp(Key k) => Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: k));
     public void Wheel(float amount) => Input.Enqueue(new InputEvent(InputEventKind.Wheel, Wheel: amount));

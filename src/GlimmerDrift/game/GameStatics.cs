@@ -23,6 +23,8 @@ public static class GameStatics
         GameSceneBuilder.startLevel = 1;
         GameSceneBuilder.openStartLevel = false;
         GameSceneBuilder.allLevelOpen = GameSceneBuilder.itemUnlimited = GameSceneBuilder.showDebugUI = GameSceneBuilder.showLog = false;
+        EditorStatic.Reset();
+        EditorManager.enterGameScene = EditorManager.EnterGameSceneDefault;
         UIManager.openWindowAtStart = null;
         DebugPanelWindow.showAtStart = false;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;

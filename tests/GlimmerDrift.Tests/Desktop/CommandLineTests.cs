@@ -24,6 +24,36 @@ public class CommandLineTests
         Assert.Equal(("play", 60), (o!.Command, o.Frames));
     }
 
+    [Theory]
+    [InlineData(new[] { "editor" }, 1280, 720)]
+    [InlineData(new[] { "editor", "--window", "900x600" }, 900, 600)]
+    [InlineData(new[] { "--window", "900x600", "editor" }, 900, 600)]
+    [InlineData(new string[0], 540, 960)]
+    public void The_editor_opens_a_landscape_window_unless_a_size_is_given(string[] args, int width, int height)
+    {
+        var (o, _) = CommandLine.Parse(args);
+        Assert.Equal((width, height), (o!.WindowWidth, o.WindowHeight));
+    }
+
+    [Fact]
+    public void The_editor_run_from_the_source_tree_edits_the_repository_data_folder_and_elsewhere_none_is_found()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "gd-tree-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var bin = Path.Combine(root, "src", "GlimmerDrift.Desktop", "bin", "Release", "net10.0");
+            Directory.CreateDirectory(bin);
+            Directory.CreateDirectory(Path.Combine(root, "src", "GlimmerDrift", "data", "LevelData"));
+            Assert.Null(SourceTree.DataFolder(bin)); // no solution file: not a source tree
+            File.WriteAllText(Path.Combine(root, "GlimmerDrift.sln"), "");
+            Assert.Equal(Path.Combine(root, "src", "GlimmerDrift", "data"), SourceTree.DataFolder(bin));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void The_frame_rate_and_multisampling_are_read_with_their_defaults()
     {
