@@ -49,8 +49,14 @@ public partial class GameManager : Component
         gameCanvas?.gameObject.SetActive(true);
         uiManager.mainCanvas?.SetActive(true);
 
-        // The editor's test play (and the simulation) set the grid's size before the scene starts.
-        if (!CSVReader.isLevelEditor)
+        // The editor's test play plays on the editor's grid; the simulation sets the grid's size before the scene
+        // starts; the game plays on its fixed grid.
+        if (EditorStatic.isGame)
+        {
+            gridSizeX = EditorStatic.gridX;
+            gridSizeY = EditorStatic.gridY;
+        }
+        else if (!CSVReader.isLevelEditor)
         {
             gridSizeX = GlobalDefine.gridDefaultX;
             gridSizeY = GlobalDefine.gridDefaultY;

@@ -45,6 +45,26 @@ public class EditorTestPlayTests
         Assert.True(em.cellControlPool[60].BubbleOn);
     }
 
+    [Theory]
+    [InlineData(11, 90)]
+    [InlineData(20, 30)]
+    [InlineData(7, 12)]
+    public void Test_play_builds_the_game_grid_at_the_editors_size(int w, int h)
+    {
+        using var run = new EditorRun(f => f.PutLevel(f.Shipped, "LevelData/LevelData_1.csv", Level(1, w, h)));
+        GameSceneBuilder.Register();
+        run.em.TestMode();
+        Assert.True(run.host.RunUntil(() => !run.em.isLoadScene, 600));
+        var game = SceneManager.GetSceneByName(GlobalDefine.SCENE_GAME)!;
+        var gm = game.GetRootGameObjects().Select(o => o.GetComponent<GameManager>()).Single(c => c is not null)!;
+        var cells = gm.GetComponent<CellManager>()!;
+        // The grid is built in pairs of rows, five pairs beyond the level's own rows.
+        int built = w * 2 * (h / 2 + 5);
+        run.host.RunUntil(() => cells.cellControlPool.Count == built && !gm.GetComponent<CellMaker>()!.isLoading, 1200);
+        Assert.Equal((w, h), (gm.gridSizeX, gm.gridSizeY));
+        Assert.Equal((built, false), (cells.cellControlPool.Count, gm.GetComponent<CellMaker>()!.isLoading));
+    }
+
     [Fact]
     public void A_test_request_with_unsaved_changes_asks_first()
     {
