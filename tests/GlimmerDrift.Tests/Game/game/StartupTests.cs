@@ -127,6 +127,7 @@ public class StartupTests
         PrefStore.SetBool("IS_CLEAR_NORMAL_MISSION", true);
         PrefStore.SetBool("IS_CLEAR_HARD_MISSION", true);
         PrefStore.SetInt("MISSION_LEVEL", 7);
+        Log.ClearRecent();
         var run = new GameSceneRun(1);
         run.Settle(host);
 
