@@ -11,7 +11,7 @@ public class ConsentWindowTests
     public void Both_boxes_ticked_accept_the_korean_consent()
     {
         using var x = new XSession();
-        x.StartGame("--window", "540x960", "--region", "KR", "--open-window", "consent");
+        x.StartGame("--window", "540x960", "--region", "KR", "--level", "1", "--open-window", "consent");
         Assert.True(x.WaitForLog("The tester opens the window 'consent'.", TimeSpan.FromSeconds(60)), x.LogText());
         Thread.Sleep(700);
 

@@ -13,7 +13,7 @@ public class PauseAndMissionWindowTests
     {
         using var x = new XSession();
         x.StartGame("--window", "540x960");
-        Assert.True(x.WaitForLog("[PlayFieldStarter.OnSettled] Level 1 open", TimeSpan.FromSeconds(60)), x.LogText());
+        Assert.True(x.WaitForLog("[GameManager.OnLevelSettled] Level 1 open", TimeSpan.FromSeconds(60)), x.LogText());
 
         // The pause button is in the middle of the top bar: canvas (540, 91), window (270, 45).
         Assert.True(x.ClickUntilLogged(270, 45, "= PAUSE =", TimeSpan.FromSeconds(30)), x.LogText());
@@ -39,8 +39,11 @@ public class PauseAndMissionWindowTests
 
         // Normal, the first mission button, 300 canvas units above the window's centre: window (270, 330). Hard, under
         // it at window (270, 430), is locked on a fresh start and does nothing.
+        // The mission's level is the one start-up drew for the day (a fresh install counts as a new day).
+        var drawn = System.Text.RegularExpressions.Regex.Match(x.LogText(), @"A new day: today's mission level is (\d+)\.");
+        Assert.True(drawn.Success, x.LogText());
         x.Click(270, 430);
-        Assert.True(x.ClickUntilLogged(270, 330, "[GameManager.DailyMissionStart] Mission type 1, level 1", TimeSpan.FromSeconds(20)), x.LogText());
+        Assert.True(x.ClickUntilLogged(270, 330, $"[GameManager.DailyMissionStart] Mission type 1, level {drawn.Groups[1].Value}", TimeSpan.FromSeconds(20)), x.LogText());
         Assert.DoesNotContain("Mission type 2", x.LogText());
     }
 }

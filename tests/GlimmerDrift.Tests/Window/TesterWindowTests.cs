@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace GlimmerDrift.Tests.Window;
 
 /// <summary>
-/// The real executable opens each window a tester names with <c>--open-window</c> over the level: the run ends
+/// The real executable opens each window a tester names with <c>--open-window</c> over the level it was given (a
+/// new player's first start would wait for a region's consent before any level): the run ends
 /// well, the log says which window was opened and nothing was refused, and the screenshot shows the window's purple
 /// panel over the field (the top bar's own panel, above the field, is left out of the count).
 /// </summary>
@@ -25,7 +26,7 @@ public class TesterWindowTests
         var dir = WindowRunner.TempDir();
         var png = Path.Combine(dir, "shot.png");
         var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120),
-            "--open-window", window, "--region", region, "--frames", "240", "--screenshot", png);
+            "--level", "1", "--open-window", window, "--region", region, "--frames", "240", "--screenshot", png);
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains($"The tester opens the window '{window}'.", r.Output);
         Assert.DoesNotContain("There is no window", r.Output);

@@ -21,6 +21,8 @@ public partial class GameManager : Component
     public const int rateResetPlayCount = 200;
     /// <summary>Index of the first pop-up window among the play field canvas's children.</summary>
     public const int firstPopupChild = 3;
+    /// <summary>The window a start announces: the back key rests until the level is playable.</summary>
+    public const string gameReadyWindow = "game_ready";
 
     /// <summary>
     /// Start level <see cref="level"/> from the main screen (after the fade to the game, and on the first start):
@@ -41,7 +43,7 @@ public partial class GameManager : Component
         uiManager.BlackOnOff(0);
         PlayIn(inGamePanels[0]);
         PlayIn(inGamePanels[1]);
-        uiManager.OpenWindow("game_ready");
+        uiManager.OpenWindow(gameReadyWindow);
         sdkManager?.SendAnalytics_I_Scene_Play(level);
     }
 
@@ -116,6 +118,7 @@ public partial class GameManager : Component
         foreach (var star in starIntroEffect) star?.gameObject.SetActive(false);
 
         score = 0;
+        starCount = 0;
         moveMoreCount = 0;
         displayScore = 0;
         clear = false;
@@ -240,7 +243,11 @@ public partial class GameManager : Component
             startPopUp.MoveOut();
         }
         runningStartPopUp = null;
-        if (inGame) uiManager.OpenWindow("in_game");
+        // The launcher is ready before the banner has gone, so the level may have been cleared meanwhile (its
+        // sequence takes the back key from every window) or a window announced (the pause, an out-of-shots offer,
+        // the fail, a consent window, the main screen), which keeps the back key. Only the rest the start
+        // announced hands it over to play.
+        if (inGame && !clear && uiManager.currentWindowReport == gameReadyWindow) uiManager.OpenWindow(inGameWindow);
     }
 
     /// <summary>Stop the level: out of play, the clear sequence stopped, every falling bubble and hint hidden.</summary>

@@ -44,7 +44,7 @@ public partial class GameManager : Component
     }
 
     /// <summary>
-    /// The daily reset, run once after the grid is built: with missions on, a day whose day of the month differs
+    /// The daily reset, run once by start-up after the grid is built: with missions on, a day whose day of the month differs
     /// from the last reset's (a fresh install counts as yesterday) clears the four cleared flags, draws today's
     /// mission level from 1 … <see cref="dailyMissionCount"/> and stores it with the moment of the reset. The day
     /// of the month alone decides, so the same day number a month later resets nothing.
@@ -54,8 +54,14 @@ public partial class GameManager : Component
         var now = Clock.Now;
         long ticks = PrefStore.GetLong("DAILY_MISSION_TICKS", 0L);
         var last = ticks > 0 && ticks <= DateTime.MaxValue.Ticks ? new DateTime(ticks, DateTimeKind.Local) : now.AddDays(-1);
+        // A start on the same day keeps the day's mission level that was stored (level 1 when none fits): the
+        // missions' windows and the store agree after a restart.
         if (dailyMissionCount == 0) todayMission = 0;
-        else if (todayMission == 0) todayMission = 1;
+        else if (todayMission == 0)
+        {
+            int stored = PrefStore.GetInt("MISSION_LEVEL", 1);
+            todayMission = stored >= 1 && stored <= dailyMissionCount ? stored : 1;
+        }
         if (last.Day == now.Day) return;
 
         for (int type = DailyMissionTypes.Normal; type <= DailyMissionTypes.SuperHard; type++)

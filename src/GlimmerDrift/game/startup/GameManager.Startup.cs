@@ -17,8 +17,6 @@ public partial class GameManager : Component
     public const string gameDisplayTitle = "Glimmer Drift Saga";
     /// <summary>The application identifier (a build setting).</summary>
     public const string applicationIdentifier = "com.glimmerdrift.saga";
-    /// <summary>Ticks of the local clock (100 ns each) in one day.</summary>
-    const long ticksPerDay = TimeSpan.TicksPerDay;
 
     /// <summary>At creation of the game scene: name the game, then start it up.</summary>
     protected override void Start()
@@ -160,38 +158,7 @@ public partial class GameManager : Component
 
         DeviceLocaleCheck();
         uiManager.TimePause(false);
-        DailyReset();
-    }
-
-    /// <summary>
-    /// The daily missions start afresh when the day of the month differs from the one of the last reset (stored
-    /// as local ticks; none stored counts as yesterday). Only the day number is compared: the same day number a
-    /// month later resets nothing.
-    /// </summary>
-    public void DailyReset()
-    {
-        var now = Clock.Now;
-        long stored = PrefStore.GetLong("DAILY_MISSION_TICKS", 0L);
-        var last = stored > 0 ? new DateTime(stored, DateTimeKind.Local) : now.AddTicks(-ticksPerDay);
-
-        // A start on the same day keeps the day's mission level that was stored (the level 1 of a first pick
-        // otherwise): the missions' windows and the store agree after a restart.
-        if (dailyMissionCount == 0) todayMission = 0;
-        else if (todayMission == 0)
-        {
-            int storedMission = PrefStore.GetInt("MISSION_LEVEL", 1);
-            todayMission = storedMission >= 1 && storedMission <= dailyMissionCount ? storedMission : 1;
-        }
-
-        if (last.Day == now.Day) return;
-
-        PrefStore.SetBool("IS_CLEAR_NORMAL_MISSION", false);
-        PrefStore.SetBool("IS_CLEAR_HARD_MISSION", false);
-        PrefStore.SetBool("IS_CLEAR_VERY_HARD_MISSION", false);
-        PrefStore.SetBool("IS_CLEAR_SUPER_HARD_MISSION", false);
-        if (dailyMissionCount > 0) todayMission = Rng.Range(1, dailyMissionCount + 1);
-        PrefStore.SetInt("MISSION_LEVEL", todayMission);
-        PrefStore.SetLong("DAILY_MISSION_TICKS", now.Ticks);
+        DailyMissionReset();
     }
 
     /// <summary>

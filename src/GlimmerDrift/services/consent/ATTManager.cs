@@ -35,6 +35,15 @@ public sealed class ATTManager : Component
             OnTouchConsentViewOKBtn();
             return;
         }
+        OpenDescPopup();
+    }
+
+    /// <summary>
+    /// The tracking explanation in the region's language, announced as "ConsentDescPopup", whether or not it has
+    /// been answered: the tester's look at it (start-up answers the step before a tester's window opens).
+    /// </summary>
+    public void OpenDescPopup()
+    {
         gameManager?.uiManager.OpenWindow("ConsentDescPopup");
         bool korean = Application.Shell.RegionCode == "KR";
         m_oConsentDescPopup_Korean?.SetActive(korean);

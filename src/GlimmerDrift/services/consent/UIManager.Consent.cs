@@ -33,6 +33,6 @@ public partial class UIManager : Component
             gm.gdprWindow_eu?.SetActive(true);
             OpenWindow("gdpr_eu");
         }
-        else gm.attManager?.ShowDescPopup();
+        else gm.attManager?.OpenDescPopup();
     }
 }

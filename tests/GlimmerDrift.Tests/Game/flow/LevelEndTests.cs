@@ -144,16 +144,20 @@ public class LevelEndTests
         Assert.Contains(f.Cells.cellBox!.gameObject, f.Run.ui.closeWindowPool);
     }
 
+    // Next stops the window's routine, which would otherwise bring the window back in front with its last stars
+    // over the next level; that level starts after the fade and takes the back key once its banner has gone.
     [Fact]
     public void Next_tapped_while_the_stars_still_appear_leaves_for_good()
     {
         using var f = Field(shots: 0, stars: [-1, -1, -1, 400]);
+        f.Files.Put(f.Files.Packaged, "LevelData/LevelData_2.csv", TurnField.LevelText(TurnField.FullRows(2, i => i % 6)));
         var gm = f.Game;
         gm.LevelClear();
         Assert.True(f.Host.RunUntil(() => gm.clearWindowStar[0]!.activeSelf, 900));
         Tap(f, gm.ClearNextButton!);
-        f.Host.RunFor(2f);
-        Assert.Equal("main", f.Run.ui.currentWindow);
+        f.Host.RunFor(3f);
+        Assert.Equal((2, true), (gm.level, gm.inGame));
+        Assert.Equal(GameManager.inGameWindow, f.Run.ui.currentWindow);
         Assert.False(gm.clearWindowPanel!.gameObject.activeSelf);
         Assert.False(gm.clearWindowStar[2]!.activeSelf);
     }

@@ -28,6 +28,7 @@ public class LifecycleTests
     static readonly (string what, Action<GameManager> dirty, Func<GameManager, object> read, object expected)[] ResetSteps =
     [
         ("score (step 10)", g => g.score = 1234, g => g.score, 0),
+        ("starCount (step 10)", g => g.starCount = 2, g => g.starCount, 0),
         ("displayScore (step 10)", g => g.displayScore = 999, g => g.displayScore, 0),
         ("moveMoreCount (step 10)", g => g.moveMoreCount = 2, g => g.moveMoreCount, 0),
         ("clear (step 10)", g => g.clear = true, g => g.clear, false),
@@ -187,7 +188,8 @@ public class LifecycleTests
     [Theory]
     [InlineData(1, 1, "retry", 1, true)]
     [InlineData(1, 1, "next", 2, true)]
-    [InlineData(3, 1, "next", 4, false)]
+    // Next saves the clear before the fade, so the level after it is open even where the store lagged behind.
+    [InlineData(3, 1, "next", 4, true)]
     [InlineData(24, 24, "next", 25, false)]
     public void Next_and_retry_start_the_chosen_level_after_the_fade_or_refuse_it(int level, int cleared, string button, int chosen, bool starts)
     {
@@ -219,6 +221,29 @@ public class LifecycleTests
             Assert.Contains(Log.Recent, e => e.Message.Contains($"Level {chosen} cannot be played", StringComparison.Ordinal));
             Assert.Contains(host.Shell.Vibrations, v => v == HapticPattern.LightImpact);
         }
+    }
+
+    // The fade's start still checks the stored progress itself: a level two past the last cleared one is refused
+    // with the error feedback, and nothing starts.
+    [Fact]
+    public void A_level_beyond_the_stored_progress_is_refused_at_the_end_of_the_fade()
+    {
+        var (host, run) = Settled(1);
+        using var _ = host;
+        var gm = run.game;
+        gm.GameEnd();
+        PrefStore.SetInt("CLEAR_LEVEL", 1);
+        gm.level = 3;
+        gm.goToNextLevel = true;
+        Log.ClearRecent();
+
+        run.ui.BlackOnOff(0);
+        host.Step(UIManager.FadeFrames + 1 + UIManager.NextLevelWaitFrames + 2);
+
+        Assert.False(gm.goToNextLevel);
+        Assert.False(gm.inGame);
+        Assert.Contains(Log.Recent, e => e.Message.Contains("Level 3 cannot be played (cleared 1", StringComparison.Ordinal));
+        Assert.Contains(host.Shell.Vibrations, v => v == HapticPattern.LightImpact);
     }
 
     // At the 10th, 20th, 30th and 40th play a retry opens the level start window with a request over it instead.

@@ -127,11 +127,14 @@ public class StartupTests
         PrefStore.SetBool("IS_CLEAR_NORMAL_MISSION", true);
         PrefStore.SetBool("IS_CLEAR_HARD_MISSION", true);
         PrefStore.SetInt("MISSION_LEVEL", 7);
+        Log.ClearRecent();
         var run = new GameSceneRun(1);
         run.Settle(host);
 
         Assert.Equal(!resets, PrefStore.GetBool("IS_CLEAR_NORMAL_MISSION", false));
         Assert.Equal(!resets, PrefStore.GetBool("IS_CLEAR_HARD_MISSION", false));
+        // Start-up resets once: a second reset would draw the day's mission level again.
+        Assert.Equal(resets ? 1 : 0, Log.Recent.Count(e => e.Message.Contains("A new day: today's mission level is", StringComparison.Ordinal)));
         var gm = run.game;
         if (resets)
         {

@@ -13,6 +13,8 @@ sealed class TurnField : SceneField, IDisposable
     public const int Columns = 11, Rows = 90;
 
     readonly LevelFiles files;
+    /// <summary>The level files the scene reads (level 1 is the field; a test may put the levels that follow).</summary>
+    public LevelFiles Files => files;
     public List<CellControl> Pool => Cells.cellControlPool;
     public Transform CameraTransform => Camera.main!.transform;
     public List<int> Achievements => Game.androidGamesManager!.reported;

@@ -28,16 +28,19 @@ public class ConsentTests
         Assert.Equal(28, UIManager.GdprRegions.Count);
     }
 
-    static (HeadlessHost host, GameSceneRun run, GameManager gm) Scene(string region)
+    /// <summary>The scene started in <paramref name="region"/> with the consents <paramref name="agreed"/> ("ko", "eu") stored: start-up has run its region check.</summary>
+    static (HeadlessHost host, GameSceneRun run, GameManager gm) Scene(string region, string agreed = "")
     {
         var (host, run) = GameSceneRun.Open(1);
         host.Shell.RegionCode = region;
+        PrefStore.SetBool("AGREEMENT_KO", agreed == "ko");
+        PrefStore.SetBool("AGREEMENT_EU", agreed == "eu");
         run.Settle(host);
         return (host, run, run.controllers.GetComponent<GameManager>()!);
     }
 
-    // The region, the consents stored before ("ko", "eu"), and the window the region check opens ("" none: the
-    // tracking step runs at once). Each region keeps its own consent.
+    // The region, the consents stored before ("ko", "eu"), and the window start-up's region check opens ("" none:
+    // the tracking step runs at once and the level goes on into play). Each region keeps its own consent.
     [Theory]
     [InlineData("KR", "", "gdpr_ko")]
     [InlineData("KR", "eu", "gdpr_ko")]
@@ -50,24 +53,26 @@ public class ConsentTests
     [InlineData("US", "", "")]
     public void The_region_decides_the_consent_window(string region, string agreed, string window)
     {
-        var (host, run, gm) = Scene(region);
+        var (host, run, gm) = Scene(region, agreed);
         using var _ = host;
-        PrefStore.SetBool("AGREEMENT_KO", agreed == "ko");
-        PrefStore.SetBool("AGREEMENT_EU", agreed == "eu");
-
-        gm.DeviceLocaleCheck();
 
         Assert.Equal(window == "gdpr_ko", gm.gdprWindow_ko!.activeSelf);
         Assert.Equal(window == "gdpr_eu", gm.gdprWindow_eu!.activeSelf);
         // Without a window the tracking step has run: consent stored, the explanation no longer offered.
         Assert.Equal(window == "", PrefStore.GetBool("IsAgreeTracking", false));
         Assert.Equal(window != "", PrefStore.GetBool("IsEnableShowConsentView", true));
-        host.RunFor(0.7f);
-        Assert.Equal(window == "" ? "main" : window, run.ui.currentWindow);
-        // The back key does nothing on a consent window.
+        if (window == "")
+        {
+            Assert.True(host.RunUntil(() => run.ui.currentWindow == GameManager.inGameWindow, 600), "the level never came into play");
+            return;
+        }
+        // The consent window keeps the back key after the level's start banner has gone, and the back key does
+        // nothing on it.
+        host.RunFor(2.5f);
+        Assert.Equal(window, run.ui.currentWindow);
         host.PressKey(Key.Escape);
         host.Step();
-        Assert.Equal(window == "" ? "quit" : window, window == "" ? run.ui.currentWindowReport : run.ui.currentWindow);
+        Assert.Equal(window, run.ui.currentWindow);
     }
 
     // The Korean window accepts only with both boxes ticked; the consent is then stored and the tracking step runs.
@@ -123,6 +128,9 @@ public class ConsentTests
         var att = gm.attManager!;
         var lang = run.ui.languageManager!;
 
+        // Start-up has answered the step already where no consent window came first: the explanation is looked at
+        // as it stands before the answer.
+        PrefStore.SetBool("IsEnableShowConsentView", true);
         att.ShowDescPopup();
         var shown = korean ? att.m_oConsentDescPopup_Korean! : att.m_oConsentDescPopup_English!;
         var other = korean ? att.m_oConsentDescPopup_English! : att.m_oConsentDescPopup_Korean!;
