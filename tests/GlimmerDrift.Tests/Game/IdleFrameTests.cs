@@ -61,12 +61,13 @@ public class IdleFrameTests
         using var host = new HeadlessHost(540, 960);
         if (window == "debug") DebugPanelWindow.showAtStart = true;
         host.Shell.RegionCode = "KR";
+        // Opened as a tester opens it, once the level is in play; it must still be in front at the end.
+        string expected = window switch { "debug" => "in_game", "start" => "mission", "mission" => "daily_puzzle", "consent" => "gdpr_ko", _ => window };
+        if (window != "debug") UIManager.openWindowAtStart = window;
         var run = new GameSceneRun(1);
         run.Settle(host);
         var gm = run.controllers.GetComponent<GameManager>()!;
-        gm.SetLevelCount();
-        gm.SetLevelSummary();
-        if (window != "debug") UIManager.TesterWindows[window](run.ui);
+        Assert.True(host.RunUntil(() => run.ui.currentWindow == expected, 600), $"'{expected}' never came in front");
         var camera = Camera.main!;
         var ui = new List<UIDrawItem>();
 
@@ -86,6 +87,6 @@ public class IdleFrameTests
         long draw = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("0 0", $"{step} {draw}");
         Assert.Equal(window == "debug", gm.debugPanel!.activeSelf);
-        if (window != "debug") Assert.Equal(window switch { "start" => "mission", "mission" => "daily_puzzle", "consent" => "gdpr_ko", _ => window }, run.ui.currentWindow);
+        Assert.Equal(expected, run.ui.currentWindow);
     }
 }

@@ -194,8 +194,10 @@ public partial class UIManager : Component
             Log.Warning(CodeManager.GetMethodName() + $"There is no window '{name}' to open; the windows are {string.Join(", ", TesterWindows.Keys)}.");
             yield break;
         }
+        // The level is open once it is in play: settled, its start banner gone and "in_game" in front. The banner's
+        // end announces "in_game", so a window opened while it still shows would lose the back key to the field.
         var gm = gameManager;
-        yield return new WaitUntil(() => gm is null || gm.isLevelReady);
+        yield return new WaitUntil(() => gm is null || (gm.isLevelReady && currentWindow == "in_game"));
         Log.Info(CodeManager.GetMethodName() + $"The tester opens the window '{name}'.");
         // Start-up reads the level count and the summary; a scene opened straight on a level has not yet.
         if (gameManager is { levelCount: 0 } game)
