@@ -222,11 +222,13 @@ public partial class GameManager : Component
 
     /// <summary>
     /// The start banner: it shows the level's number, slides in, stays <see cref="startPopUpHold"/> and leaves. Then
-    /// the level is playable and "in_game" is in front (the back key pauses). The tutorials, when they come, take
+    /// the level is playable and "in_game" is in front (the back key pauses), unless a window opened over the level
+    /// meanwhile, which then stays in front. The tutorials, when they come, take
     /// over at this point and show theirs first.
     /// </summary>
     public IEnumerator StartBannerRoutine()
     {
+        string under = uiManager.windowComing;
         if (startPopUp is not null)
         {
             if (startPopUpLabel is not null)
@@ -240,7 +242,7 @@ public partial class GameManager : Component
             startPopUp.MoveOut();
         }
         runningStartPopUp = null;
-        if (inGame) uiManager.OpenWindow("in_game");
+        if (inGame) uiManager.AnnouncePlayField(under);
     }
 
     /// <summary>Stop the level: out of play, the clear sequence stopped, every falling bubble and hint hidden.</summary>

@@ -81,6 +81,20 @@ public partial class UIManager : Component
         openWindowRoutine = null;
     }
 
+    /// <summary>The window in front, or the one being announced while the back key rests.</summary>
+    public string windowComing => currentWindow.Length > 0 ? currentWindow : currentWindowReport;
+
+    /// <summary>
+    /// The level has come into play: "in_game" is announced if the window in front is still <paramref name="under"/>,
+    /// the one the level's start began under. A window announced over the level since (a pause, a consent, a tester's
+    /// window) keeps the back key, and the field becomes the window that closing it goes back to.
+    /// </summary>
+    public void AnnouncePlayField(string under)
+    {
+        if (windowComing == under) OpenWindow("in_game");
+        else prevWindow = "in_game";
+    }
+
     /// <summary>Show <paramref name="window"/> the moment the black fade next covers the screen.</summary>
     public void OpenWindow(GameObject window) => openWindowPool.Add(window);
 
@@ -194,10 +208,8 @@ public partial class UIManager : Component
             Log.Warning(CodeManager.GetMethodName() + $"There is no window '{name}' to open; the windows are {string.Join(", ", TesterWindows.Keys)}.");
             yield break;
         }
-        // The level is open once it is in play: settled, its start banner gone and "in_game" in front. The banner's
-        // end announces "in_game", so a window opened while it still shows would lose the back key to the field.
         var gm = gameManager;
-        yield return new WaitUntil(() => gm is null || (gm.isLevelReady && currentWindow == "in_game"));
+        yield return new WaitUntil(() => gm is null || gm.isLevelReady);
         Log.Info(CodeManager.GetMethodName() + $"The tester opens the window '{name}'.");
         // Start-up reads the level count and the summary; a scene opened straight on a level has not yet.
         if (gameManager is { levelCount: 0 } game)
