@@ -47,7 +47,7 @@ public class GeometryWindowTests
     {
         using var x = new XSession();
         x.StartGame("--level", "1");
-        Assert.True(x.WaitForLog("[PlayFieldStarter.OnSettled] Level 1 open", TimeSpan.FromSeconds(60)), x.LogText());
+        Assert.True(x.WaitForLog("[GameManager.OnLevelSettled] Level 1 open", TimeSpan.FromSeconds(60)), x.LogText());
         x.Key("F11");
         Assert.True(x.WaitForLog("[DesktopHost.ToggleFullScreen] Full screen", TimeSpan.FromSeconds(10)), x.LogText());
         Thread.Sleep(500);
