@@ -21,6 +21,8 @@ public partial class GameManager : Component
     public const int rateResetPlayCount = 200;
     /// <summary>Index of the first pop-up window among the play field canvas's children.</summary>
     public const int firstPopupChild = 3;
+    /// <summary>The window a start announces: the back key rests until the level is playable.</summary>
+    public const string gameReadyWindow = "game_ready";
 
     /// <summary>
     /// Start level <see cref="level"/> from the main screen (after the fade to the game, and on the first start):
@@ -41,7 +43,7 @@ public partial class GameManager : Component
         uiManager.BlackOnOff(0);
         PlayIn(inGamePanels[0]);
         PlayIn(inGamePanels[1]);
-        uiManager.OpenWindow("game_ready");
+        uiManager.OpenWindow(gameReadyWindow);
         sdkManager?.SendAnalytics_I_Scene_Play(level);
     }
 
@@ -116,6 +118,7 @@ public partial class GameManager : Component
         foreach (var star in starIntroEffect) star?.gameObject.SetActive(false);
 
         score = 0;
+        starCount = 0;
         moveMoreCount = 0;
         displayScore = 0;
         clear = false;
@@ -222,13 +225,11 @@ public partial class GameManager : Component
 
     /// <summary>
     /// The start banner: it shows the level's number, slides in, stays <see cref="startPopUpHold"/> and leaves. Then
-    /// the level is playable and "in_game" is in front (the back key pauses), unless a window opened over the level
-    /// meanwhile, which then stays in front. The tutorials, when they come, take
+    /// the level is playable and "in_game" is in front (the back key pauses). The tutorials, when they come, take
     /// over at this point and show theirs first.
     /// </summary>
     public IEnumerator StartBannerRoutine()
     {
-        string under = uiManager.windowComing;
         if (startPopUp is not null)
         {
             if (startPopUpLabel is not null)
@@ -242,7 +243,11 @@ public partial class GameManager : Component
             startPopUp.MoveOut();
         }
         runningStartPopUp = null;
-        if (inGame) uiManager.AnnouncePlayField(under);
+        // The launcher is ready before the banner has gone, so the level may have been cleared meanwhile (its
+        // sequence takes the back key from every window) or a window announced (the pause, an out-of-shots offer,
+        // the fail, a consent window, the main screen), which keeps the back key. Only the rest the start
+        // announced hands it over to play.
+        if (inGame && !clear && uiManager.currentWindowReport == gameReadyWindow) uiManager.OpenWindow(inGameWindow);
     }
 
     /// <summary>Stop the level: out of play, the clear sequence stopped, every falling bubble and hint hidden.</summary>

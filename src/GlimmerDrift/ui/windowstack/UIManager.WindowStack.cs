@@ -81,20 +81,6 @@ public partial class UIManager : Component
         openWindowRoutine = null;
     }
 
-    /// <summary>The window in front, or the one being announced while the back key rests.</summary>
-    public string windowComing => currentWindow.Length > 0 ? currentWindow : currentWindowReport;
-
-    /// <summary>
-    /// The level has come into play: "in_game" is announced if the window in front is still <paramref name="under"/>,
-    /// the one the level's start began under. A window announced over the level since (a pause, a consent, a tester's
-    /// window) keeps the back key, and the field becomes the window that closing it goes back to.
-    /// </summary>
-    public void AnnouncePlayField(string under)
-    {
-        if (windowComing == under) OpenWindow("in_game");
-        else prevWindow = "in_game";
-    }
-
     /// <summary>Show <paramref name="window"/> the moment the black fade next covers the screen.</summary>
     public void OpenWindow(GameObject window) => openWindowPool.Add(window);
 
