@@ -61,12 +61,14 @@ public class IdleFrameTests
         using var host = new HeadlessHost(540, 960);
         if (window == "debug") DebugPanelWindow.showAtStart = true;
         host.Shell.RegionCode = "KR";
+        // Opened as a tester opens it, once the level has settled and while its start banner may still show: the
+        // banner's end must leave it in front.
+        string? expected = window switch { "debug" => null, "start" => "mission", "mission" => "daily_puzzle", "consent" => "gdpr_ko", _ => window };
+        if (window != "debug") UIManager.openWindowAtStart = window;
         var run = new GameSceneRun(1);
         run.Settle(host);
         var gm = run.controllers.GetComponent<GameManager>()!;
-        gm.SetLevelCount();
-        gm.SetLevelSummary();
-        if (window != "debug") UIManager.TesterWindows[window](run.ui);
+        if (expected is not null) Assert.True(host.RunUntil(() => run.ui.currentWindow == expected, 600), $"'{expected}' never came in front");
         var camera = Camera.main!;
         var ui = new List<UIDrawItem>();
 
@@ -86,6 +88,6 @@ public class IdleFrameTests
         long draw = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("0 0", $"{step} {draw}");
         Assert.Equal(window == "debug", gm.debugPanel!.activeSelf);
-        if (window != "debug") Assert.Equal(window switch { "start" => "mission", "mission" => "daily_puzzle", "consent" => "gdpr_ko", _ => window }, run.ui.currentWindow);
+        if (expected is not null) Assert.Equal(expected, run.ui.currentWindow);
     }
 }

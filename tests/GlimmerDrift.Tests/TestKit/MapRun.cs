@@ -1,15 +1,22 @@
+using System.Globalization;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift.Tests.TestKit;
 
 /// <summary>
-/// The main screen on its own in a headless host of a phone-shaped 540 × 960 window that fails on any error line:
-/// the controllers' object with the game's controller, the sprites and the interface, the windows built as the
-/// game scene builds them, and the main screen shown at the next level after the given progress.
+/// The main screen as a returning player meets it: a headless host of a phone-shaped 540 × 960 window that fails on
+/// any error line, the game scene started as the program starts it (the splash, the grid built behind the loading
+/// bar, the services), and the run handed over once the main screen is in front with the map at the next level after
+/// the given progress.
 /// </summary>
 sealed class MapRun : IDisposable
 {
+    /// <summary>Frames start-up may take, splash and grid build included, before the fixture gives up.</summary>
+    const int StartupFrames = 900;
+
+    readonly LevelFiles? files;
+
     public HeadlessHost host { get; }
     public GameManager game { get; }
     public UIManager ui { get; }
@@ -18,36 +25,41 @@ sealed class MapRun : IDisposable
     public ScrollController list => ui.scrollController!;
 
     /// <param name="cleared">The stored "CLEAR_LEVEL".</param>
-    /// <param name="levelCount">The number of levels; 0 reads the shipped count and summary.</param>
-    /// <param name="summaries">The level summary in place of the shipped one (with <paramref name="levelCount"/>).</param>
+    /// <param name="levelCount">
+    /// The number of levels the install packages (its "LevelCount" file, which start-up reads); 0 keeps the shipped
+    /// count and summary.
+    /// </param>
+    /// <param name="summaries">The packaged level summary in place of the shipped one (with <paramref name="levelCount"/>).</param>
+    /// <param name="store">Further writes to the player store before the program starts.</param>
     public MapRun(int cleared = 0, int levelCount = 0, IEnumerable<LevelSummary>? summaries = null, Action? store = null)
     {
         host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
         try
         {
+            // A returning player: the first start would go straight into level 1.
+            PrefStore.SetBool("FIRST_START", false);
             PrefStore.SetInt("CLEAR_LEVEL", cleared);
             store?.Invoke();
-            var controllers = new GameObject(GlobalDefine.gameManagerObject);
-            game = controllers.AddComponent<GameManager>();
-            var resources = controllers.AddComponent<ResourceManager>();
-            resources.Initialize();
-            game.resourceManager = resources;
-            ui = controllers.AddComponent<UIManager>();
-            ui.gameManager = game;
-            game.uiManager = ui;
-            WindowSceneBuilder.Build(ui);
             if (levelCount > 0)
             {
-                game.levelCount = levelCount;
-                game.levelSummaries = summaries?.ToList() ?? new();
-                game.scrollLimit = UIManager.MapScrollLimit(list.defaultCellSize, levelCount);
+                files = new LevelFiles(host);
+                files.Put(files.Packaged, "LevelCount.txt", levelCount.ToString(CultureInfo.InvariantCulture));
+                var rows = (summaries ?? []).Select(s => string.Join(",", s.level, s.difficulty, s.rewardCoin, s.rewardItem) + "\n");
+                files.Put(files.Packaged, "LevelData/LevelSummary_" + levelCount.ToString(CultureInfo.InvariantCulture) + ".csv",
+                    "LEVEL,LEVEL_DIFFICULTY,REWARD_COIN,REWARD_ITEM\n" + string.Concat(rows));
             }
-            ui.MainScreenShow();
-            host.Step(2);
+            GameSceneBuilder.Register();
+            SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
+            var controllers = GameObject.Find(GlobalDefine.gameManagerObject)!;
+            game = controllers.GetComponent<GameManager>()!;
+            ui = controllers.GetComponent<UIManager>()!;
+            Assert.True(host.RunUntil(() => game.sdkManager is { isStarted: true } && ui.currentWindow == "main", StartupFrames),
+                $"start-up never reached the main screen (the window in front is '{ui.currentWindow}')");
+            Assert.False(game.inGame);
         }
         catch
         {
-            host.Dispose();
+            Dispose();
             throw;
         }
     }
@@ -65,5 +77,9 @@ sealed class MapRun : IDisposable
         host.Step(frames);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        files?.Dispose();
+    }
 }

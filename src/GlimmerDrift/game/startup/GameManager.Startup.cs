@@ -128,12 +128,12 @@ public partial class GameManager : Component
         else
         {
             if (uiManager.comingSoonCloud is { } marker)
-                marker.anchoredPosition = new System.Numerics.Vector2(0f, levelCount * 133.33f - 500f * cellSize + 400f);
+                marker.anchoredPosition = new System.Numerics.Vector2(0f, UIManager.ComingSoonPosition(cellSize, levelCount));
             if (allLevelOpen) PrefStore.SetInt("CLEAR_LEVEL", levelCount);
             if (itemUnlimited)
                 for (int k = 0; k < 4; k++) PrefStore.SetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + k.ToString(CultureInfo.InvariantCulture), 99);
         }
-        scrollLimit = (int)cellSize * 1000 + 1100 - (int)(levelCount * 133.33f);
+        scrollLimit = UIManager.MapScrollLimit(cellSize, levelCount);
         dailyMissionCount = dailyMissionCountOverride is 0 or -1 ? 0 : dailyMissionCountOverride;
         uiManager.rtDailyMission?.SetActive(dailyMissionCount != 0);
     }

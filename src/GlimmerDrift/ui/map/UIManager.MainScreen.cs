@@ -11,16 +11,11 @@ public partial class UIManager : Component
 {
     /// <summary>
     /// Show the main screen with the map at the next level: its canvas on, every level button redrawn, the counts
-    /// read, and "main" announced. A scene opened straight on a level has not read the level count and the summary
-    /// yet, so they are read first.
+    /// read, and "main" announced. The level count and the summary are start-up's, also for a scene opened straight
+    /// on a level.
     /// </summary>
     public void MainScreenShow()
     {
-        if (gameManager is { levelCount: 0 } gm)
-        {
-            gm.SetLevelCount();
-            gm.SetLevelSummary();
-        }
         mainCanvas?.SetActive(true);
         if (gameManager is not null)
             foreach (var button in gameManager.levelButtonPool) button.ButtonUpdate();

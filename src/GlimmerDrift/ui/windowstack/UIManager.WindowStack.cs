@@ -197,12 +197,6 @@ public partial class UIManager : Component
         var gm = gameManager;
         yield return new WaitUntil(() => gm is null || gm.isLevelReady);
         Log.Info(CodeManager.GetMethodName() + $"The tester opens the window '{name}'.");
-        // Start-up reads the level count and the summary; a scene opened straight on a level has not yet.
-        if (gameManager is { levelCount: 0 } game)
-        {
-            game.SetLevelCount();
-            game.SetLevelSummary();
-        }
         open(this);
     }
 

@@ -177,14 +177,17 @@ public class StartupTests
         using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
         var run = new GameSceneRun(1);
         var gm = run.game;
-        var marker = GlimmerDrift.Engine.UI.UIObject.Create("ComingSoon").rectTransform;
-        gm.uiManager.comingSoonCloud = marker;
+        var marker = gm.uiManager.comingSoonCloud!;
+        // Out of place until start-up puts it just past the last level.
+        marker.anchoredPosition = new System.Numerics.Vector2(0f, 12345f);
         host.Step();
 
-        // 24 levels on cells of size 1: 24 × 133.33 − 500 + 400, and 1000 + 1100 − ⌊3199.92⌋.
+        // 24 levels on the map's cells of 8 levels of 133.33 (1066.64): 24 × 133.33 − 500 × 1066.64 + 400, and
+        // ⌊1066.64⌋ × 1000 + 1100 − ⌊3199.92⌋.
+        Assert.Equal(MainScreenWindow.CellSize, gm.uiManager.scrollController!.defaultCellSize);
         Assert.Equal(24, gm.levelCount);
-        Assert.Equal(24 * 133.33f - 100f, marker.anchoredPosition.Y, 2);
-        Assert.Equal(2100 - 3199, gm.scrollLimit);
+        Assert.Equal(24 * 133.33 - 500 * 1066.64 + 400, marker.anchoredPosition.Y, 0.1);
+        Assert.Equal(1_066_000 + 1100 - 3199, gm.scrollLimit);
     }
 
     // The play time counts every real second, also while the game is paused, and a restart of the scene on the same
