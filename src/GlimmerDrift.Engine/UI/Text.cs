@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GlimmerDrift.Engine.UI;
 
 /// <summary>A text label. Sizes are canvas units; the host shapes and draws the glyphs.</summary>
@@ -37,18 +39,35 @@ public class Text : Graphic
         {
             if (!resizeTextForBestFit || string.IsNullOrEmpty(text)) return fontSize;
             var box = rectTransform.rect.size;
+            var measurer = TextMeasurer.Current;
+            // A text drawn every frame keeps its fit: the search measures (and allocates) only when something it
+            // depends on has changed.
+            if (fit is { } last && ReferenceEquals(last.text, text) && last.box == box && last.measurer == measurer && last.bold == bold
+                && last.wrap == wrap && last.lineSpacing == lineSpacing && last.min == resizeTextMinSize && last.max == resizeTextMaxSize)
+                return last.size;
             int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
-            if (hi < lo) return resizeTextMinSize;
-            while (lo < hi)
+            float size;
+            if (hi < lo) size = resizeTextMinSize;
+            else
             {
-                int mid = (lo + hi + 1) / 2;
-                var m = TextMeasurer.Current.Measure(text, mid, bold, wrap ? box.X : 0);
-                if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
-                else hi = mid - 1;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi + 1) / 2;
+                    var m = measurer.Measure(text, mid, bold, wrap ? box.X : 0);
+                    if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
+                    else hi = mid - 1;
+                }
+                size = lo;
             }
-            return lo;
+            fit = new BestFit(text, box, measurer, bold, wrap, lineSpacing, resizeTextMinSize, resizeTextMaxSize, size);
+            return size;
         }
     }
+
+    /// <summary>The last best fit and everything it was found for.</summary>
+    BestFit? fit;
+
+    sealed record BestFit(string text, Vector2 box, ITextMeasurer measurer, bool bold, bool wrap, float lineSpacing, float min, float max, float size);
 
     /// <summary>Width of the text on one line per paragraph.</summary>
     public float preferredWidth => TextMeasurer.Current.Measure(text, renderedFontSize, bold, 0).X;

@@ -184,5 +184,20 @@ public class CanvasAndDrawListTests
         label.resizeTextMaxSize = 60;
         // Ten characters at 0.55 of the size must fit in 110 units: size 20.
         Assert.Equal(20f, label.renderedFontSize);
+
+        // Drawn again unchanged, the fit is not searched again: no measuring, nothing allocated.
+        float sum = 0f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) sum += label.renderedFontSize;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200f, sum);
+
+        // A new text, a new box or new limits are fitted anew.
+        label.text = "ABCDE";
+        Assert.Equal(40f, label.renderedFontSize);
+        label.rectTransform.sizeDelta = new(55, 100);
+        Assert.Equal(20f, label.renderedFontSize);
+        label.resizeTextMaxSize = 12;
+        Assert.Equal(12f, label.renderedFontSize);
     }
 }
