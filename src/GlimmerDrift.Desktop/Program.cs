@@ -256,6 +256,7 @@ public static class Program
         else
         {
             GameSceneBuilder.startLevel = o.Level ?? 1;
+            GameSceneBuilder.itemUnlimited = o.ItemsUnlimited;
             UIManager.openWindowAtStart = o.OpenWindow;
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();

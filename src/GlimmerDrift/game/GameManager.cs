@@ -247,4 +247,19 @@ public partial class GameManager : Component
     public Transform? gameCanvas;
 
     #endregion
+
+    #region Coins and the item slots of the level
+
+    /// <summary>The player's coin balance, mirrored in the stored int "COIN".</summary>
+    public int coin = 3;
+    /// <summary>Every label that shows the coin balance.</summary>
+    public List<Text> coinLabel = new();
+    /// <summary>Per item slot (0 bomb, 1 rainbow, 2 lightning, 3 laser, 4 the guide switch): its button on the item bar.</summary>
+    public GameObject?[] itemUseButton = new GameObject?[5];
+    /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the slot.</summary>
+    public GameObject?[] itemLockImgs = new GameObject?[5];
+    /// <summary>Tester switch: every item count is set to 99 when the scene starts.</summary>
+    public bool itemUnlimited;
+
+    #endregion
 }

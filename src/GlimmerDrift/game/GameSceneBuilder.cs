@@ -14,6 +14,8 @@ public static class GameSceneBuilder
 {
     /// <summary>The level the scene opens; the command line sets it.</summary>
     public static int startLevel = 1;
+    /// <summary>The tester switch that gives 99 of every item; the command line sets it.</summary>
+    public static bool itemUnlimited;
 
     public static void Register() => SceneManager.Register(GlobalDefine.SCENE_GAME, _ => Build());
 
@@ -64,6 +66,13 @@ public static class GameSceneBuilder
         starter.canvas = starter.hud.gameObject.GetComponentInParent<Canvas>();
         ScoreHudWindow.Build(grid.gameManager, starter.hud, grid.resourceManager.atlasUI);
         StoreNotice.Create(grid.resourceManager.atlasUI);
+        ItemSceneBuilder.Build(grid.bubbleShooter, grid.launcher, grid.resourceManager.atlasBubble, grid.resourceManager.atlasUI);
+        if (starter.canvas is { } fieldCanvas)
+        {
+            var lang = ui.GetComponent<LanguageManager>() ?? ui.gameObject.AddComponent<LanguageManager>();
+            ItemBarWindow.Build(fieldCanvas.transform, grid.gameManager, grid.bubbleShooter, ui, lang, grid.resourceManager.atlasUI);
+        }
+        grid.gameManager.itemUnlimited = itemUnlimited;
         WindowSceneBuilder.Build(ui);
         return controllers;
     }

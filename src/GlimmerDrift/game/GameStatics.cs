@@ -21,6 +21,7 @@ public static class GameStatics
         CSVReader.gameManager = null;
         CSVReader.fullPath = "";
         GameSceneBuilder.startLevel = 1;
+        GameSceneBuilder.itemUnlimited = false;
         UIManager.openWindowAtStart = null;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();

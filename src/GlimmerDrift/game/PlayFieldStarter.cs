@@ -70,6 +70,7 @@ public sealed class PlayFieldStarter : Component
         gm.level = level;
         gm.isGameStarting = true;
         gm.StarMarkerSet();
+        ItemBarWindow.ItemUseAbleSet(gm);
         gm.inGame = true;
         cells.settled += OnSettled;
         cells.CellBoxPositionSet();

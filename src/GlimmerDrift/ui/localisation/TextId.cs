@@ -193,4 +193,7 @@ public enum TextId
     TopBarBubbles = 138,
     Combo = 139,
     ItemReady = 140,
+
+    // The item-cancel bar
+    ItemCancel = 141,
 }
