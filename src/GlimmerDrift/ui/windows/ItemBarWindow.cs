@@ -91,6 +91,7 @@ public static class ItemBarWindow
         ui.inGamePanels[2] = cancel.Get<AnimatedPanel>(CancelBarName);
         ui.itemPlusWindow = buy.Get<AnimatedPanel>(BuyWindowName);
         ui.buyItemWindowBackButton = buy.Get<Button>("ItemPlusPanel/ItemPlusClose");
+        gm.coinLabel.Add(buy.Get<Text>("ItemPlusPanel/ItemPlusBalance/BalanceLabel"));
     }
 
     /// <summary>
@@ -114,7 +115,8 @@ public static class ItemBarWindow
     {
         var slide = go.AddComponent<AnimatedPanel>();
         slide.hiddenOffset = new(0, -SlideDistance);
-        slide.duration = 0.25f;
+        // The cancel bar makes way at once for the bar coming back, so that the two are not seen over each other.
+        slide.duration = startHidden ? 0.1f : 0.25f;
         // The bars move with the game: a pause (time scale 0) holds them where they are.
         slide.useUnscaledTime = false;
         slide.startHidden = startHidden;
@@ -221,6 +223,17 @@ public static class ItemBarWindow
             children =
             {
                 new("ItemPlusTitle") { position = new(0, 435), size = new(700, 120), text = WindowStyle.Title, setup = lang.Shows(TextId.BuyItemTitle) },
+                // The player's balance, beside the price it is compared with.
+                new("ItemPlusBalance")
+                {
+                    position = new(-330, 480), size = new(200, 70),
+                    image = new() { sprite = S("UI_Panel_Dark"), type = ImageType.Sliced, raycastTarget = false },
+                    children =
+                    {
+                        new("BalanceIcon") { position = new(-62, 0), size = new(56, 56), image = new() { sprite = S("UI_Icon_Coin"), raycastTarget = false, preserveAspect = true } },
+                        new("BalanceLabel") { position = new(30, 0), size = new(120, 64), text = WindowStyle.Body with { text = "0", alignment = TextAnchor.MiddleLeft, resizeTextForBestFit = false, fontSize = 40 } },
+                    },
+                },
                 new("ItemPlusClose")
                 {
                     position = new(390, 480), size = new(110, 110),
