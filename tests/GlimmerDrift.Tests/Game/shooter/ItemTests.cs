@@ -316,8 +316,8 @@ public class ItemTests
     /// <summary>
     /// A column straight up from the launcher, row by row: a red bubble, an iron one, a masked one, a closed
     /// curtain and a red one again, hanging from the roof, and a bubble far to the side that keeps the level open.
-    /// The laser's beam counts every bubble it will burst before the first one bursts: the two reds (the iron and
-    /// the curtain stay, the mask takes a hit). Its timer then holds the turn 0.5 s (30 frames of 1/60 s), the beam
+    /// The laser's beam counts every bubble it will burst before the first one bursts, so that each scores as one of
+    /// the whole count: the two reds (the iron and the curtain stay, the mask takes a hit). Its timer then holds the turn 0.5 s (30 frames of 1/60 s), the beam
     /// fading out over the same time.
     /// </summary>
     [Fact]
@@ -356,6 +356,9 @@ public class ItemTests
         s.PointerUp();
         Note();
         Assert.Equal(2, f.Cells.cellPopCount);
+        // Counted before any burst, each red scores as one of a pair (10, not 20 for the first of one), and the
+        // mask's first hit 10.
+        Assert.Equal(30, f.Game.score);
         Assert.False(pool[5].BubbleOn);
         Assert.True(pool[16].BubbleOn);
         Assert.True(pool[27].BubbleOn);
@@ -446,6 +449,24 @@ public class ItemTests
         Assert.Equal(!bought, ui.itemPlusWindow.gameObject.activeSelf);
         Assert.Equal(bought ? "in_game" : "more_special_bubble", ui.currentWindow);
         Assert.Equal(bought ? "4" : "1", s.specialBubbleLabel[Laser]!.text);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 99)]
+    public void A_new_player_owns_one_of_each_item_and_the_tester_switch_gives_ninety_nine(bool unlimited, int count)
+    {
+        using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
+        GameSceneBuilder.itemUnlimited = unlimited;
+        var run = new GameSceneRun(5);
+        run.Settle(host);
+        var shooter = run.controllers.GetComponent<BubbleShooter>()!;
+        for (int item = 0; item < 4; item++)
+        {
+            Assert.Equal(count, shooter.specialBubbleCount[item]);
+            Assert.Equal(count, PrefStore.GetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + item, 1));
+            Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), shooter.specialBubbleLabel[item]!.text);
+        }
     }
 
     [Theory]
