@@ -14,8 +14,8 @@ namespace GlimmerDrift;
 /// </summary>
 public static class ItemBarWindow
 {
-    /// <summary>Name of the item bar's object; the cancel bar and the buy window are named after it.</summary>
-    public const string BarName = "ItemBar", CancelBarName = "ItemCancelBar", BuyWindowName = "ItemPlusWindow";
+    /// <summary>Names of the item bar's, the cancel bar's, the hints' and the buy window's objects on the play field's canvas.</summary>
+    public const string BarName = "ItemBar", CancelBarName = "ItemCancelBar", HintsName = "ItemHints", BuyWindowName = "ItemPlusWindow";
     /// <summary>Item slots on the bar: the four items and the guide switch.</summary>
     public const int SlotCount = 5;
     /// <summary>The slot of the guide switch.</summary>
@@ -63,7 +63,7 @@ public static class ItemBarWindow
             },
         }.Build(canvas);
 
-        var hints = new UINode("ItemHints")
+        var hints = new UINode(HintsName)
         {
             anchor = Anchor.Bottom, position = new(0, 420), size = new(760, 230),
             children = { Hint(0, lang, S), Hint(1, lang, S), Hint(2, lang, S), Hint(3, lang, S) },
