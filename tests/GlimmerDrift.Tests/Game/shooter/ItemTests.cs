@@ -121,7 +121,15 @@ public class ItemTests
         Assert.Equal(buy, ui.itemPlusWindow!.gameObject.activeSelf);
         for (int k = 0; k < 4; k++) Assert.Equal(buy && k == item, ui.itemPluseWindowContents[k]!.activeSelf);
         f.Host.Step(60);
-        if (buy) Assert.Equal("more_special_bubble", ui.currentWindow);
+        if (!buy) return;
+        Assert.Equal("more_special_bubble", ui.currentWindow);
+
+        // The back key closes it, as its close button does, and play goes on.
+        f.Host.PressKey(Key.Escape);
+        f.Host.Step(60);
+        Assert.False(ui.itemPlusWindow.gameObject.activeSelf);
+        Assert.Equal("in_game", ui.currentWindow);
+        Assert.Equal(0, s.specialBubbleCount[item]);
     }
 
     /// <summary>
