@@ -341,9 +341,12 @@ public sealed class Simulation : IDisposable
             shooter.bubbleColorNum[0] = shot.Colour;
             shooter.ShowViewColor(0, shot.Colour);
         }
-        shooter.targetCellControl = cell;
         var towards = cell.transform.position - LauncherPosition();
-        shooter.shootAngle = towards.LengthSquared() > 1e-10f ? Vector2.Normalize(towards) : Vector2.UnitY;
+        var aim = towards.LengthSquared() > 1e-10f ? Vector2.Normalize(towards) : Vector2.UnitY;
+        // The launcher fires only up the field, as a finger above it would aim.
+        if (aim.Y <= BubbleShooter.AimMinimumY) return $"cell {shot.Cell} is not above the launcher (a shot must point up the field)";
+        shooter.targetCellControl = cell;
+        shooter.shootAngle = aim;
         shooter.lastGuideVector = shooter.shootAngle;
         // The launcher fires only at an aim above it, as the finger would have given.
         shooter.pointerAngle = shooter.shootAngle;

@@ -169,6 +169,8 @@ public sealed class SimulationTests : IDisposable
     [InlineData("0@13 1@2", 1, "shot 2 '1@2': cell 2 is not free")]
     [InlineData("aim:89.5", 0, "shot 1 'aim:89.5': the aim is too flat")]
     [InlineData("bomb@4", 0, "shot 1 'bomb@4': cell 4 is not free")]
+    [InlineData("0@130", 0, "shot 1 '0@130': cell 130 is not above the launcher")]
+    [InlineData("0@13 bomb@130", 1, "shot 2 'bomb@130': cell 130 is not above the launcher")]
     [InlineData("0@13 rainbow@999", 1, "shot 2 'rainbow@999': there is no cell 999")]
     public void An_impossible_shot_is_refused_naming_it_after_the_lines_of_the_shots_before_it(string shots, int linesBefore, string message)
     {
