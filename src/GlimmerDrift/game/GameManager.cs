@@ -337,10 +337,10 @@ public partial class GameManager : Component
     public WaitForSeconds resetDelay = new(0.3f);
     /// <summary>The level's first settle after its reset has come (the first shot is ready) and the level is still in play.</summary>
     public bool isLevelReady;
-    /// <summary>Per item slot (bomb, rainbow, lightning, laser): the item's button, shown when the level allows the item.</summary>
-    public GameObject?[] itemUseButton = new GameObject?[4];
-    /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the item.</summary>
-    public GameObject?[] itemLockImgs = new GameObject?[4];
+    /// <summary>Per item slot (0 bomb, 1 rainbow, 2 lightning, 3 laser, 4 the guide switch): its button on the item bar, shown when the level allows the slot.</summary>
+    public GameObject?[] itemUseButton = new GameObject?[ItemBarWindow.SlotCount];
+    /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the slot.</summary>
+    public GameObject?[] itemLockImgs = new GameObject?[ItemBarWindow.SlotCount];
     /// <summary>The in-game panels: 0 the top bar, 1 the item bar, 2 the item-cancel bar (null where the scene has none).</summary>
     public AnimatedPanel?[] inGamePanels = new AnimatedPanel?[3];
     /// <summary>The level-start banner.</summary>

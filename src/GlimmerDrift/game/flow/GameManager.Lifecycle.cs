@@ -19,8 +19,11 @@ public partial class GameManager : Component
     public const int plusBubbleShots = 10;
     /// <summary>The level reset on which the rating request may be shown again.</summary>
     public const int rateResetPlayCount = 200;
-    /// <summary>Index of the first pop-up window among the play field canvas's children.</summary>
-    public const int firstPopupChild = 3;
+    /// <summary>
+    /// Index of the first pop-up window among the play field canvas's children: before it stand the top bar's
+    /// backing and panel, the score's views, the item bar, the item-cancel bar and the items' hints.
+    /// </summary>
+    public const int firstPopupChild = 6;
 
     /// <summary>
     /// Start level <see cref="level"/> from the main screen (after the fade to the game, and on the first start):
@@ -131,12 +134,7 @@ public partial class GameManager : Component
         StarMarkerSet();
         Array.Clear(starGet);
 
-        for (int k = 0; k < itemUseButton.Length; k++)
-        {
-            bool allowed = k < itemUseAble.Length && itemUseAble[k];
-            itemUseButton[k]?.SetActive(allowed);
-            itemLockImgs[k]?.SetActive(!allowed);
-        }
+        ItemBarWindow.ItemUseAbleSet(this);
 
         if (cellManager is not null) cellManager.cellPopCount = 0;
 
@@ -222,7 +220,8 @@ public partial class GameManager : Component
 
     /// <summary>
     /// The start banner: it shows the level's number, slides in, stays <see cref="startPopUpHold"/> and leaves. Then
-    /// the level is playable and "in_game" is in front (the back key pauses). The tutorials, when they come, take
+    /// the level is playable and "in_game" is in front (the back key pauses), unless a window was opened over the
+    /// level meanwhile. The tutorials, when they come, take
     /// over at this point and show theirs first.
     /// </summary>
     public IEnumerator StartBannerRoutine()
@@ -240,7 +239,9 @@ public partial class GameManager : Component
             startPopUp.MoveOut();
         }
         runningStartPopUp = null;
-        if (inGame) uiManager.OpenWindow("in_game");
+        // A window the player opened while the banner showed (the buy window from an empty item, the pause) keeps
+        // the back key; only a level still waiting for play hands it to the field.
+        if (inGame && uiManager.currentWindowReport is "" or "game_ready") uiManager.OpenWindow("in_game");
     }
 
     /// <summary>Stop the level: out of play, the clear sequence stopped, every falling bubble and hint hidden.</summary>
@@ -300,6 +301,13 @@ public partial class GameManager : Component
         coin += _addCount;
         ShowCoin();
         PrefStore.SetInt("COIN", coin);
+    }
+
+    /// <summary>Read the balance from the store ("COIN", 3 for a new player) and show it.</summary>
+    public void CoinLoad()
+    {
+        coin = PrefStore.GetInt("COIN", 3);
+        ShowCoin();
     }
 
     /// <summary>Write the balance into every coin label.</summary>

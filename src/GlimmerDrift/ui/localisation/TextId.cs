@@ -207,4 +207,7 @@ public enum TextId
     // The splash
     SplashTitle = 148,
     SplashTagline = 149,
+
+    // The item-cancel bar
+    ItemCancel = 150,
 }

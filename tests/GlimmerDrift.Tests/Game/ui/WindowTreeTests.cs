@@ -48,8 +48,11 @@ public class WindowTreeTests
         using var host = new HeadlessHost(540, 960);
         var run = new GameSceneRun(1);
         var canvas = GameObject.Find("GameCanvas")!;
-        // The score's views, the windows of a level's end, the pause window and its button share the bar's canvas; they are not the bar's own objects.
-        AssertTree(TopBar, canvas.rectTransform, ScoreHudWindow.RootName, "OutOfShotsWindow", "FailWindow", "FailBanner", "ClearWindow", "ClearBanner", "RewardWindow", "PauseWindow", "PauseButton");
+        // The score's views, the items' bars, hints and buy window, the windows of a level's end, the pause window
+        // and its button share the bar's canvas; they are not the bar's own objects.
+        AssertTree(TopBar, canvas.rectTransform, ScoreHudWindow.RootName, ItemBarWindow.BarName, ItemBarWindow.CancelBarName,
+            ItemBarWindow.HintsName, ItemBarWindow.BuyWindowName, "OutOfShotsWindow", "FailWindow", "FailBanner", "ClearWindow", "ClearBanner",
+            "RewardWindow", "PauseWindow", "PauseButton");
         // The scene's references point into the window.
         Assert.Same(canvas.GetComponent<Canvas>(), run.starter.canvas);
         Assert.Same(GameObject.Find("GameCanvas/TopBarPanel")!.GetComponent<TopBar>(), run.starter.hud);
