@@ -114,6 +114,8 @@ public sealed class PlayFieldStarter : Component
         GetComponent<CellManager>()!.settled -= OnSettled;
         isReady = true;
         Log.Info(CodeManager.GetMethodName() + $"Level {level} open");
+        // The level has settled: the tutorial check of the level start (the level-start banner's end, once it exists).
+        GetComponent<GameManager>()!.TutorialOpen();
     }
 
     /// <summary>

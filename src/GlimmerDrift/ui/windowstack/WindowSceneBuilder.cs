@@ -39,6 +39,7 @@ public static class WindowSceneBuilder
         if (ui.GetComponent<CellMaker>()?.loadingText is { } loading) lang.Shows(TextId.Loading)(loading.gameObject);
         if (ui.gameManager?.boomPopUp?.transform.Find(ScoreHudWindow.BoomLabelName) is { } boom) lang.Shows(TextId.ItemReady)(boom.gameObject);
 
+        TutorialSceneBuilder.Build(ui, lang);
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
         // The store's notices, the top bar and the combo banner are told in the player's language.
