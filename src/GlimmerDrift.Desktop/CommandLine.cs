@@ -42,7 +42,8 @@ public sealed class CommandLine
           --level N             open level N
           --fps N               frames per second (default 60 with vertical sync; 0: as fast as it can, no sync)
           --msaa 0|4            multisampling of the window (default 0: the art's edges are smooth already)
-          --open-window NAME    tester switch: open a window (quit, language) once the level is open
+          --open-window NAME    tester switch: open a window (quit, language, tutorial_bomb …
+                                tutorial_laser, hint_1 … hint_3, tutorial_LAYER_KIND) once the level is open
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 

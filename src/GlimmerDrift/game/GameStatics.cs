@@ -22,6 +22,7 @@ public static class GameStatics
         CSVReader.fullPath = "";
         GameSceneBuilder.startLevel = 1;
         UIManager.openWindowAtStart = null;
+        GameManager.editorTutorialOn = false;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();
     }

@@ -12,25 +12,38 @@ sealed class GameSceneRun
     public UIManager ui => controllers.GetComponent<UIManager>()!;
     public TopBar hud => GameObject.FindObjectOfType<TopBar>()!;
 
-    /// <summary>Load the scene in the running host on <paramref name="level"/> (nothing is stepped yet).</summary>
-    public GameSceneRun(int level)
+    /// <summary>
+    /// Load the scene in the running host on <paramref name="level"/> (nothing is stepped yet). The player has seen
+    /// every tutorial unless <paramref name="tutorialsSeen"/> is false, so a level start goes straight to play, as
+    /// it does for a player past the tutorials; the tutorials' own tests start as a new player.
+    /// </summary>
+    public GameSceneRun(int level, bool tutorialsSeen = true)
     {
+        if (tutorialsSeen) SeeEveryTutorial();
         GameSceneBuilder.Register();
         GameSceneBuilder.startLevel = level;
         SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
         controllers = GameObject.Find(GlobalDefine.gameManagerObject)!;
     }
 
+    /// <summary>Store every item and kind tutorial as seen.</summary>
+    public static void SeeEveryTutorial()
+    {
+        foreach (var key in GameManager.ItemTutorialKeys) PrefStore.SetBool(key, true);
+        for (int v = 0; v < BubbleKinds.BaseKindCount; v++) PrefStore.SetBool("TUTORIAL_0_" + v, true);
+        for (int v = 0; v < BubbleKinds.OverlayKindCount; v++) PrefStore.SetBool("TUTORIAL_1_" + v, true);
+    }
+
     /// <summary>
     /// A host of the given screen size that fails on any error line, with the game scene loaded on
     /// <paramref name="level"/>: the usual start of a game-scene test.
     /// </summary>
-    public static (HeadlessHost host, GameSceneRun run) Open(int level, int width = 540, int height = 960)
+    public static (HeadlessHost host, GameSceneRun run) Open(int level, int width = 540, int height = 960, bool tutorialsSeen = true)
     {
         var host = new HeadlessHost(width, height) { FailOnErrorLog = true };
         try
         {
-            return (host, new GameSceneRun(level));
+            return (host, new GameSceneRun(level, tutorialsSeen));
         }
         catch
         {

@@ -31,18 +31,31 @@ public partial class GameManager : Component
         _ => null,
     };
 
+    /// <summary>The editor's test play (and the simulation, which plays through it) shows tutorials only with this
+    /// switch on; off, every tutorial counts as seen there, so a test play starts shooting at once.</summary>
+    public static bool editorTutorialOn;
+
     /// <summary>
-    /// Mark the tutorials that are never shown: the stacked overlay kinds 15 … 22 always. Run once when the game
-    /// scene starts, before the first level start looks at the flags.
+    /// Mark the tutorials that are never shown: the stacked overlay kinds 15 … 22 always, and in the editor's test
+    /// play without its tutorial switch every item and kind tutorial. Run once when the game scene is built, before
+    /// the first level start looks at the flags.
     /// </summary>
     public static void MarkUntaughtTutorials()
     {
-        for (int v = UntaughtOverlayFirst; v <= UntaughtOverlayLast; v++)
+        if (CSVReader.isLevelEditor && !editorTutorialOn)
         {
-            string key = "TUTORIAL_1_" + v.ToString(CultureInfo.InvariantCulture);
-            // The store writes through to disk; an already-set flag is not written again on every start.
-            if (!PrefStore.GetBool(key)) PrefStore.SetBool(key, true);
+            foreach (var key in ItemTutorialKeys) MarkSeen(key);
+            for (int v = 0; v < BubbleKinds.BaseKindCount; v++) MarkSeen("TUTORIAL_0_" + v.ToString(CultureInfo.InvariantCulture));
+            for (int v = 0; v < BubbleKinds.OverlayKindCount; v++) MarkSeen("TUTORIAL_1_" + v.ToString(CultureInfo.InvariantCulture));
+            return;
         }
+        for (int v = UntaughtOverlayFirst; v <= UntaughtOverlayLast; v++) MarkSeen("TUTORIAL_1_" + v.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The store writes through to disk: a flag already set is not written again on every start.</summary>
+    static void MarkSeen(string key)
+    {
+        if (!PrefStore.GetBool(key)) PrefStore.SetBool(key, true);
     }
 
     /// <summary>

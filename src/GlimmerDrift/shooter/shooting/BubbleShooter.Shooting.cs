@@ -60,6 +60,7 @@ public partial class BubbleShooter : Component
             // The item's own spending and counters come with the items; what the queue and the turn read is set here.
             specialBubbleShooted = true;
             if (gm is not null) gm.tutorialShootCount = 0;
+            SpendSpecialBubble();
             shootBubbleColor = -1;
         }
 

@@ -16,7 +16,7 @@ public static class KindTutorialWindow
 {
     /// <summary>Where the window's panel sits on the canvas, above the launcher.</summary>
     public static readonly Vector2 PanelPosition = new(0, 230);
-    const float PictureBubble = 118f, HeroBubble = 220f;
+    const float PictureBubble = 118f, HeroSize = 220f;
 
     /// <summary>The name of the page object of <paramref name="page"/>.</summary>
     public static string PageName(KindTutorialPage page) => "Page_" + page.layer.ToString(CultureInfo.InvariantCulture) + "_" + page.kind.ToString(CultureInfo.InvariantCulture);
@@ -63,15 +63,14 @@ public static class KindTutorialWindow
 
     static UINode Page(KindTutorialPage page, LanguageManager lang, SpriteAtlas? ui, SpriteAtlas? bubbles)
     {
-        var hero = new PageBubble(HeroColor(page), page.layer == 0 ? page.kind : BubbleKinds.BaseNone, page.layer == 1 ? page.kind : BubbleKinds.OverlayNone,
-            page.layer == 0 && page.kind == BubbleKinds.BaseDuet ? BubbleKinds.Blue : BubbleKinds.NoColor);
+        var hero = HeroBubble(page);
         var node = new UINode(PageName(page))
         {
             anchor = Anchor.Stretch, active = false,
             children =
             {
                 new("Glow") { position = new(0, 290), size = new(330, 330), image = new() { sprite = bubbles?.GetSprite("FX_Glow"), color = new Color(1f, 0.95f, 0.7f, 0.55f), raycastTarget = false } },
-                BubbleNode("Hero", hero, new(0, 290), HeroBubble, ui, bubbles),
+                BubbleNode("Hero", hero, new(0, 290), HeroSize, ui, bubbles),
                 new("KindName") { position = new(0, 130), size = new(860, 100), text = WindowStyle.Title with { fontSize = 64, resizeTextMaxSize = 64 }, setup = lang.Shows(page.title) },
                 new("KindBody") { position = new(0, 10), size = new(840, 150), text = WindowStyle.Body with { fontSize = 42, resizeTextMaxSize = 42 }, setup = lang.Shows(page.body) },
                 new("Picture")
@@ -88,13 +87,14 @@ public static class KindTutorialWindow
         return node;
     }
 
-    /// <summary>The colour the page's large bubble shows: the first coloured bubble of its picture carrying the kind, else red.</summary>
-    static int HeroColor(KindTutorialPage page)
+    /// <summary>The page's large bubble: the first bubble of its picture that carries the kind (a counter with the
+    /// number it starts from), else a red bubble of the kind.</summary>
+    static PageBubble HeroBubble(KindTutorialPage page)
     {
         foreach (var b in page.before)
             if ((page.layer == 0 ? b.baseKind : b.overlay) == page.kind || (page.layer == 1 && BubbleKinds.IsCounter(page.kind) && BubbleKinds.IsCounter(b.overlay)))
-                return b.color;
-        return BubbleKinds.Red;
+                return b;
+        return page.layer == 0 ? new PageBubble(BubbleKinds.Red, page.kind) : new PageBubble(BubbleKinds.Red, overlay: page.kind);
     }
 
     /// <summary>A row of picture bubbles centred on <paramref name="centreX"/>, drawn as a cluster touching each other.</summary>

@@ -14,7 +14,7 @@ public class ShippedLevelsTests
         int code = new LevelChecker().Run(Data, output);
         Assert.True(code == 0, output.ToString());
         Assert.Matches(@"^levels check: (\d+) levels, (\d+) mission levels, no problems", output.ToString());
-        Assert.True(Directory.GetFiles(Path.Combine(Data, "LevelData"), "LevelData_*.csv").Length >= 20);
+        Assert.True(Directory.GetFiles(Path.Combine(Data, "LevelData"), "LevelData_*.csv").Length >= 40);
         foreach (var folder in LevelChecker.MissionFolders)
             Assert.True(Directory.GetFiles(Path.Combine(Data, folder), "LevelData_*.csv").Length >= 3, folder);
     }
@@ -55,7 +55,8 @@ public class ShippedLevelsTests
         Assert.All(levels.Take(12), l => Assert.DoesNotContain(l.cells, c => c.special0 == CellCode.TwoColor));
         Assert.Contains(levels, l => l.cells.Any(c => c.BubbleOn && c.special0 == CellCode.Iron));
         Assert.Contains(levels, l => l.cells.Any(c => c.BubbleOn && c.special0 == CellCode.TwoColor));
-        Assert.All(levels.SelectMany(l => l.cells), c => Assert.True(c.special1 == -1 && c.special0 is -1 or 0 or 1 or 2));
+        // The first 24 levels teach colours, blocks and two-colour bubbles only; the later ones bring in the other kinds.
+        Assert.All(levels.Take(24).SelectMany(l => l.cells), c => Assert.True(c.special1 == -1 && c.special0 is -1 or 0 or 1 or 2));
         Assert.Contains(levels, l => l.levelDifficulty > 0);
         Assert.Contains(levels, l => l.rewardCoin > 0);
         Assert.Contains(levels, l => l.rewardItem != LevelData.NoRewardItem);
