@@ -7,7 +7,8 @@ namespace GlimmerDrift;
 /// The tutorial windows a tester may open with <c>--open-window</c>, whatever the stored flags say:
 /// "tutorial_bomb", "tutorial_rainbow", "tutorial_lightning", "tutorial_laser" (the item windows, the item then
 /// free as in its tutorial), "hint_1" … "hint_3" (the first levels' hint panels) and "tutorial_L_K" for the kind
-/// tutorial page of kind K of layer L ("tutorial_1_24", the mask). A tutorial the level start opened is put away first.
+/// tutorial page of kind K of layer L ("tutorial_1_24", the mask); "no_tutorial" only puts away what the level start
+/// opened, to see the level itself. A tutorial the level start opened is put away first.
 /// </summary>
 public static class TutorialTesterWindows
 {
@@ -19,6 +20,14 @@ public static class TutorialTesterWindows
             int item = k;
             yield return new(GameManager.ItemTutorialWindows[k], ui => OpenItem(ui, item));
         }
+        yield return new("no_tutorial", ui =>
+        {
+            if (ui.gameManager is not { } gm) return;
+            PutAway(gm);
+            foreach (var hint in gm.levelTutorialBox) hint?.SetActive(false);
+            ui.OpenWindow("in_game");
+            gm.bubbleShooter?.ShootAbleTrue();
+        });
         for (int level = 1; level <= 3; level++)
         {
             int hint = level - 1;
@@ -50,6 +59,8 @@ public static class TutorialTesterWindows
         foreach (var hand in gm.tutorialHand) hand?.SetActive(false);
         foreach (var counter in gm.itemTutorialCounter) counter?.SetActive(false);
         gm.itemTutorialNum = BubbleKinds.ItemNone;
+        gm.tutorialGuide?.gameObject.SetActive(false);
+        gm.boomPopUp?.SetActive(false);
     }
 
     static void OpenItem(UIManager ui, int k)

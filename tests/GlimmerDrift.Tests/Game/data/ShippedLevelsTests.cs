@@ -61,4 +61,29 @@ public class ShippedLevelsTests
         Assert.Contains(levels, l => l.rewardCoin > 0);
         Assert.Contains(levels, l => l.rewardItem != LevelData.NoRewardItem);
     }
+
+    public static TheoryData<int, int, string> ClearingShots()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var line in File.ReadAllLines(Path.Combine(LevelFiles.FixturesDir, "Levels", "clearing-shots.txt")))
+        {
+            if (line.StartsWith('#') || line.Length == 0) continue;
+            var parts = line.Split(' ', 3);
+            data.Add(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[2]);
+        }
+        return data;
+    }
+
+    /// <summary>Each level after the first 24 is cleared within its shots by the sequence recorded for it.</summary>
+    [Theory]
+    [MemberData(nameof(ClearingShots))]
+    public void A_recorded_sequence_clears_the_level_within_its_shots(int level, int seed, string shots)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Simulation.Run(Path.Combine(Data, "LevelData", "LevelData_" + level + ".csv"), seed, shots.Split(' '), output, errors);
+        Assert.True(code == Simulation.ExitOk, errors.ToString());
+        var final = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        Assert.Contains("\"cleared\":true", final);
+    }
 }
