@@ -37,18 +37,28 @@ public class Text : Graphic
         {
             if (!resizeTextForBestFit || string.IsNullOrEmpty(text)) return fontSize;
             var box = rectTransform.rect.size;
+            var measurer = TextMeasurer.Current;
+            // Measuring allocates; a window on screen draws its texts every frame, so the size found is kept until
+            // anything it depends on changes.
+            if (fit.size > 0f && ReferenceEquals(fit.text, text) && fit.box == box && fit.min == resizeTextMinSize && fit.max == resizeTextMaxSize
+                && fit.bold == bold && fit.wrap == wrap && fit.spacing == lineSpacing && ReferenceEquals(fit.measurer, measurer))
+                return fit.size;
             int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
             if (hi < lo) return resizeTextMinSize;
             while (lo < hi)
             {
                 int mid = (lo + hi + 1) / 2;
-                var m = TextMeasurer.Current.Measure(text, mid, bold, wrap ? box.X : 0);
+                var m = measurer.Measure(text, mid, bold, wrap ? box.X : 0);
                 if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
                 else hi = mid - 1;
             }
+            fit = (text, box, resizeTextMinSize, resizeTextMaxSize, bold, wrap, lineSpacing, measurer, lo);
             return lo;
         }
     }
+
+    /// <summary>The last best fit and what it was found for.</summary>
+    (string? text, System.Numerics.Vector2 box, float min, float max, bool bold, bool wrap, float spacing, ITextMeasurer? measurer, float size) fit;
 
     /// <summary>Width of the text on one line per paragraph.</summary>
     public float preferredWidth => TextMeasurer.Current.Measure(text, renderedFontSize, bold, 0).X;

@@ -8,7 +8,8 @@ namespace GlimmerDrift;
 /// grid behind the window. It is a plain copy of the launcher's guide without target search or item preview: the
 /// heading of segment 0 is driven from outside (the window's demonstration, <see cref="TutorialDemo"/>), and every
 /// frame while this object is active the later segments are chained off the side walls and each segment shows its
-/// dots up to the first bubble, wall or roof its ray meets.
+/// dots up to the first bubble, wall or roof its ray meets; the bounce's dots show only when segment 0 meets a wall
+/// before any bubble.
 /// </summary>
 public sealed class TutorialGuide : Component
 {
@@ -68,27 +69,28 @@ public sealed class TutorialGuide : Component
             if (hit) MoveTo(next, hit.point);
         }
 
-        Hide(circleDot_0);
-        Hide(circleDot_1);
+        // Dots are shown and hidden through their pictures, and so is the bounce: switching objects on and off
+        // would cost the frame an allocation whenever the bounce comes or goes.
         for (int i = 0; i < n; i++)
         {
-            if (guideLineTransform[i] is not { } t) continue;
-            var h = Heading(t);
-            var start = t.position;
-            var hit = Physics2D.Raycast(start + h * RayStartOffset, h, RayLength, cellLayer);
-            if (!hit) continue;
-            int count = (int)MathF.Floor(DotsPerUnit * Vector2.Distance(start, hit.point));
             var dots = i == 0 ? circleDot_0 : circleDot_1;
-            // Later segments share one dot set: each shows its own dots over what an earlier one left.
-            for (int j = 0; j < dots.Count && j < count; j++) dots[j].sprite = dotSprite;
-            if (i == 0 && n > 1 && guideLineTransform[1] is { } bounce)
+            int count = 0;
+            if (guideLineTransform[i] is { } t && (i == 0 || bounceShown))
             {
+                var h = Heading(t);
+                var start = t.position;
+                var hit = Physics2D.Raycast(start + h * RayStartOffset, h, RayLength, cellLayer);
+                if (hit) count = (int)MathF.Floor(DotsPerUnit * Vector2.Distance(start, hit.point));
                 // The bounce is drawn only when the demonstration path reaches a wall before any bubble.
-                bool wallFirst = hit.collider!.gameObject.layer != GameLayers.CellOn;
-                if (bounce.gameObject.activeSelf != wallFirst) bounce.gameObject.SetActive(wallFirst);
+                if (i == 0) bounceShown = hit && hit.collider!.gameObject.layer != GameLayers.CellOn;
             }
+            // Later segments share one dot set; the last one drawn shows in it.
+            if (i <= 1 || count > 0) ShowDots(dots, count);
         }
     }
+
+    /// <summary>The bounce (segment 1) is drawn: the path of segment 0 meets a wall before any bubble.</summary>
+    public bool bounceShown;
 
     /// <summary>Whether dot <paramref name="index"/> of dot set <paramref name="set"/> (0 or 1) is shown.</summary>
     public bool IsDotShown(int set, int index)
@@ -106,9 +108,14 @@ public sealed class TutorialGuide : Component
         return shown;
     }
 
-    static void Hide(List<SpriteRenderer> dots)
+    /// <summary>Show the first <paramref name="count"/> dots of a set and hide the rest, writing only what changes.</summary>
+    void ShowDots(List<SpriteRenderer> dots, int count)
     {
-        foreach (var d in dots) if (d.sprite is not null) d.sprite = null;
+        for (int j = 0; j < dots.Count; j++)
+        {
+            var wanted = j < count ? dotSprite : null;
+            if (dots[j].sprite != wanted) dots[j].sprite = wanted;
+        }
     }
 
     /// <summary>A segment's heading: the up direction of its transform.</summary>

@@ -184,5 +184,13 @@ public class CanvasAndDrawListTests
         label.resizeTextMaxSize = 60;
         // Ten characters at 0.55 of the size must fit in 110 units: size 20.
         Assert.Equal(20f, label.renderedFontSize);
+
+        // The size found is kept between frames, and found again when the text, the box or the bounds change.
+        label.text = "ABCDEFGHIJABCDEFGHIJ";
+        Assert.Equal(10f, label.renderedFontSize);
+        label.rectTransform.sizeDelta = new(220, 100);
+        Assert.Equal(20f, label.renderedFontSize);
+        label.resizeTextMaxSize = 15;
+        Assert.Equal(15f, label.renderedFontSize);
     }
 }

@@ -14,7 +14,7 @@ public class TutorialGuideTests
 {
     /// <summary>The trace of a state: the sweep's heading, whether the bounce is drawn, and the dots of each set.</summary>
     static string State(TutorialGuide guide, TutorialDemo demo) =>
-        string.Create(CultureInfo.InvariantCulture, $"{TutorialDemo.DegreesAt(demo.loopTime):0} deg, bounce {(guide.guideLineTransform[1]!.gameObject.activeSelf ? "on" : "off")}, dots {guide.ShownDots(0)}+{guide.ShownDots(1)}");
+        string.Create(CultureInfo.InvariantCulture, $"{TutorialDemo.DegreesAt(demo.loopTime):0} deg, bounce {(guide.bounceShown ? "on" : "off")}, dots {guide.ShownDots(0)}+{guide.ShownDots(1)}");
 
     [Fact]
     public void The_sweep_turns_the_guide_and_the_bounce_shows_only_while_the_path_reaches_a_wall_first()
@@ -34,7 +34,7 @@ public class TutorialGuideTests
             for (int frame = 1; frame <= loopFrames; frame++)
             {
                 host.Step();
-                string bounce = guide.guideLineTransform[1]!.gameObject.activeSelf ? "on" : "off";
+                string bounce = guide.bounceShown ? "on" : "off";
                 // Every change of the bounce, and the two far ends of the sweep (1 s and 3.5 s into the loop).
                 if (bounce != last || frame is 60 or 210) trace.Add($"{frame}:{State(guide, demo)}");
                 last = bounce;
@@ -54,10 +54,10 @@ public class TutorialGuideTests
         1:0 deg, bounce off, dots 12+0
         28:28 deg, bounce on, dots 20+0
         60:62 deg, bounce on, dots 10+21
-        133:26 deg, bounce off, dots 18+1
+        133:26 deg, bounce off, dots 18+0
         170:-30 deg, bounce on, dots 19+0
         210:-62 deg, bounce on, dots 10+21
-        272:-28 deg, bounce off, dots 19+1
+        272:-28 deg, bounce off, dots 19+0
         """;
 
     [Fact]
@@ -81,7 +81,7 @@ public class TutorialGuideTests
             var hit = Physics2D.Raycast(guide.transform.position, Vector2.UnitY, 1000f, guide.cellLayer);
             Assert.Equal(GameLayers.CellOn, hit.collider!.gameObject.layer);
             Assert.Equal((int)MathF.Floor(1.66f * hit.distance), guide.ShownDots(0));
-            Assert.False(second.gameObject.activeSelf);
+            Assert.False(guide.bounceShown);
             Assert.Equal(0, guide.ShownDots(1));
 
             // Far to the left: the path meets the left wall; the bounce starts there, heading mirrored.
@@ -89,11 +89,39 @@ public class TutorialGuideTests
             TutorialGuide.SetHeading(first, left);
             host.Step();
             var wall = Physics2D.Raycast(guide.transform.position, left, 1000f, guide.lineReflectWallLayer);
-            Assert.True(second.gameObject.activeSelf);
+            Assert.True(guide.bounceShown);
             Assert.True(Vector2.Distance(wall.point, second.position) < 1e-4f, $"the bounce starts at {second.position}, the wall is met at {wall.point}");
             var mirrored = TutorialGuide.Heading(second);
             Assert.True(Vector2.Distance(new Vector2(-left.X, left.Y), mirrored) < 1e-4f, $"bounce heading {mirrored}");
             Assert.True(guide.ShownDots(1) > 0);
+        }
+    }
+
+    [Fact]
+    public void A_frame_of_an_open_tutorial_window_with_its_demonstration_allocates_nothing()
+    {
+        var (host, run) = GameSceneRun.Open(20, tutorialsSeen: false);
+        using (host)
+        {
+            run.Settle(host);
+            var gm = run.controllers.GetComponent<GameManager>()!;
+            // Level 20 opens the bomb's window for a new player; its demonstration sweeps under it.
+            Assert.Equal(BubbleKinds.ItemBomb, gm.itemTutorialNum);
+            Assert.True(gm.tutorialGuide!.gameObject.activeInHierarchy);
+            var ui = new List<GlimmerDrift.Engine.UI.UIDrawItem>();
+            var camera = Camera.main!;
+            void Frame()
+            {
+                host.Step();
+                GlimmerDrift.Engine.UI.UIDrawList.Build(ui);
+                host.Runtime.WorldDrawList.Build(camera);
+            }
+            // A whole loop of the sweep first, so that every list has grown to what the frames need.
+            int loop = (int)MathF.Round(TutorialDemo.LoopSeconds / HeadlessHost.FrameDelta);
+            for (int i = 0; i < loop; i++) Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < loop; i++) Frame();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 }
