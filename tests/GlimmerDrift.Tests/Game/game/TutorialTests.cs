@@ -209,4 +209,39 @@ public class TutorialTests
             Assert.False(gm.BubbleTutorialCheck());
         }
     }
+
+    /// <summary>
+    /// The back key on each tutorial window presses its button, once the window has been in front for 0.6 s: on the
+    /// rainbow's window it tries the item and its pop-up becomes "tutorialSplash", where the back key sends the
+    /// pop-up away; on the kind window it closes the page and marks the kind introduced.
+    /// </summary>
+    [Theory]
+    [InlineData(6, "TUTORIAL_BOMB", "tutorial_rainbow tutorialSplash in_game")]
+    [InlineData(26, "TUTORIAL_BOMB TUTORIAL_RAINBOW TUTORIAL_LIGHTNING TUTORIAL_LASER TUTORIAL_0_0", "tutorial in_game")]
+    public void The_back_key_walks_a_tutorial_through_to_play(int level, string stored, string windows)
+    {
+        using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
+        foreach (var key in stored.Split(' ')) PrefStore.SetBool(key, true);
+        var run = new GameSceneRun(level, tutorialsSeen: false);
+        {
+            run.Settle(host);
+            var gm = run.controllers.GetComponent<GameManager>()!;
+            var shooter = run.controllers.GetComponent<BubbleShooter>()!;
+            var expected = windows.Split(' ');
+            var seen = new List<string>();
+            for (int press = 0; press < expected.Length - 1; press++)
+            {
+                // The back key rests for 0.6 s of real time after a window is announced.
+                host.RunFor(0.7f);
+                seen.Add(run.ui.currentWindow);
+                host.PressKey(Key.Escape);
+            }
+            host.RunFor(0.7f);
+            seen.Add(run.ui.currentWindow);
+            Assert.Equal(expected, seen);
+            Assert.False(gm.isShowItemTutorialPopup);
+            Assert.True(shooter.shootAble);
+            if (expected[0] == "tutorial") Assert.True(PrefStore.GetBool("TUTORIAL_1_0") && PrefStore.GetBool("TUTORIAL_1_1"), "the chain pages are marked seen");
+        }
+    }
 }
