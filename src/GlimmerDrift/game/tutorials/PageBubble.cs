@@ -1,7 +1,7 @@
 namespace GlimmerDrift;
 
 /// <summary>
-/// One bubble of a kind tutorial page's picture: colours and kinds as a cell carries them (Part of the catalogue in
+/// One bubble of a kind tutorial page's picture: colours and kinds as a cell carries them (the catalogue of
 /// <see cref="BubbleKinds"/>), or a burst (a bubble that has just popped), or an empty place.
 /// </summary>
 public readonly record struct PageBubble(int color, int baseKind = BubbleKinds.BaseNone, int overlay = BubbleKinds.OverlayNone, int color1 = BubbleKinds.NoColor)
