@@ -220,9 +220,8 @@ public partial class GameManager : Component
 
     /// <summary>
     /// The start banner: it shows the level's number, slides in, stays <see cref="startPopUpHold"/> and leaves. Then
-    /// the level is playable and "in_game" is in front (the back key pauses), unless a window was opened over the
-    /// level meanwhile. The tutorials, when they come, take
-    /// over at this point and show theirs first.
+    /// the tutorial check runs (<see cref="TutorialOpen"/>): a tutorial's window leads, or the level is playable and
+    /// "in_game" is in front (the back key pauses).
     /// </summary>
     public IEnumerator StartBannerRoutine()
     {
@@ -239,9 +238,7 @@ public partial class GameManager : Component
             startPopUp.MoveOut();
         }
         runningStartPopUp = null;
-        // A window the player opened while the banner showed (the buy window from an empty item, the pause) keeps
-        // the back key; only a level still waiting for play hands it to the field.
-        if (inGame && uiManager.currentWindowReport is "" or "game_ready") uiManager.OpenWindow("in_game");
+        if (inGame) TutorialOpen();
     }
 
     /// <summary>Stop the level: out of play, the clear sequence stopped, every falling bubble and hint hidden.</summary>

@@ -20,7 +20,7 @@ public partial class UIManager : Component
     public const int FadeFrames = 20;
 
     /// <summary>The windows a tester may open with <c>--open-window</c>, each with what opening it does.</summary>
-    public static readonly IReadOnlyDictionary<string, Action<UIManager>> TesterWindows = new Dictionary<string, Action<UIManager>>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Action<UIManager>> TesterWindows = TutorialTesterWindows.With(new Dictionary<string, Action<UIManager>>(StringComparer.Ordinal)
     {
         ["quit"] = ui => ui.ShowMainCanvasWindow(ui.OpenQuitWindow),
         ["language"] = ui => ui.ShowMainCanvasWindow(ui.LanguageWindowOpen),
@@ -35,7 +35,7 @@ public partial class UIManager : Component
         ["rate"] = ui => ui.ShowMainCanvasWindow(ui.RateWindowOpen),
         ["opinion"] = ui => ui.ShowMainCanvasWindow(ui.OpinionWindowOpen),
         ["main"] = ui => ui.MainScreenShow(),
-    };
+    });
 
     /// <summary>
     /// The windows of this part are built with the scene (by its builder). A window asked for on the command line

@@ -53,7 +53,7 @@ public class StartupTests
         string[] marks =
         [
             "Game Name : Glimmer Drift Saga / Identifier : com.glimmerdrift.saga", "firstInstallDate : 20261223",
-            "Loading Start", "Loading Complete", "Level Count : 24", "Region : US", "[GameManager.GameStart] Level : 1",
+            "Loading Start", "Loading Complete", "Level Count : 44", "Region : US", "[GameManager.GameStart] Level : 1",
             "SDK Start : True", "===== GAME START : 1 =====", "Level 1 open",
         ];
         host.Step();
@@ -178,10 +178,10 @@ public class StartupTests
         gm.uiManager.comingSoonCloud = marker;
         host.Step();
 
-        // 24 levels on cells of size 1: 24 × 133.33 − 500 + 400, and 1000 + 1100 − ⌊3199.92⌋.
-        Assert.Equal(24, gm.levelCount);
-        Assert.Equal(24 * 133.33f - 100f, marker.anchoredPosition.Y, 2);
-        Assert.Equal(2100 - 3199, gm.scrollLimit);
+        // 44 levels on cells of size 1: 44 × 133.33 − 500 + 400, and 1000 + 1100 − ⌊5866.52⌋.
+        Assert.Equal(44, gm.levelCount);
+        Assert.Equal(44 * 133.33f - 100f, marker.anchoredPosition.Y, 2);
+        Assert.Equal(2100 - 5866, gm.scrollLimit);
     }
 
     // The play time counts every real second, also while the game is paused, and a restart of the scene on the same
