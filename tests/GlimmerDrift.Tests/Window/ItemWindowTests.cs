@@ -1,3 +1,4 @@
+using GlimmerDrift.Engine;
 namespace GlimmerDrift.Tests.Window;
 
 /// <summary>The items in the real window, played with real X pointer events.</summary>
@@ -8,6 +9,13 @@ public class ItemWindowTests
     public void A_click_on_an_item_readies_it_and_a_click_on_the_field_fires_it_spending_one()
     {
         using var x = new XSession();
+        // A player past the tutorials: level 20 would otherwise open the bomb's tutorial over the bar.
+        using (var db = PrefDatabase.Open(x.DataDir))
+        {
+            foreach (var key in GameManager.ItemTutorialKeys) db.SetBool(key, true);
+            for (int v = 0; v < BubbleKinds.BaseKindCount; v++) db.SetBool("TUTORIAL_0_" + v, true);
+            for (int v = 0; v < BubbleKinds.OverlayKindCount; v++) db.SetBool("TUTORIAL_1_" + v, true);
+        }
         x.StartGame("--level", "20", "--window", "540x960");
         Assert.True(x.WaitForLog("===== GAME START : 20 =====", TimeSpan.FromSeconds(60)), x.LogText());
 

@@ -15,7 +15,7 @@ namespace GlimmerDrift;
 public partial class UIManager : Component
 {
     /// <summary>Children of the play field's canvas before this index are its permanent interface; from it on, pop-ups.</summary>
-    public const int PermanentGameCanvasChildren = 4;
+    public const int PermanentGameCanvasChildren = GameManager.firstPopupChild;
     /// <summary>Frames the black fade takes to cover the screen, and again to clear it.</summary>
     public const int FadeFrames = 20;
 
@@ -295,8 +295,9 @@ public partial class UIManager : Component
     {
         if (gameCanvas is null) return true;
         var canvas = gameCanvas.transform;
+        // The pause window itself, still sliding out after its back button, does not count as a pop-up here.
         for (int i = PermanentGameCanvasChildren; i < canvas.childCount; i++)
-            if (canvas.GetChild(i).gameObject.activeSelf) return false;
+            if (canvas.GetChild(i).gameObject is { activeSelf: true } child && child != pauseWindow?.gameObject) return false;
         return true;
     }
 
