@@ -32,7 +32,11 @@ public sealed class CommandLine
 
     public const string Usage = """
         usage: glimmer [play | editor | demo | levels check [DIR]] [options]
-               glimmer sim --level FILE [--seed N] SHOT...   (SHOT: C@CELL or aim:DEG)
+               glimmer sim --level FILE [--seed N] SHOT...
+                 SHOT: C@CELL    fire colour C (0-5) into the free cell CELL
+                       aim:DEG   aim DEG degrees from straight up (negative: left) and fire the launcher's colour
+                       bomb@CELL, rainbow@CELL, lightning@CELL   ready that item (free for the shot), fire it into CELL
+                       laser:DEG ready the laser (free for the shot) and fire its beam DEG degrees from straight up
           --data-dir DIR        player state, logs and screenshots (default ~/.local/share/glimmer-drift)
           --shipped-dir DIR     the level editor's files (default: src/GlimmerDrift/data when run from the source
                                 tree, else the program's data folder)
@@ -46,7 +50,9 @@ public sealed class CommandLine
           --level N             open level N
           --fps N               frames per second (default 60 with vertical sync; 0: as fast as it can, no sync)
           --msaa 0|4            multisampling of the window (default 0: the art's edges are smooth already)
-          --open-window NAME    tester switch: open a window (quit, language, main, clear, fail, out_of_shot, reward, start, mission, pause, consent, rate, opinion) once the level is open
+          --open-window NAME    tester switch: open a window (quit, language, main, clear, fail, out_of_shot, reward, start,
+                                mission, pause, consent, rate, opinion, tutorial_bomb … tutorial_laser, hint_1 … hint_3,
+                                tutorial_LAYER_KIND) once the level is open
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 

@@ -10,7 +10,7 @@ namespace GlimmerDrift.Desktop.Art;
 public static partial class ArtPainter
 {
     /// <summary>Bump whenever any picture changes: caches of another version are repainted.</summary>
-    public const int GeneratorVersion = 1;
+    public const int GeneratorVersion = 2;
 
     delegate void PaintFn(SKCanvas canvas, SpriteSpec spec);
 
@@ -27,6 +27,7 @@ public static partial class ArtPainter
         AddLevelMap(d);
         AddInterface(d);
         AddBackgrounds(d);
+        AddTutorial(d);
         return d;
     }
 

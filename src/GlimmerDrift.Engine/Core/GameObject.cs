@@ -61,13 +61,54 @@ public sealed class GameObject
         ActiveChanged(was);
     }
 
-    /// <summary>Run the enable/disable hooks of the subtree after its effective activity may have changed.</summary>
+    /// <summary>
+    /// Run the enable/disable hooks of the subtree after its effective activity may have changed: depth first, each
+    /// object before its children, each object's components as they were when it was reached, its children as they
+    /// are once its own hooks have run. The walk and the copies of the component lists are reused from call to call
+    /// (a hook that switches other objects starts a walk of its own), so switching an object allocates nothing.
+    /// </summary>
     internal void ActiveChanged(bool wasActive)
     {
         if (activeInHierarchy == wasActive) return;
-        foreach (var go in SelfAndDescendants())
-            foreach (var c in go.components.ToArray()) c.Sync();
+        var spare = spareWalks ??= new Stack<Stack<Transform>>();
+        var walk = spare.Count > 0 ? spare.Pop() : new Stack<Transform>();
+        try
+        {
+            walk.Push(transform);
+            while (walk.Count > 0)
+            {
+                var t = walk.Pop();
+                var list = t.gameObject.components;
+                int n = list.Count;
+                if (n == 1) list[0].Sync();
+                else if (n > 1)
+                {
+                    var copies = spareCopies ??= new Stack<List<Component>>();
+                    var copy = copies.Count > 0 ? copies.Pop() : new List<Component>(8);
+                    for (int i = 0; i < n; i++) copy.Add(list[i]);
+                    try
+                    {
+                        for (int i = 0; i < n; i++) copy[i].Sync();
+                    }
+                    finally
+                    {
+                        copy.Clear();
+                        copies.Push(copy);
+                    }
+                }
+                for (int i = t.children.Count - 1; i >= 0; i--) walk.Push(t.children[i]);
+            }
+        }
+        finally
+        {
+            walk.Clear();
+            spare.Push(walk);
+        }
     }
+
+    /// <summary>Walks of <see cref="ActiveChanged"/> and copies of component lists not in use, kept for the next switch.</summary>
+    [ThreadStatic] static Stack<Stack<Transform>>? spareWalks;
+    [ThreadStatic] static Stack<List<Component>>? spareCopies;
 
     internal IEnumerable<GameObject> SelfAndDescendants()
     {

@@ -15,9 +15,11 @@ namespace GlimmerDrift.Engine;
 /// </summary>
 public sealed class WorldDrawList
 {
-    // Renderers in the order they joined, with holes (null) left by the ones that left until the next compaction.
+    // Renderers, each in the slot it took when it joined, with holes (null) left by the ones that left; a renderer
+    // that joins takes the latest hole (freeSlots), else a new slot at the end. Compaction closes the holes.
     readonly List<Renderer?> renderers = new();
-    // What the last cull kept (in joining order), what this one keeps, and the sorted result handed out.
+    readonly Stack<int> freeSlots = new();
+    // What the last cull kept (in slot order), what this one keeps, and the sorted result handed out.
     List<Renderer> kept = new(), keeping = new();
     readonly List<Renderer> sorted = new();
     DrawKey[] keys = new DrawKey[64];
@@ -27,6 +29,9 @@ public sealed class WorldDrawList
 
     /// <summary>How many renderers are in the list (enabled on active objects, with or without anything to draw).</summary>
     public int Count => renderers.Count - holes;
+
+    /// <summary>Slots of the list, holes included.</summary>
+    internal int Slots => renderers.Count;
 
     /// <summary>How many builds sorted what they kept (the others reused the last order).</summary>
     internal long Sorts { get; private set; }
@@ -39,10 +44,22 @@ public sealed class WorldDrawList
         // A host that never draws (headless) never builds: the holes of renderers switched off are reclaimed here too,
         // or a pool switched on and off would grow the list without end.
         Compact();
-        r.drawSlot = renderers.Count;
         r.placementStale = true;
         r.layerVersion = -1;
-        renderers.Add(r);
+        // A renderer takes the place of one that left, when there is one: a pool switched on and off then keeps the
+        // list as long as it is instead of growing it towards the next compaction. The drawing order does not
+        // depend on the list's order (the sort's keys end with the creation order).
+        if (freeSlots.Count > 0)
+        {
+            r.drawSlot = freeSlots.Pop();
+            renderers[r.drawSlot] = r;
+            holes--;
+        }
+        else
+        {
+            r.drawSlot = renderers.Count;
+            renderers.Add(r);
+        }
         r.transform.placementWatchers++;
     }
 
@@ -50,6 +67,7 @@ public sealed class WorldDrawList
     {
         if (!Holds(renderers, r)) return;
         renderers[r.drawSlot] = null;
+        freeSlots.Push(r.drawSlot);
         r.drawSlot = -1;
         r.transform.placementWatchers--;
         holes++;
@@ -81,7 +99,7 @@ public sealed class WorldDrawList
             }
             float reach = r.Reach(r.worldScale);
             if (MathF.Abs(r.worldPosition.X - centre.X) > halfSize.X + reach || MathF.Abs(r.worldPosition.Y - centre.Y) > halfSize.Y + reach) continue;
-            // The set kept is the same as last time exactly when the sequences match (the list keeps its order).
+            // The set kept is the same as last time exactly when the sequences match (a renderer keeps its slot).
             if (!changed && (keeping.Count >= kept.Count || !ReferenceEquals(kept[keeping.Count], r))) changed = true;
             keeping.Add(r);
         }
@@ -119,6 +137,7 @@ public sealed class WorldDrawList
         renderers.RemoveAll(static r => r is null);
         for (int i = 0; i < renderers.Count; i++) renderers[i]!.drawSlot = i;
         holes = 0;
+        freeSlots.Clear();
     }
 
     /// <summary>Layer and order, then kind and creation: compared as two numbers.</summary>

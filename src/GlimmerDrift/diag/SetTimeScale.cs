@@ -25,7 +25,7 @@ public class SetTimeScale : Component
             Log.Warning(CodeManager.GetMethodName() + "No game canvas to close the pop-ups of.");
             return;
         }
-        gameManager.CloseAllPopup(3, canvas.childCount - 1, keep: transform);
+        gameManager.CloseAllPopup(GameManager.firstPopupChild, canvas.childCount - 1, keep: transform);
     }
 
     protected override void OnDisable()

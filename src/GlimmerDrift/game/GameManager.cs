@@ -337,10 +337,10 @@ public partial class GameManager : Component
     public WaitForSeconds resetDelay = new(0.3f);
     /// <summary>The level's first settle after its reset has come (the first shot is ready) and the level is still in play.</summary>
     public bool isLevelReady;
-    /// <summary>Per item slot (bomb, rainbow, lightning, laser): the item's button, shown when the level allows the item.</summary>
-    public GameObject?[] itemUseButton = new GameObject?[4];
-    /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the item.</summary>
-    public GameObject?[] itemLockImgs = new GameObject?[4];
+    /// <summary>Per item slot (0 bomb, 1 rainbow, 2 lightning, 3 laser, 4 the guide switch): its button on the item bar, shown when the level allows the slot.</summary>
+    public GameObject?[] itemUseButton = new GameObject?[ItemBarWindow.SlotCount];
+    /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the slot.</summary>
+    public GameObject?[] itemLockImgs = new GameObject?[ItemBarWindow.SlotCount];
     /// <summary>The in-game panels: 0 the top bar, 1 the item bar, 2 the item-cancel bar (null where the scene has none).</summary>
     public AnimatedPanel?[] inGamePanels = new AnimatedPanel?[3];
     /// <summary>The level-start banner.</summary>
@@ -390,9 +390,34 @@ public partial class GameManager : Component
 
     #endregion
 
+    #region Tutorials (hint panels, item tutorials, kind tutorials)
+
+    /// <summary>Layer of the kind tutorial shown (0 or 1), −1 none.</summary>
+    public int specialNum = -1;
+    /// <summary>Kind number of the kind tutorial shown (a counter shows as 5), −1 none.</summary>
+    public int tutorialNum = -1;
+    /// <summary>The item tutorial's pop-up is showing.</summary>
+    public bool isShowItemTutorialPopup;
+    /// <summary>The four item tutorial windows: bomb, rainbow, lightning, laser.</summary>
+    public AnimatedPanel? bombTutorial, rainbowTutorial, lightningTutorial, laserTutorial;
+    /// <summary>Per item: the highlight of the item's counter shown while its tutorial runs.</summary>
+    public GameObject?[] itemTutorialCounter = new GameObject?[4];
+    /// <summary>The item tutorial's pop-up ("this one is free in this level").</summary>
+    public AnimatedPanel? itemTutorialPopup;
+    /// <summary>The kind tutorial window; its pages are <see cref="tutorialBox_0"/> and <see cref="tutorialBox_1"/>.</summary>
+    public AnimatedPanel? tutorialWindowPanel;
+    /// <summary>The kind tutorial pages of layer 0, indexed by base kind; an entry may be empty.</summary>
+    public GameObject?[] tutorialBox_0 = [];
+    /// <summary>The kind tutorial pages of layer 1, indexed by overlay kind; pages may be shared, entries may be empty.</summary>
+    public GameObject?[] tutorialBox_1 = [];
+    /// <summary>The demonstration aim under the launcher, on while a tutorial window is in.</summary>
+    public TutorialGuide? tutorialGuide;
+
+    #endregion
+
     #region Windows of the play field
 
-    /// <summary>The in-game canvas; its children from index 3 on are the pop-up windows.</summary>
+    /// <summary>The in-game canvas; its children from index <see cref="firstPopupChild"/> on are the pop-up windows.</summary>
     public Transform? gameCanvas;
 
     #endregion

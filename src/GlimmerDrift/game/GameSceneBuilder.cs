@@ -82,7 +82,10 @@ public static class GameSceneBuilder
         gm.topBarView = topBar;
         gm.gameCanvas = gameCanvas.transform;
         ScoreHudWindow.Build(gm, topBar, grid.resourceManager.atlasUI);
-        gm.inGamePanels[1] = ItemBarWindow.Build(gm, grid.resourceManager.atlasUI);
+        // The item bar, its cancel bar and the items' hints follow the score's views among the canvas's permanent
+        // children, before the first pop-up (the buy window is the first of those).
+        var lang = ui.GetComponent<LanguageManager>() ?? ui.gameObject.AddComponent<LanguageManager>();
+        ItemBarWindow.Build(gameCanvas.transform, gm, grid.bubbleShooter, ui, lang, grid.resourceManager.atlasUI);
         StartBannerWindow.Build(gm, grid.resourceManager.atlasUI);
 
         var watch = controllers.AddComponent<ScreenShapeWatch>();
@@ -94,6 +97,7 @@ public static class GameSceneBuilder
         watch.canvas = gameCanvas;
 
         StoreNotice.Create(grid.resourceManager.atlasUI);
+        ItemSceneBuilder.Build(grid.bubbleShooter, grid.launcher, grid.resourceManager.atlasBubble, grid.resourceManager.atlasUI);
         WindowSceneBuilder.Build(ui);
         return controllers;
     }

@@ -27,6 +27,7 @@ public static class GameStatics
         EditorManager.enterGameScene = EditorManager.EnterGameSceneDefault;
         UIManager.openWindowAtStart = null;
         DebugPanelWindow.showAtStart = false;
+        GameManager.editorTutorialOn = false;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift;
 
@@ -130,13 +131,6 @@ public partial class BubbleShooter : Component
 
     #endregion
 
-    #region Items
-
-    /// <summary>Items owned, by item (0 bomb, 1 rainbow, 2 lightning, 3 laser); kept in the store as "SPECIAL_BUBBLE_ITEMCOUNT_" + item.</summary>
-    public int[] specialBubbleCount = [-1, -1, -1, -1];
-
-    #endregion
-
     #region Screen fitting
 
     /// <summary>Camera offset for grids of up to 30 columns (−9 on 16:9, a little higher on taller screens).</summary>
@@ -149,6 +143,28 @@ public partial class BubbleShooter : Component
     public float adjustLandscapeShooter = 8.2f;
     /// <summary>Size of the lightning item's box: three cells per column across, half a unit high.</summary>
     public Vector2 electricBoxSize = new(30f, 0.5f);
+
+    #endregion
+
+    #region Special bubble items
+
+    /// <summary>Stored items per kind (0 bomb, 1 rainbow, 2 lightning, 3 laser), mirrored in "SPECIAL_BUBBLE_ITEMCOUNT_" + kind.</summary>
+    public int[] specialBubbleCount = [1, 1, 1, 1];
+    /// <summary>Coin price of three items of each kind; a buy needs more coins than this.</summary>
+    public int[] specialBubblePrice = [20, 25, 25, 30];
+    /// <summary>The cells (colliders on "CellOn") found by the last item preview; the laser pops exactly these.
+    /// Made big enough for a beam along the whole grid, so that a preview never grows it while aiming.</summary>
+    public List<Collider2D> cellArray = new(256);
+    /// <summary>The laser's box: one unit wide, long enough to cross any grid, centred on the launcher.</summary>
+    public Vector2 laserSize = new(1f, 500f);
+    /// <summary>The count shown on each item button: the number, or "+" at 0.</summary>
+    public Text?[] specialBubbleLabel = new Text?[4];
+    /// <summary>One hint panel per item kind, shown the first three times the item is readied.</summary>
+    public GameObject?[] specialBubbleTutorial = new GameObject?[4];
+    /// <summary>The laser's aiming glow on the launcher, shown while the laser is readied.</summary>
+    public GameObject? laserEffect;
+    /// <summary>The laser's beam, restarted along the aim when the laser fires.</summary>
+    public GameObject? laser;
 
     #endregion
 }

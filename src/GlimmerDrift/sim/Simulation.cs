@@ -280,28 +280,72 @@ public sealed class Simulation : IDisposable
         turnBeforeShot = gm.runningNextTurn;
         int leftAfterFiring = shooter.leftBubbleCount - 1;
         Dropped = 0;
-        string? refused = shot.IsAim ? AimAndFire(shot, out target, out colour) : FireAtCell(shot, out target, out colour);
+        string? refused = shot.Item != BubbleKinds.ItemNone ? FireItem(shot, out target, out colour)
+            : shot.IsAim ? AimAndFire(shot, out target, out colour) : FireAtCell(shot, out target, out colour);
         if (refused is not null) return refused;
         if (shooter.leftBubbleCount != leftAfterFiring) throw new InvalidOperationException("the launcher did not fire");
         ShotsFired++;
         return null;
     }
 
-    /// <summary>"C@CELL": the launcher takes the colour and the target cell and fires straight at it.</summary>
+    /// <summary>
+    /// An item shot: the item is readied from its button and fired as the player would, free for this shot. It is
+    /// made the item of an item tutorial for the moment of readying and firing (the game's own way of giving an item
+    /// for free: neither a stored item nor a gauge pays), and the tutorial state is put back once it has been fired.
+    /// The line's colour is −1, as the launcher fires no colour; a laser, which lands nowhere, reports no target.
+    /// </summary>
+    string? FireItem(SimShot shot, out int target, out int colour)
+    {
+        target = -1;
+        colour = -1;
+        if (!shot.IsAim && CellRefusal(shot.Cell) is { } wrongCell) return wrongCell;
+        int tutorial = gm.itemTutorialNum, tutorialShots = gm.tutorialShootCount;
+        gm.itemTutorialNum = shot.Item;
+        try
+        {
+            shooter.SpecialBubbleReady(shot.Item);
+            if (shooter.specialBubbleNumber != shot.Item)
+                throw new InvalidOperationException($"the launcher did not ready item {shot.Item}");
+            var refused = shot.IsAim ? AimAndFire(shot, out _, out _) : FireAtCell(shot, out target, out _);
+            colour = -1;
+            if (!shot.IsAim) target = shot.Cell;
+            return refused;
+        }
+        finally
+        {
+            gm.itemTutorialNum = tutorial;
+            gm.tutorialShootCount = tutorialShots;
+        }
+    }
+
+    /// <summary>Why a shot cannot go into cell <paramref name="number"/> (no such cell, or not free), or null.</summary>
+    string? CellRefusal(int number)
+    {
+        var pool = cells.cellControlPool;
+        if (number < 0 || number >= pool.Count)
+            return $"there is no cell {number} (the grid's cells are 0-{pool.Count - 1})";
+        if (pool[number].BubbleOn) return $"cell {number} is not free (it holds a bubble)";
+        return null;
+    }
+
+    /// <summary>"C@CELL": the launcher takes the colour and the target cell and fires straight at it (a readied item instead of the colour, for an item shot).</summary>
     string? FireAtCell(SimShot shot, out int target, out int colour)
     {
         (target, colour) = (shot.Cell, shot.Colour);
-        var pool = cells.cellControlPool;
-        if (shot.Cell < 0 || shot.Cell >= pool.Count)
-            return $"there is no cell {shot.Cell} (the grid's cells are 0-{pool.Count - 1})";
-        var cell = pool[shot.Cell];
-        if (cell.BubbleOn) return $"cell {shot.Cell} is not free (it holds a bubble)";
+        if (CellRefusal(shot.Cell) is { } refused) return refused;
+        var cell = cells.cellControlPool[shot.Cell];
 
-        shooter.bubbleColorNum[0] = shot.Colour;
-        shooter.ShowViewColor(0, shot.Colour);
-        shooter.targetCellControl = cell;
+        if (shot.Item == BubbleKinds.ItemNone)
+        {
+            shooter.bubbleColorNum[0] = shot.Colour;
+            shooter.ShowViewColor(0, shot.Colour);
+        }
         var towards = cell.transform.position - LauncherPosition();
-        shooter.shootAngle = towards.LengthSquared() > 1e-10f ? Vector2.Normalize(towards) : Vector2.UnitY;
+        var aim = towards.LengthSquared() > 1e-10f ? Vector2.Normalize(towards) : Vector2.UnitY;
+        // The launcher fires only up the field, as a finger above it would aim.
+        if (aim.Y <= BubbleShooter.AimMinimumY) return $"cell {shot.Cell} is not above the launcher (a shot must point up the field)";
+        shooter.targetCellControl = cell;
+        shooter.shootAngle = aim;
         shooter.lastGuideVector = shooter.shootAngle;
         // The launcher fires only at an aim above it, as the finger would have given.
         shooter.pointerAngle = shooter.shootAngle;

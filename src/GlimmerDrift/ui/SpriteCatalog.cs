@@ -116,6 +116,8 @@ public static class SpriteCatalog
         Bub("FX_Glow", 64);
         l.Add(new("Launcher_Base", 256, 192, BubblePixelsPerUnit, AtlasBubble));
         l.Add(new("Launcher_Barrel", 96, 192, BubblePixelsPerUnit, AtlasBubble));
+        // The tutorials' pointing hand, a world sprite of 1.25 units that the windows show on the canvas too.
+        Bub(TutorialArt.Hand, 160);
 
         // Interface atlas: items (also shot as bubbles), stars, ribbons, level map.
         foreach (var item in GlobalDefine.atlasUI_Item) Ui(item, 128, 128);
@@ -141,6 +143,7 @@ public static class SpriteCatalog
         Ui("UI_Bar_Frame", 128, 48, (24, 0, 24, 0));
         Ui("UI_Bar_Fill", 128, 48, (24, 0, 24, 0));
         Ui("White", 8, 8, (2, 2, 2, 2));
+        Ui(TutorialArt.Arrow, 128, 96);
 
         // Play-field backgrounds (portrait, half the reference size).
         foreach (var bg in GlobalDefine.atlasBackInGame_BGImage)

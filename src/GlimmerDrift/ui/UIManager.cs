@@ -270,4 +270,17 @@ public partial class UIManager : Component
     public Transform? sideWallRight;
 
     #endregion
+
+    #region Special bubble items
+
+    /// <summary>The play field's panels: [0] the top bar, [1] the item bar, [2] the item-cancel bar.</summary>
+    public AnimatedPanel?[] inGamePanels = new AnimatedPanel?[3];
+    /// <summary>The window that sells three items of a kind for coins.</summary>
+    public AnimatedPanel? itemPlusWindow;
+    /// <summary>The buy window's pages, one per item kind.</summary>
+    public GameObject?[] itemPluseWindowContents = new GameObject?[4];
+    /// <summary>The four item counts as the menus show them.</summary>
+    public Text?[] myItemsText = new Text?[4];
+
+    #endregion
 }

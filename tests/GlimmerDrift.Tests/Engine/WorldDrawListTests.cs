@@ -117,4 +117,42 @@ public sealed class WorldDrawListTests : IDisposable
         Assert.Equal(["big"], Drawn());
         Assert.Equal(7, List.Count);
     }
+
+    /// <summary>
+    /// Rings on a large field switched on and off while aiming: a renderer that joins takes the slot of one that
+    /// left, so the list neither grows nor allocates however long it goes on, and the drawing order stays that of
+    /// layer, order and creation whatever slots the renderers took.
+    /// </summary>
+    [Fact]
+    public void Renderers_switched_on_and_off_reuse_their_slots_allocate_nothing_and_keep_the_drawing_order()
+    {
+        var field = new GameObject("field");
+        for (int i = 0; i < 3000; i++) Sprite("cell" + i, 100f + i % 50, 100f + i / 50, parent: field.transform);
+        var rings = Enumerable.Range(0, 40).Select(i => Sprite("ring" + i, (i % 8) - 4f, (i / 8) - 2f, order: i % 3)).ToList();
+        Drawn();
+        int count = List.Count;
+
+        void Sweep(int frame)
+        {
+            // A band of rings moves along the list, as a beam sweeping over a field does.
+            for (int i = 0; i < rings.Count; i++) rings[i].gameObject.SetActive((i + frame) % 10 < 4);
+            host.Step();
+        }
+        // The list holds no more slots than renderers were ever on at once: each that joins takes a hole.
+        int slots = List.Slots;
+        for (int frame = 0; frame < 320; frame++)
+        {
+            Sweep(frame);
+            Assert.True(List.Slots <= slots, $"frame {frame}: {List.Slots} slots for {List.Count} renderers");
+        }
+        // Once the engine's own lists of live components have settled, a frame of switching allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 320; frame < 620; frame++) Sweep(frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        foreach (var r in rings) r.gameObject.SetActive(true);
+        Assert.Equal(count, List.Count);
+        var expected = rings.OrderBy(r => r.sortingOrder).ThenBy(r => rings.IndexOf(r)).Select(r => r.name);
+        Assert.Equal(expected, Drawn());
+    }
 }

@@ -16,13 +16,15 @@ sealed class GameSceneRun
     public TopBar hud => GameObject.FindObjectOfType<TopBar>()!;
 
     /// <summary>
-    /// Load the scene in the running host on <paramref name="level"/>, opened straight away as the command line's
-    /// level is (nothing is stepped yet).
+    /// Load the scene in the running host on <paramref name="level"/> (nothing is stepped yet). The player has seen
+    /// every tutorial unless <paramref name="tutorialsSeen"/> is false, so a level start goes straight to play, as
+    /// it does for a player past the tutorials; the tutorials' own tests start as a new player.
     /// </summary>
-    public GameSceneRun(int level)
+    public GameSceneRun(int level, bool tutorialsSeen = true)
     {
         // A scratch packaged folder of the test's own levels gets the installed level count, as an install has one.
         if (LevelFiles.Latest is { } files && files.Packaged == GameFiles.PackagedDir) files.PutInstalledLevelCount();
+        if (tutorialsSeen) SeeEveryTutorial();
         GameSceneBuilder.Register();
         GameSceneBuilder.startLevel = level;
         GameSceneBuilder.openStartLevel = true;
@@ -30,16 +32,24 @@ sealed class GameSceneRun
         controllers = GameObject.Find(GlobalDefine.gameManagerObject)!;
     }
 
+    /// <summary>Store every item and kind tutorial as seen.</summary>
+    public static void SeeEveryTutorial()
+    {
+        foreach (var key in GameManager.ItemTutorialKeys) PrefStore.SetBool(key, true);
+        for (int v = 0; v < BubbleKinds.BaseKindCount; v++) PrefStore.SetBool("TUTORIAL_0_" + v, true);
+        for (int v = 0; v < BubbleKinds.OverlayKindCount; v++) PrefStore.SetBool("TUTORIAL_1_" + v, true);
+    }
+
     /// <summary>
     /// A host of the given screen size that fails on any error line, with the game scene loaded on
     /// <paramref name="level"/>: the usual start of a game-scene test.
     /// </summary>
-    public static (HeadlessHost host, GameSceneRun run) Open(int level, int width = 540, int height = 960)
+    public static (HeadlessHost host, GameSceneRun run) Open(int level, int width = 540, int height = 960, bool tutorialsSeen = true)
     {
         var host = new HeadlessHost(width, height) { FailOnErrorLog = true };
         try
         {
-            return (host, new GameSceneRun(level));
+            return (host, new GameSceneRun(level, tutorialsSeen));
         }
         catch
         {
@@ -50,6 +60,16 @@ sealed class GameSceneRun
 
     /// <summary>Run frames until the level has settled.</summary>
     public void Settle(HeadlessHost host) => Assert.True(host.RunUntil(() => starter.isReady, 900), "the level never settled");
+
+    /// <summary>
+    /// Run frames until the level has settled and its start banner has gone: the tutorial check that follows the
+    /// banner has run, and a tutorial's window is open or the level is in play.
+    /// </summary>
+    public void SettleAndStart(HeadlessHost host)
+    {
+        Settle(host);
+        Assert.True(host.RunUntil(() => game.runningStartPopUp is null, 600), "the start banner never ended");
+    }
 }
 
 /// <summary>What the tests read of a level's start: whether it is ready, the play field's canvas and its top bar.</summary>

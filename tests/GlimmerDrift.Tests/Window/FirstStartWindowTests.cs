@@ -25,7 +25,7 @@ public class FirstStartWindowTests
 
         var again = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), "--frames", "300");
         Assert.True(again.ExitCode == 0, again.Output);
-        Assert.Contains("[GameManager.DelayStart] Level Count : 24", again.Output);
+        Assert.Contains("[GameManager.DelayStart] Level Count : 44", again.Output);
         Assert.Contains("[SDKManager.SDKStart] SDK Start : True", again.Output);
         Assert.DoesNotContain("GAME START", again.Output);
         Assert.DoesNotContain("[GameManager.GameStart]", again.Output);

@@ -75,6 +75,8 @@ public partial class GameManager : Component
         string count = n.ToString(CultureInfo.InvariantCulture);
         for (int item = 0; item < GlobalDefine.atlasUI_Item.Count; item++)
             PrefStore.SetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + item.ToString(CultureInfo.InvariantCulture), n);
+        // The shooter keeps the counts it plays with; it reads them in again and redraws their labels.
+        bubbleShooter?.LoadSpecialBubbleCounts();
         // The two gauges' badges show the bomb's and the laser's counts.
         foreach (var badge in itemCounterObject)
             if (badge?.GetComponentInChildren<Text>() is { } label) label.text = count;

@@ -19,8 +19,11 @@ public partial class GameManager : Component
     public const int plusBubbleShots = 10;
     /// <summary>The level reset on which the rating request may be shown again.</summary>
     public const int rateResetPlayCount = 200;
-    /// <summary>Index of the first pop-up window among the play field canvas's children.</summary>
-    public const int firstPopupChild = 3;
+    /// <summary>
+    /// Index of the first pop-up window among the play field canvas's children: before it stand the top bar's
+    /// backing and panel, the score's views, the item bar, the item-cancel bar and the items' hints.
+    /// </summary>
+    public const int firstPopupChild = 6;
     /// <summary>The window a start announces: the back key rests until the level is playable.</summary>
     public const string gameReadyWindow = "game_ready";
 
@@ -134,12 +137,7 @@ public partial class GameManager : Component
         StarMarkerSet();
         Array.Clear(starGet);
 
-        for (int k = 0; k < itemUseButton.Length; k++)
-        {
-            bool allowed = k < itemUseAble.Length && itemUseAble[k];
-            itemUseButton[k]?.SetActive(allowed);
-            itemLockImgs[k]?.SetActive(!allowed);
-        }
+        ItemBarWindow.ItemUseAbleSet(this);
 
         if (cellManager is not null) cellManager.cellPopCount = 0;
 
@@ -225,8 +223,8 @@ public partial class GameManager : Component
 
     /// <summary>
     /// The start banner: it shows the level's number, slides in, stays <see cref="startPopUpHold"/> and leaves. Then
-    /// the level is playable and "in_game" is in front (the back key pauses). The tutorials, when they come, take
-    /// over at this point and show theirs first.
+    /// the tutorial check runs (<see cref="TutorialOpen"/>): a tutorial's window leads, or the level is playable and
+    /// "in_game" is in front (the back key pauses).
     /// </summary>
     public IEnumerator StartBannerRoutine()
     {
@@ -244,10 +242,9 @@ public partial class GameManager : Component
         }
         runningStartPopUp = null;
         // The launcher is ready before the banner has gone, so the level may have been cleared meanwhile (its
-        // sequence takes the back key from every window) or a window announced (the pause, an out-of-shots offer,
-        // the fail, a consent window, the main screen), which keeps the back key. Only the rest the start
-        // announced hands it over to play.
-        if (inGame && !clear && uiManager.currentWindowReport == gameReadyWindow) uiManager.OpenWindow(inGameWindow);
+        // sequence takes the back key from every window); a window announced meanwhile (the pause, an out-of-shots
+        // offer, the buy window) keeps the back key, which the tutorial check leaves with it.
+        if (inGame && !clear) TutorialOpen();
     }
 
     /// <summary>Stop the level: out of play, the clear sequence stopped, every falling bubble and hint hidden.</summary>
@@ -307,6 +304,13 @@ public partial class GameManager : Component
         coin += _addCount;
         ShowCoin();
         PrefStore.SetInt("COIN", coin);
+    }
+
+    /// <summary>Read the balance from the store ("COIN", 3 for a new player) and show it.</summary>
+    public void CoinLoad()
+    {
+        coin = PrefStore.GetInt("COIN", 3);
+        ShowCoin();
     }
 
     /// <summary>Write the balance into every coin label.</summary>

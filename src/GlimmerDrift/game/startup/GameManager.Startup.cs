@@ -133,6 +133,8 @@ public partial class GameManager : Component
             if (itemUnlimited)
                 for (int k = 0; k < 4; k++) PrefStore.SetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + k.ToString(CultureInfo.InvariantCulture), 99);
         }
+        // The shooter may have read the counts in before the tester switches wrote them.
+        if (CSVReader.isLevelEditor || itemUnlimited) bubbleShooter?.LoadSpecialBubbleCounts();
         scrollLimit = UIManager.MapScrollLimit(cellSize, levelCount);
         dailyMissionCount = dailyMissionCountOverride is 0 or -1 ? 0 : dailyMissionCountOverride;
         uiManager.rtDailyMission?.SetActive(dailyMissionCount != 0);

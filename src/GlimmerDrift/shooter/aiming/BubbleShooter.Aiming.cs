@@ -63,7 +63,7 @@ public partial class BubbleShooter : Component
         if (pointerDown && gameManager is { inGame: true }) DrawGuideLine();
     }
 
-    /// <summary>A finger went down on the play field: draw the guide unless aiming is refused; hide the first levels' hints.</summary>
+    /// <summary>A finger went down on the play field: draw the guide unless aiming is refused; hide the first levels' hints and the items' hints.</summary>
     public void PointerDown()
     {
         pointerDown = true;
@@ -90,6 +90,9 @@ public partial class BubbleShooter : Component
                 if (hints.Length > 0) hints[0]?.SetActive(false);
                 break;
         }
+        // An item's hint goes once the player starts to aim with it.
+        foreach (var hint in specialBubbleTutorial)
+            if (hint is { activeSelf: true }) hint.SetActive(false);
     }
 
     /// <summary>The finger was lifted: draw the guide once more and fire at the target cell if there is one.</summary>
@@ -122,7 +125,7 @@ public partial class BubbleShooter : Component
         if (guideLineOnOffButton.Length > 1) guideLineOnOffButton[1]?.SetActive(!guideLineOn);
     }
 
-    /// <summary>Recompute the aim from the pointer, chain the segments off the walls, count the dots up to the first bubble, then run the target search (the readied item's preview follows it once the items exist).</summary>
+    /// <summary>Recompute the aim from the pointer, chain the segments off the walls, count the dots up to the first bubble, then run the target search and the readied item's preview.</summary>
     public void DrawGuideLine()
     {
         var gm = gameManager;
@@ -158,6 +161,7 @@ public partial class BubbleShooter : Component
         }
 
         TargetCellControlSet();
+        SpecialBubblePopPreview();
     }
 
     /// <summary>

@@ -34,7 +34,8 @@ public class KeyboardAim : Component
     protected override void Update()
     {
         if (bubbleShooter is not { } shooter) return;
-        if (Input.GetKeyDown(Key.Tab)) shooter.BubbleChangeStart();
+        // Tab is the swap control's key: like a tap, it swaps only while the control is shown (a readied item hides it).
+        if (Input.GetKeyDown(Key.Tab) && shooter.bubbleChangeButton is not { activeInHierarchy: false }) shooter.BubbleChangeStart();
 
         // A finger on the play field owns the aim; the keyboard lets go without firing.
         if (EventSystem.current is { isPointerPressed: true })

@@ -38,7 +38,8 @@ public partial class BubbleShooter : Component
         {
             if (specialBubbleNumber == LaserItem)
             {
-                // The laser never flies: the pooled object only times the turn.
+                // The laser never flies: its beam bursts the cells at once and the pooled object only times the turn.
+                LaserShot();
                 ShootFireBall(flying.gameObject);
                 audioManager?.SpeCialBubbleSoundPlay(LaserItem);
             }
@@ -57,9 +58,7 @@ public partial class BubbleShooter : Component
         if (specialBubbleNumber == BubbleKinds.ItemNone) shootBubbleColor = bubbleColorNum[0];
         else
         {
-            // The item's own spending and counters come with the items; what the queue and the turn read is set here.
-            specialBubbleShooted = true;
-            if (gm is not null) gm.tutorialShootCount = 0;
+            SpendSpecialBubble();
             shootBubbleColor = -1;
         }
 

@@ -15,12 +15,12 @@ namespace GlimmerDrift;
 public partial class UIManager : Component
 {
     /// <summary>Children of the play field's canvas before this index are its permanent interface; from it on, pop-ups.</summary>
-    public const int PermanentGameCanvasChildren = 4;
+    public const int PermanentGameCanvasChildren = GameManager.firstPopupChild;
     /// <summary>Frames the black fade takes to cover the screen, and again to clear it.</summary>
     public const int FadeFrames = 20;
 
     /// <summary>The windows a tester may open with <c>--open-window</c>, each with what opening it does.</summary>
-    public static readonly IReadOnlyDictionary<string, Action<UIManager>> TesterWindows = new Dictionary<string, Action<UIManager>>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Action<UIManager>> TesterWindows = TutorialTesterWindows.With(new Dictionary<string, Action<UIManager>>(StringComparer.Ordinal)
     {
         ["quit"] = ui => ui.ShowMainCanvasWindow(ui.OpenQuitWindow),
         ["language"] = ui => ui.ShowMainCanvasWindow(ui.LanguageWindowOpen),
@@ -35,7 +35,7 @@ public partial class UIManager : Component
         ["rate"] = ui => ui.ShowMainCanvasWindow(ui.RateWindowOpen),
         ["opinion"] = ui => ui.ShowMainCanvasWindow(ui.OpinionWindowOpen),
         ["main"] = ui => ui.MainScreenShow(),
-    };
+    });
 
     /// <summary>
     /// The windows of this part are built with the scene (by its builder). A window asked for on the command line
@@ -289,8 +289,9 @@ public partial class UIManager : Component
     {
         if (gameCanvas is null) return true;
         var canvas = gameCanvas.transform;
+        // The pause window itself, still sliding out after its back button, does not count as a pop-up here.
         for (int i = PermanentGameCanvasChildren; i < canvas.childCount; i++)
-            if (canvas.GetChild(i).gameObject.activeSelf) return false;
+            if (canvas.GetChild(i).gameObject is { activeSelf: true } child && child != pauseWindow?.gameObject) return false;
         return true;
     }
 

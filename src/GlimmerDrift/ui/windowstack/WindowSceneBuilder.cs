@@ -59,6 +59,7 @@ public static class WindowSceneBuilder
         if (ui.gameManager is { } ending) LevelEndSceneBuilder.Build(ending, ui, lang, atlas);
 
         SplashWindow.Build(ui, lang, atlas);
+        TutorialSceneBuilder.Build(ui, lang);
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
         trackingTexts?.Fill(lang);

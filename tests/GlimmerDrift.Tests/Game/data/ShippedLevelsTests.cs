@@ -14,7 +14,7 @@ public class ShippedLevelsTests
         int code = new LevelChecker().Run(Data, output);
         Assert.True(code == 0, output.ToString());
         Assert.Matches(@"^levels check: (\d+) levels, (\d+) mission levels, no problems", output.ToString());
-        Assert.True(Directory.GetFiles(Path.Combine(Data, "LevelData"), "LevelData_*.csv").Length >= 20);
+        Assert.True(Directory.GetFiles(Path.Combine(Data, "LevelData"), "LevelData_*.csv").Length >= 40);
         foreach (var folder in LevelChecker.MissionFolders)
             Assert.True(Directory.GetFiles(Path.Combine(Data, folder), "LevelData_*.csv").Length >= 3, folder);
     }
@@ -55,9 +55,35 @@ public class ShippedLevelsTests
         Assert.All(levels.Take(12), l => Assert.DoesNotContain(l.cells, c => c.special0 == CellCode.TwoColor));
         Assert.Contains(levels, l => l.cells.Any(c => c.BubbleOn && c.special0 == CellCode.Iron));
         Assert.Contains(levels, l => l.cells.Any(c => c.BubbleOn && c.special0 == CellCode.TwoColor));
-        Assert.All(levels.SelectMany(l => l.cells), c => Assert.True(c.special1 == -1 && c.special0 is -1 or 0 or 1 or 2));
+        // The first 24 levels teach colours, blocks and two-colour bubbles only; the later ones bring in the other kinds.
+        Assert.All(levels.Take(24).SelectMany(l => l.cells), c => Assert.True(c.special1 == -1 && c.special0 is -1 or 0 or 1 or 2));
         Assert.Contains(levels, l => l.levelDifficulty > 0);
         Assert.Contains(levels, l => l.rewardCoin > 0);
         Assert.Contains(levels, l => l.rewardItem != LevelData.NoRewardItem);
+    }
+
+    public static TheoryData<int, int, string> ClearingShots()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var line in File.ReadAllLines(Path.Combine(LevelFiles.FixturesDir, "Levels", "clearing-shots.txt")))
+        {
+            if (line.StartsWith('#') || line.Length == 0) continue;
+            var parts = line.Split(' ', 3);
+            data.Add(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[2]);
+        }
+        return data;
+    }
+
+    /// <summary>Each level after the first 24 is cleared within its shots by the sequence recorded for it.</summary>
+    [Theory]
+    [MemberData(nameof(ClearingShots))]
+    public void A_recorded_sequence_clears_the_level_within_its_shots(int level, int seed, string shots)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Simulation.Run(Path.Combine(Data, "LevelData", "LevelData_" + level + ".csv"), seed, shots.Split(' '), output, errors);
+        Assert.True(code == Simulation.ExitOk, errors.ToString());
+        var final = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        Assert.Contains("\"cleared\":true", final);
     }
 }

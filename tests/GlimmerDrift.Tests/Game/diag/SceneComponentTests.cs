@@ -75,15 +75,19 @@ public class SetTimeScaleTests
         public required SetTimeScale setter;
     }
 
-    /// <summary>A game canvas of six children (all shown); the window with the component is child 4 or outside.</summary>
+    /// <summary>
+    /// A game canvas of its permanent children ("bar0" …) and three pop-ups ("popup0" … "popup2"), all shown; the
+    /// window with the component is inside "popup1" or outside the canvas.
+    /// </summary>
     static Scene Make(bool windowOnCanvas, Action<SetTimeScale> configure)
     {
         var host = new HeadlessHost();
         var manager = new GameObject(GlobalDefine.gameManagerObject).AddComponent<GameManager>();
         var canvas = new GameObject("GameCanvas").transform;
         manager.gameCanvas = canvas;
-        for (int i = 0; i < 6; i++) new GameObject("child" + i, canvas);
-        var window = new GameObject("window", windowOnCanvas ? canvas.GetChild(4) : null);
+        for (int i = 0; i < GameManager.firstPopupChild; i++) new GameObject("bar" + i, canvas);
+        for (int i = 0; i < 3; i++) new GameObject("popup" + i, canvas);
+        var window = new GameObject("window", windowOnCanvas ? canvas.GetChild(GameManager.firstPopupChild + 1) : null);
         window.SetActive(false);
         var setter = window.AddComponent<SetTimeScale>();
         configure(setter);
@@ -91,12 +95,17 @@ public class SetTimeScaleTests
         return new Scene { host = host, manager = manager, canvas = canvas, window = window, setter = setter };
     }
 
-    static string[] Shown(Transform canvas) => canvas.Children.Where(c => c.gameObject.activeSelf).Select(c => c.name).ToArray();
+    /// <summary>The pop-ups still shown; every permanent child must still be shown too.</summary>
+    static string[] Shown(Transform canvas)
+    {
+        Assert.All(canvas.Children.Take(GameManager.firstPopupChild), c => Assert.True(c.gameObject.activeSelf, c.name));
+        return canvas.Children.Skip(GameManager.firstPopupChild).Where(c => c.gameObject.activeSelf).Select(c => c.name).ToArray();
+    }
 
     [Theory]
-    [InlineData(true, 0f, false, new[] { "child0", "child1", "child2", "child4" })]
-    [InlineData(false, 0f, false, new[] { "child0", "child1", "child2" })]
-    [InlineData(true, 0.5f, true, new[] { "child0", "child1", "child2", "child4" })]
+    [InlineData(true, 0f, false, new[] { "popup1" })]
+    [InlineData(false, 0f, false, new string[0])]
+    [InlineData(true, 0.5f, true, new[] { "popup1" })]
     public void Showing_sets_the_time_scale_and_closes_the_other_popups(bool onCanvas, float scale, bool setWhenShownOff, string[] stillShown)
     {
         var s = Make(onCanvas, t => { t.timeScaleWhenShown = scale; t.setWhenShown = !setWhenShownOff; });
@@ -104,7 +113,7 @@ public class SetTimeScaleTests
         s.window.SetActive(true);
         Assert.Equal(setWhenShownOff ? 1f : scale, Time.timeScale);
         Assert.Equal(stillShown, Shown(s.canvas));
-        var closed = new[] { "child3", "child4", "child5" }.Except(stillShown).Select(n => "[GameManager.CloseAllPopup] " + n);
+        var closed = new[] { "popup0", "popup1", "popup2" }.Except(stillShown).Select(n => "[GameManager.CloseAllPopup] " + n);
         Assert.Equal(closed, Log.Recent.Select(e => e.Message).Where(m => m.StartsWith("[GameManager.CloseAllPopup]", StringComparison.Ordinal)));
     }
 
@@ -131,7 +140,7 @@ public class SetTimeScaleTests
         using var _ = s.host;
         s.window.SetActive(true);
         Assert.Same(s.manager, s.setter.gameManager);
-        Assert.Equal(["child0", "child1", "child2"], Shown(s.canvas));
+        Assert.Empty(Shown(s.canvas));
     }
 
     [Fact]
@@ -139,11 +148,12 @@ public class SetTimeScaleTests
     {
         var s = Make(false, _ => { });
         using var __ = s.host;
-        s.canvas.GetChild(3).gameObject.SetActive(false);
-        s.manager.CloseAllPopup(6, 5);
-        Assert.Equal(5, Shown(s.canvas).Length);
-        s.manager.CloseAllPopup(3, 99);
-        Assert.Equal(["[GameManager.CloseAllPopup] child4", "[GameManager.CloseAllPopup] child5"], Log.Recent.Select(e => e.Message));
+        int first = GameManager.firstPopupChild;
+        s.canvas.GetChild(first).gameObject.SetActive(false);
+        s.manager.CloseAllPopup(first + 3, first + 2);
+        Assert.Equal(["popup1", "popup2"], Shown(s.canvas));
+        s.manager.CloseAllPopup(first, 99);
+        Assert.Equal(["[GameManager.CloseAllPopup] popup1", "[GameManager.CloseAllPopup] popup2"], Log.Recent.Select(e => e.Message));
     }
 }
 

@@ -190,7 +190,7 @@ public class LifecycleTests
     [InlineData(1, 1, "next", 2, true)]
     // Next saves the clear before the fade, so the level after it is open even where the store lagged behind.
     [InlineData(3, 1, "next", 4, true)]
-    [InlineData(24, 24, "next", 25, false)]
+    [InlineData(44, 44, "next", 45, false)]
     public void Next_and_retry_start_the_chosen_level_after_the_fade_or_refuse_it(int level, int cleared, string button, int chosen, bool starts)
     {
         var (host, run) = Settled(level);

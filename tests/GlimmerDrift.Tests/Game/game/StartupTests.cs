@@ -53,7 +53,7 @@ public class StartupTests
         string[] marks =
         [
             "Game Name : Glimmer Drift Saga / Identifier : com.glimmerdrift.saga", "firstInstallDate : 20261223",
-            "Loading Start", "Loading Complete", "Level Count : 24", "Region : US", "[GameManager.GameStart] Level : 1",
+            "Loading Start", "Loading Complete", "Level Count : 44", "Region : US", "[GameManager.GameStart] Level : 1",
             "SDK Start : True", "===== GAME START : 1 =====", "Level 1 open",
         ];
         host.Step();
@@ -182,12 +182,12 @@ public class StartupTests
         marker.anchoredPosition = new System.Numerics.Vector2(0f, 12345f);
         host.Step();
 
-        // 24 levels on the map's cells of 8 levels of 133.33 (1066.64): 24 × 133.33 − 500 × 1066.64 + 400, and
-        // ⌊1066.64⌋ × 1000 + 1100 − ⌊3199.92⌋.
+        // 44 levels on the map's cells of 8 levels of 133.33 (1066.64): 44 × 133.33 − 500 × 1066.64 + 400, and
+        // ⌊1066.64⌋ × 1000 + 1100 − ⌊5866.52⌋.
         Assert.Equal(MainScreenWindow.CellSize, gm.uiManager.scrollController!.defaultCellSize);
-        Assert.Equal(24, gm.levelCount);
-        Assert.Equal(24 * 133.33 - 500 * 1066.64 + 400, marker.anchoredPosition.Y, 0.1);
-        Assert.Equal(1_066_000 + 1100 - 3199, gm.scrollLimit);
+        Assert.Equal(44, gm.levelCount);
+        Assert.Equal(44 * 133.33 - 500 * 1066.64 + 400, marker.anchoredPosition.Y, 0.1);
+        Assert.Equal(1_066_000 + 1100 - 5866, gm.scrollLimit);
     }
 
     // The play time counts every real second, also while the game is paused, and a restart of the scene on the same

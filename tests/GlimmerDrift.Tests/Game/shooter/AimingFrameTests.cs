@@ -13,7 +13,12 @@ public class AimingFrameTests
     [InlineData(Aim.KeyHeld)]
     [InlineData(Aim.FingerSweeping)]
     [InlineData(Aim.FingerMoving)]
-    public void An_aiming_frame_on_level_20_allocates_nothing(Aim aim)
+    // With an item readied, the sweep redraws the item's preview rings every frame.
+    [InlineData(Aim.FingerSweeping, BubbleKinds.ItemBomb)]
+    [InlineData(Aim.FingerSweeping, BubbleKinds.ItemRainbow)]
+    [InlineData(Aim.FingerSweeping, BubbleKinds.ItemLightning)]
+    [InlineData(Aim.FingerSweeping, BubbleKinds.ItemLaser)]
+    public void An_aiming_frame_on_level_20_allocates_nothing(Aim aim, int item = BubbleKinds.ItemNone)
     {
         using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
         var run = new GameSceneRun(20);
@@ -21,6 +26,11 @@ public class AimingFrameTests
         var f = ShooterField.Attach(host, run);
         var s = f.Shooter;
         int frame = 0;
+        if (item != BubbleKinds.ItemNone)
+        {
+            s.SpecialBubbleReady(item);
+            Assert.Equal(item, s.specialBubbleNumber);
+        }
 
         void Frame()
         {

@@ -115,4 +115,18 @@ public class KeyboardAimTests
         Assert.Equal(before.Reverse(), s.bubbleColorNum);
         Assert.True(f.Host.RunUntil(() => !s.bubbleColorChanging, 30));
     }
+
+    [Fact]
+    public void Tab_swaps_nothing_while_an_item_is_readied_as_the_hidden_swap_control_takes_no_tap()
+    {
+        using var f = new ShooterField(TopRow);
+        var s = f.Shooter;
+        var before = s.bubbleColorNum.ToArray();
+        s.SpecialBubbleReady(BubbleKinds.ItemRainbow);
+        var item = s.bubbleSprite[0]!.sprite;
+        f.Host.PressKey(Key.Tab);
+        Assert.False(s.bubbleColorChanging);
+        Assert.Equal(before, s.bubbleColorNum);
+        Assert.Same(item, s.bubbleSprite[0]!.sprite);
+    }
 }

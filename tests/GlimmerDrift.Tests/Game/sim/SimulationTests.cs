@@ -124,11 +124,55 @@ public sealed class SimulationTests : IDisposable
         Assert.False(Hanging().ContainsKey(target));
     }
 
+    /// <summary>
+    /// Each item on the hanging level (row 1 is shifted half a cell right, so cell 13 touches 2 and 3 above, 12 and
+    /// 14 beside, 24 and 25 below). The bomb clears the circle of 1.8 around 13: 1 … 4 above, 14 beside and 25 below.
+    /// The rainbow takes every group touching 13 whole (2, the reds 3 and 4, 14, 25), the landing cell counted with
+    /// them. The lightning clears row 1 (14 alone), which cuts 25 loose. The laser at 5 degrees burns a one-unit
+    /// beam through the two bubbles of row 0 in its way, 5 and 6 (the launcher stands 5.4 units under the lowest
+    /// row, so the beam has drifted about 0.6 units right of the centre line when it meets row 0).
+    /// </summary>
+    [Theory]
+    [InlineData("bomb@13", 13, 6, 0, "1 2 3 4 14 25")]
+    [InlineData("rainbow@13", 13, 6, 0, "2 3 4 14 25")]
+    [InlineData("lightning@13", 13, 1, 1, "14 25")]
+    [InlineData("laser:5", -1, 2, 0, "5 6")]
+    public void An_item_shot_readies_the_item_fires_it_and_reports_the_usual_line(string shot, int target, int popped, int dropped, string gone)
+    {
+        var (code, lines, errors) = Run(WriteLevel(Hanging()), 0, shot);
+        Assert.True(code == 0, errors);
+        var line = Json(lines[0]);
+        Assert.Equal(target, line.GetProperty("target").GetInt32());
+        Assert.Equal(-1, line.GetProperty("colour").GetInt32());
+        Assert.Equal(popped, line.GetProperty("popped").GetInt32());
+        Assert.Equal(dropped, line.GetProperty("dropped").GetInt32());
+        Assert.Equal(9, line.GetProperty("left").GetInt32());
+
+        var codes = Json(lines[1]).GetProperty("cells").GetString()!.Split(';');
+        var emptied = Hanging().Keys.Where(k => codes[k][0] == 'X').Order();
+        Assert.Equal(gone.Split(' ').Select(int.Parse), emptied);
+        // The item never stays in its landing cell.
+        if (target >= 0) Assert.Equal('X', codes[target][0]);
+    }
+
+    [Fact]
+    public void Item_shots_are_free_so_a_player_owning_one_bomb_fires_two()
+    {
+        var (code, lines, errors) = Run(WriteLevel(Hanging()), 0, "bomb@13", "bomb@16");
+        Assert.True(code == 0, errors);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(8, Json(lines[1]).GetProperty("left").GetInt32());
+    }
+
     [Theory]
     [InlineData("0@999", 0, "shot 1 '0@999': there is no cell 999")]
     [InlineData("0@4", 0, "shot 1 '0@4': cell 4 is not free")]
     [InlineData("0@13 1@2", 1, "shot 2 '1@2': cell 2 is not free")]
     [InlineData("aim:89.5", 0, "shot 1 'aim:89.5': the aim is too flat")]
+    [InlineData("bomb@4", 0, "shot 1 'bomb@4': cell 4 is not free")]
+    [InlineData("0@130", 0, "shot 1 '0@130': cell 130 is not above the launcher")]
+    [InlineData("0@13 bomb@130", 1, "shot 2 'bomb@130': cell 130 is not above the launcher")]
+    [InlineData("0@13 rainbow@999", 1, "shot 2 'rainbow@999': there is no cell 999")]
     public void An_impossible_shot_is_refused_naming_it_after_the_lines_of_the_shots_before_it(string shots, int linesBefore, string message)
     {
         var (code, lines, errors) = Run(WriteLevel(Hanging()), 0, shots.Split(' '));
@@ -154,6 +198,11 @@ public sealed class SimulationTests : IDisposable
     [InlineData("aim:left", "shot 1 'aim:left': 'left' is not a number of degrees")]
     [InlineData("aim:-95", "shot 1 'aim:-95': -95 degrees does not point up the field")]
     [InlineData("fire", "shot 1 'fire': is neither C@CELL")]
+    [InlineData("rocket@3", "shot 1 'rocket@3': colour 'rocket' is not 0-5")]
+    [InlineData("laser@3", "shot 1 'laser@3': the laser does not land in a cell but fires along an aim: write laser:DEG")]
+    [InlineData("bomb:10", "shot 1 'bomb:10': bomb, rainbow and lightning land in a cell")]
+    [InlineData("laser:95", "shot 1 'laser:95': 95 degrees does not point up the field")]
+    [InlineData("lightning@x", "shot 1 'lightning@x': cell 'x' is not a cell number")]
     public void A_shot_that_cannot_be_read_is_refused_before_the_game_starts(string shot, string message)
     {
         var (code, lines, errors) = Run(WriteLevel(Hanging()), 0, shot);

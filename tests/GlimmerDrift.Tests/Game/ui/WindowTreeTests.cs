@@ -48,8 +48,18 @@ public class WindowTreeTests
         using var host = new HeadlessHost(540, 960);
         var run = new GameSceneRun(1);
         var canvas = GameObject.Find("GameCanvas")!;
-        // The score's views, the windows of a level's end, the pause window and its button share the bar's canvas; they are not the bar's own objects.
-        AssertTree(TopBar, canvas.rectTransform, ScoreHudWindow.RootName, "OutOfShotsWindow", "FailWindow", "FailBanner", "ClearWindow", "ClearBanner", "RewardWindow", "PauseWindow", "PauseButton");
+        // The score's views, the items' bars, hints and buy window, the windows of a level's end, the pause window and
+        // its button, and the tutorials' windows share the bar's canvas; they are not the bar's own objects.
+        var gm = run.controllers.GetComponent<GameManager>()!;
+        var others = new HashSet<string>
+        {
+            ScoreHudWindow.RootName, ItemBarWindow.BarName, ItemBarWindow.CancelBarName, ItemBarWindow.HintsName, ItemBarWindow.BuyWindowName,
+            "OutOfShotsWindow", "FailWindow", "FailBanner", "ClearWindow", "ClearBanner", "RewardWindow", "PauseWindow", "PauseButton",
+        };
+        GameObject?[] tutorials = [.. gm.levelTutorialBox, .. gm.itemTutorialCounter, .. gm.tutorialHand, gm.bombTutorial?.gameObject, gm.rainbowTutorial?.gameObject,
+            gm.lightningTutorial?.gameObject, gm.laserTutorial?.gameObject, gm.itemTutorialPopup?.gameObject, gm.tutorialWindowPanel?.gameObject];
+        foreach (var t in tutorials) if (t is not null) others.Add(t.name);
+        AssertTree(TopBar, canvas.rectTransform, skip: others.Contains);
         // The scene's references point into the window.
         Assert.Same(canvas.GetComponent<Canvas>(), run.starter.canvas);
         Assert.Same(GameObject.Find("GameCanvas/TopBarPanel")!.GetComponent<TopBar>(), run.starter.hud);
@@ -77,7 +87,7 @@ public class WindowTreeTests
     }
 
     /// <summary>Compare line by line, so that a failure names the first object that differs.</summary>
-    static void AssertTree(string expected, RectTransform root, params string[] skip)
+    static void AssertTree(string expected, RectTransform root, Func<string, bool>? skip = null)
     {
         var want = expected.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
         var got = Dump(root, skip);
@@ -86,15 +96,15 @@ public class WindowTreeTests
     }
 
     /// <summary>One line per object, depth first, children indented by two spaces under their parent.</summary>
-    static string[] Dump(RectTransform root, string[] skip)
+    static string[] Dump(RectTransform root, Func<string, bool>? skip)
     {
         var lines = new List<string>();
         Write(root, 0, lines, skip);
         return [.. lines];
     }
 
-    /// <summary>Write <paramref name="rt"/> and its subtree, leaving out any object named in <paramref name="skip"/> with its own subtree.</summary>
-    static void Write(RectTransform rt, int depth, List<string> lines, string[] skip)
+    /// <summary>Write <paramref name="rt"/> and its subtree, leaving out any object whose name <paramref name="skip"/> holds for, with its own subtree.</summary>
+    static void Write(RectTransform rt, int depth, List<string> lines, Func<string, bool>? skip)
     {
         var s = new StringBuilder();
         s.Append(' ', 2 * depth).Append(rt.name);
@@ -104,7 +114,7 @@ public class WindowTreeTests
         foreach (var c in rt.gameObject.GetComponents<Component>()) s.Append(" | ").Append(Describe(c));
         lines.Add(s.ToString());
         for (int i = 0; i < rt.childCount; i++)
-            if (!skip.Contains(rt.GetChild(i).name)) Write((RectTransform)rt.GetChild(i), depth + 1, lines, skip);
+            if (skip is null || !skip(rt.GetChild(i).name)) Write((RectTransform)rt.GetChild(i), depth + 1, lines, skip);
     }
 
     static string Describe(Component c) => c switch

@@ -126,13 +126,14 @@ public class LevelMapTests
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
-    [InlineData(23)]
-    [InlineData(24)]
+    [InlineData(43)]
+    [InlineData(44)]
     public void The_map_opens_with_the_next_level_in_view_and_its_pin_on_it(int cleared)
     {
         using var run = new MapRun(cleared);
-        Assert.Equal(24, run.game.levelCount);
-        int next = Math.Min(cleared + 1, 24);
+        const int last = 44;
+        Assert.Equal(last, run.game.levelCount);
+        int next = Math.Min(cleared + 1, last);
         float opening = ScrollController.ItemCount * run.list.defaultCellSize - UIManager.LevelSpan * cleared + 300f;
         // All cleared, the opening lies below the limit, which holds the map at the coming-soon cloud.
         Assert.Equal(Math.Max(opening, run.game.scrollLimit), run.content.anchoredPosition.Y, 1);
@@ -150,9 +151,9 @@ public class LevelMapTests
 
         // The cloud bank starts just above the last level's button and covers every level past it in view.
         var cloud = run.ui.comingSoonCloud!.GetCanvasRect();
-        if (run.ShownButtons().Any(b => b.level == 24))
-            Assert.True(cloud.yMin > run.Button(24).levelButtonImage!.rectTransform.GetCanvasRect().yMax, $"the cloud {cloud} covers level 24");
-        foreach (var b in run.ShownButtons().Where(b => b.level > 24 && b.levelButtonImage!.rectTransform.GetCanvasRect().Overlaps(view)))
+        if (run.ShownButtons().Any(b => b.level == last))
+            Assert.True(cloud.yMin > run.Button(last).levelButtonImage!.rectTransform.GetCanvasRect().yMax, $"the cloud {cloud} covers level {last}");
+        foreach (var b in run.ShownButtons().Where(b => b.level > last && b.levelButtonImage!.rectTransform.GetCanvasRect().Overlaps(view)))
         {
             var r = b.levelButtonImage!.rectTransform.GetCanvasRect();
             Assert.True(cloud.Contains(r.min) && cloud.Contains(r.max), $"level {b.level} at {r} is not under the cloud {cloud}");

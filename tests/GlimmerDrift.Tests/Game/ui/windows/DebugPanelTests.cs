@@ -56,7 +56,7 @@ public class DebugPanelTests
     // The cleared level is capped at the last level; text that is no number in range changes nothing.
     [Theory]
     [InlineData("5", 5)]
-    [InlineData("999", 24)]
+    [InlineData("999", 44)]
     [InlineData("-3", 2)]
     [InlineData("x", 2)]
     public void Set_clear_marks_levels_cleared(string typed, int clearLevel)

@@ -70,7 +70,7 @@ public class LevelStartWindowTests
     // and leaves the map in front.
     [Theory]
     [InlineData(3, 5)]
-    [InlineData(24, 25)]
+    [InlineData(44, 45)]
     [InlineData(0, 0)]
     public void A_locked_level_gives_the_error_feedback_and_keeps_the_map(int clearLevel, int level)
     {

@@ -121,21 +121,22 @@ public class FadeAndPauseTests
     }
 
     // Going to the background during play (the main screen not shown) presses pause unless a pop-up is open; the
-    // first four children of the play field's canvas are its permanent interface, not pop-ups. Coming back presses
+    // first children of the play field's canvas (up to UIManager.PermanentGameCanvasChildren) are its permanent
+    // interface, not pop-ups. Coming back presses
     // nothing. Either way the screen is fitted again first.
     [Theory]
     [InlineData(false, -1, true, 1)]
     [InlineData(false, 2, true, 1)]
-    [InlineData(false, 3, true, 1)]
-    [InlineData(false, 4, true, 0)]
-    [InlineData(false, 6, true, 0)]
+    [InlineData(false, UIManager.PermanentGameCanvasChildren - 1, true, 1)]
+    [InlineData(false, UIManager.PermanentGameCanvasChildren, true, 0)]
+    [InlineData(false, UIManager.PermanentGameCanvasChildren + 2, true, 0)]
     [InlineData(true, -1, true, 0)]
     [InlineData(false, -1, false, 0)]
     public void Going_to_the_background_in_play_pauses_unless_a_pop_up_is_open(bool mainShown, int shownChild, bool background, int presses)
     {
         using var run = new InterfaceRun();
         var canvas = UIObject.CreateCanvas("GameCanvas", 10);
-        for (int i = 0; i < 7; i++) UIObject.Create("Child" + i, canvas.transform).SetActive(i == shownChild);
+        for (int i = 0; i < UIManager.PermanentGameCanvasChildren + 3; i++) UIObject.Create("Child" + i, canvas.transform).SetActive(i == shownChild);
         run.ui.gameCanvas = canvas.gameObject;
         run.ui.mainCanvas!.SetActive(mainShown);
         var clicks = new List<string>();
@@ -152,6 +153,6 @@ public class FadeAndPauseTests
 
         Assert.Equal(presses, clicks.Count);
         Assert.Equal(2f * run.ui.defaultCameraSizeHeight * 600f / 800f, run.ui.defaultCameraSizeWidth, 4);
-        Assert.Equal(shownChild < 4, run.ui.IsEnableShowPause());
+        Assert.Equal(shownChild < UIManager.PermanentGameCanvasChildren, run.ui.IsEnableShowPause());
     }
 }
