@@ -79,6 +79,26 @@ sealed class XSession : IDisposable
     }
 
     /// <summary>
+    /// Press at <paramref name="from"/>, move to <paramref name="to"/> in steps a frame or more apart, and release
+    /// there (window pixels): the aiming drag of a finger.
+    /// </summary>
+    public void Drag((int x, int y) from, (int x, int y) to, int steps = 12)
+    {
+        string X(int v) => (WindowOrigin.x + v).ToString(CultureInfo.InvariantCulture);
+        string Y(int v) => (WindowOrigin.y + v).ToString(CultureInfo.InvariantCulture);
+        Xdo("mousemove", "--sync", X(from.x), Y(from.y));
+        Xdo("mousedown", "1");
+        Thread.Sleep(80);
+        for (int i = 1; i <= steps; i++)
+        {
+            Xdo("mousemove", "--sync", X(from.x + (to.x - from.x) * i / steps), Y(from.y + (to.y - from.y) * i / steps));
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(80);
+        Xdo("mouseup", "1");
+    }
+
+    /// <summary>
     /// Click until the game's log shows the line: the first frames of a run can be long (compiling, painting
     /// texts), and a press and release that both fall into one frame are not seen. False after the timeout.
     /// </summary>

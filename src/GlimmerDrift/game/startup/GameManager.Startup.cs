@@ -62,6 +62,8 @@ public partial class GameManager : Component
 
         uiManager.ResolutionSet();
         ABTestInit();
+        // The tester's verbose log reaches the shooter's play-time lines too (each shot's target cell).
+        if (bubbleShooter is not null) bubbleShooter.showLog |= showLog;
         if (sdkManager is not null)
         {
             sdkManager.showLog = showLog;

@@ -22,6 +22,7 @@ public partial class UIManager : Component
         mainCoinLabel?.gameObject.GetComponentInParent<MainScreenCounts>()?.Refresh();
         LevelScrollPosSet();
         OpenWindow("main");
+        Log.Info(CodeManager.GetMethodName() + string.Format(System.Globalization.CultureInfo.InvariantCulture, "The map shows level {0} next.", NextLevelToPlay()));
     }
 
     public void OnTouchDailyBonusBtn() => OpenMainScreenWindow(dailyBonusWindow, "daily_bonus");

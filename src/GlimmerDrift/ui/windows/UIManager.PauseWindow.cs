@@ -53,6 +53,7 @@ public partial class UIManager : Component
         if (mainCanvas is not null) OpenWindow(mainCanvas);
         BlackOnOff(0);
         gameManager?.GameEnd();
-        OpenWindow("main");
+        // The map comes back up to date: its buttons redrawn, the next level in view, the main screen in front.
+        MainScreenShow();
     }
 }

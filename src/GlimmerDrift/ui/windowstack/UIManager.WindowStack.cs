@@ -289,9 +289,11 @@ public partial class UIManager : Component
     {
         if (gameCanvas is null) return true;
         var canvas = gameCanvas.transform;
-        // The pause window itself, still sliding out after its back button, does not count as a pop-up here.
+        // The pause window itself, still sliding out after its back button, does not count as a pop-up here, nor
+        // do the first levels' hint panels, which stay over the field for the whole level.
         for (int i = PermanentGameCanvasChildren; i < canvas.childCount; i++)
-            if (canvas.GetChild(i).gameObject is { activeSelf: true } child && child != pauseWindow?.gameObject) return false;
+            if (canvas.GetChild(i).gameObject is { activeSelf: true } child && child != pauseWindow?.gameObject
+                && (gameManager is null || Array.IndexOf(gameManager.levelTutorialBox, child) < 0)) return false;
         return true;
     }
 

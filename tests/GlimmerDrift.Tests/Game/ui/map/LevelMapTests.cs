@@ -163,9 +163,10 @@ public class LevelMapTests
     [Fact]
     public void Dragging_past_the_limit_holds_the_map_at_it_in_the_same_frame_and_stops_it()
     {
-        using var run = new MapRun(cleared: 20);
+        // A few levels before the last of the 44, so that the drag below reaches the limit.
+        using var run = new MapRun(cleared: 40);
         int limit = run.game.scrollLimit;
-        Assert.Equal((int)run.list.defaultCellSize * 1000 + 1100 - (int)(24 * 133.33f), limit);
+        Assert.Equal((int)run.list.defaultCellSize * 1000 + 1100 - (int)(run.game.levelCount * 133.33f), limit);
         var from = new Vector2(270, 800);
         run.host.PointerDown(from);
         run.host.Step();
@@ -238,8 +239,9 @@ public class LevelMapTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(6, 7)]
-    [InlineData(23, 24)]
-    [InlineData(24, 24)]
+    // The shipped set holds 44 levels: with all of them cleared the shortcut opens the last one.
+    [InlineData(43, 44)]
+    [InlineData(44, 44)]
     public void The_shortcut_stops_the_map_and_opens_the_next_level(int cleared, int expected)
     {
         using var run = new MapRun(cleared);
