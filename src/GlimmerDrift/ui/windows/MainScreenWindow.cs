@@ -56,7 +56,9 @@ public static class MainScreenWindow
                     SideButton("DailyBonusButton", new(0, 130), "Orange", "Gift", TextId.MainDailyBonus, lang, atlas, ui.OnTouchDailyBonusBtn),
                     SideButton("WheelButton", new(0, -130), "Blue", "Wheel", TextId.MainWheel, lang, atlas, ui.OnTouchSpinnerBtn)),
                 SidePanel("RightPanel", Anchor.Right, new(-100, 260), new(420, 0),
-                    SideButton("FreeCoinsButton", new(0, 130), "Green", "Video", TextId.MainFreeCoins, lang, atlas, ui.OnTouchFreeCoinBtn)),
+                    SideButton("FreeCoinsButton", new(0, 130), "Green", "Video", TextId.MainFreeCoins, lang, atlas, ui.OnTouchFreeCoinBtn),
+                    // Shown only while daily missions are on (start-up switches it with the missions' count).
+                    SideButton("DailyPuzzleButton", new(0, -130), "Red", "Trophy", TextId.MainDailyPuzzle, lang, atlas, ui.OpenMissionWindow, go => ui.rtDailyMission = go)),
                 BottomPanel(ui, atlas),
             },
         }.Build(canvas);
@@ -365,9 +367,9 @@ public static class MainScreenWindow
     }
 
     /// <summary>A round button of the main screen with its picture and a caption from the string table under it.</summary>
-    static UINode SideButton(string name, Vector2 position, string colour, string icon, TextId caption, LanguageManager lang, SpriteAtlas? atlas, Action onClick) => new(name)
+    static UINode SideButton(string name, Vector2 position, string colour, string icon, TextId caption, LanguageManager lang, SpriteAtlas? atlas, Action onClick, Action<GameObject>? setup = null) => new(name)
     {
-        position = position, size = new(150, 150),
+        position = position, size = new(150, 150), setup = setup,
         image = new() { sprite = atlas?.GetSprite("UI_RoundButton_" + colour) },
         button = new() { onClick = onClick },
         children =
