@@ -33,12 +33,7 @@ static class ClearWindowParts
     public static UINode Window(string name, UINode panel) => new(name)
     {
         anchor = Anchor.Stretch, active = false,
-        setup = go =>
-        {
-            var slide = go.AddComponent<AnimatedPanel>();
-            slide.hiddenOffset = new(0, -2200);
-            slide.deactivateWhenOut = true;
-        },
+        setup = WindowStyle.Slide(new(0, -2200)),
         children = { Backdrop.Node(), panel },
     };
 

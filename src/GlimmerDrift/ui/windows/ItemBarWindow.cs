@@ -250,12 +250,7 @@ public static class ItemBarWindow
         return new UINode(BuyWindowName)
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, -2000);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, -2000)),
             children = { Backdrop.Node(), panel },
         }.Build(canvas);
     }

@@ -36,12 +36,7 @@ public static class ItemTutorialWindow
             var tree = new UINode(WindowName(k))
             {
                 anchor = Anchor.Stretch, active = false,
-                setup = go =>
-                {
-                    var slide = go.AddComponent<AnimatedPanel>();
-                    slide.hiddenOffset = new(0, 2200);
-                    slide.deactivateWhenOut = true;
-                },
+                setup = WindowStyle.Slide(new(0, 2200)),
                 children =
                 {
                     Backdrop.Node(),
@@ -82,12 +77,7 @@ public static class ItemTutorialWindow
         var popup = new UINode("ItemTutorialPopup")
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, -1400);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, -1400)),
             // The whole screen is the pop-up's button: a tap anywhere sends it away.
             image = new() { color = new Color(0f, 0f, 0f, 0.001f) },
             button = new() { onClick = gm.ItemTutorialPopupHide },

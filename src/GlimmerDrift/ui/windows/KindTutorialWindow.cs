@@ -39,12 +39,7 @@ public static class KindTutorialWindow
         var tree = new UINode("KindTutorialWindow")
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, 2200);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, 2200)),
             children = { Backdrop.Node(), panel },
         }.Build(canvas);
         if (tree.Find("Dim").GetComponent<Backdrop>() is { } dim) dim.alpha = 0.35f;

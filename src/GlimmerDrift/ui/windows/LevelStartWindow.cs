@@ -63,12 +63,7 @@ public static class LevelStartWindow
         var tree = new UINode("LevelStartWindow")
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, -2200);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, -2200)),
             children = { Backdrop.Node(), panel },
         }.Build(canvas);
 

@@ -48,12 +48,7 @@ public static class MissionWindow
         var tree = new UINode("DailyPuzzleWindow")
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, -2200);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, -2200)),
             children = { Backdrop.Node(), panel },
         }.Build(canvas);
 

@@ -19,12 +19,7 @@ public static class PauseWindow
         var tree = new UINode("PauseWindow")
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, 2200);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, 2200)),
             children =
             {
                 Backdrop.Node(),

@@ -21,12 +21,7 @@ public static class PlaceholderWindow
         var tree = new UINode(name)
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, -2200);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, -2200)),
             children =
             {
                 Backdrop.Node(),

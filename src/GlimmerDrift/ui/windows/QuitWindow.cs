@@ -16,12 +16,7 @@ public static class QuitWindow
         var tree = new UINode("QuitWindow")
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, -2000);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, -2000)),
             children =
             {
                 Backdrop.Node(),

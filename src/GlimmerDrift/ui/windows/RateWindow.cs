@@ -16,12 +16,7 @@ public static class RateWindow
         var tree = new UINode("RateWindow")
         {
             anchor = Anchor.Stretch, active = false,
-            setup = go =>
-            {
-                var slide = go.AddComponent<AnimatedPanel>();
-                slide.hiddenOffset = new(0, -2200);
-                slide.deactivateWhenOut = true;
-            },
+            setup = WindowStyle.Slide(new(0, -2200)),
             children =
             {
                 Backdrop.Node(),

@@ -32,6 +32,17 @@ public static class WindowStyle
         alignment = TextAnchor.MiddleCenter, wrap = false, resizeTextForBestFit = true, resizeTextMinSize = 24, resizeTextMaxSize = 56,
     };
 
+    /// <summary>
+    /// The setup of a window that slides in and out: an <see cref="AnimatedPanel"/> that hides at
+    /// <paramref name="hiddenOffset"/> (canvas units from its shown place) and is switched off once out.
+    /// </summary>
+    public static Action<GameObject> Slide(Vector2 hiddenOffset) => go =>
+    {
+        var slide = go.AddComponent<AnimatedPanel>();
+        slide.hiddenOffset = hiddenOffset;
+        slide.deactivateWhenOut = true;
+    };
+
     /// <summary>The window's panel: the nine-sliced purple panel (a plain purple box without the art).</summary>
     public static ImageSettings Panel(SpriteAtlas? ui)
     {
