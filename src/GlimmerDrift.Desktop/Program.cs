@@ -270,7 +270,6 @@ public static class Program
                 GameSceneBuilder.openStartLevel = true;
             }
             UIManager.openWindowAtStart = o.OpenWindow;
-            DebugPanelWindow.showAtStart = o.DebugUi;
             GameSceneBuilder.allLevelOpen = o.AllLevelsOpen;
             GameSceneBuilder.itemUnlimited = o.ItemsUnlimited;
             GameSceneBuilder.showDebugUI = o.DebugUi;

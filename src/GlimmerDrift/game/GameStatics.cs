@@ -26,7 +26,6 @@ public static class GameStatics
         EditorStatic.Reset();
         EditorManager.enterGameScene = EditorManager.EnterGameSceneDefault;
         UIManager.openWindowAtStart = null;
-        DebugPanelWindow.showAtStart = false;
         GameManager.editorTutorialOn = false;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();

@@ -59,7 +59,7 @@ public class IdleFrameTests
     public void An_open_window_runs_and_lists_its_drawing_without_allocating(string window)
     {
         using var host = new HeadlessHost(540, 960);
-        if (window == "debug") DebugPanelWindow.showAtStart = true;
+        if (window == "debug") GameSceneBuilder.showDebugUI = true;
         host.Shell.RegionCode = "KR";
         // Opened as a tester opens it, once the level has settled and while its start banner may still show: the
         // banner's end must leave it in front.

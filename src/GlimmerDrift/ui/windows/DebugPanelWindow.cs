@@ -16,9 +16,6 @@ public static class DebugPanelWindow
     /// <summary>Sorting order of the panel's canvas: over the windows, under the consent windows and the fade.</summary>
     public const int CanvasOrder = 780;
 
-    /// <summary>Show the panel in the scenes built from now on (the tester switch <c>--debug-ui</c>).</summary>
-    public static bool showAtStart;
-
     static readonly TextSettings Label = new()
     {
         fontSize = 34, bold = true, color = Color.white, outlineColor = WindowStyle.Outline, outlineWidth = 2,

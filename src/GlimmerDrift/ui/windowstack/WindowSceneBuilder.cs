@@ -44,7 +44,6 @@ public static class WindowSceneBuilder
             att.gameManager = controller;
             controller.attManager = att;
             trackingTexts = ConsentWindows.Build(controller, att, lang, atlas);
-            controller.showDebugUI |= DebugPanelWindow.showAtStart;
             DebugPanelWindow.Build(controller, atlas);
         }
         // The main screen is not shown while a level is played, and the scene opens on a level.

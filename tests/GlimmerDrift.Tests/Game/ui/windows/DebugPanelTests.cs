@@ -14,7 +14,7 @@ public class DebugPanelTests
     {
         var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
         // The host puts the statics back when it starts; the switch is given after that, as the command line does.
-        DebugPanelWindow.showAtStart = debugUi;
+        GameSceneBuilder.showDebugUI = debugUi;
         var run = new GameSceneRun(1);
         run.Settle(host);
         var gm = run.controllers.GetComponent<GameManager>()!;
