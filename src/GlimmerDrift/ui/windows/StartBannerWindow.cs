@@ -11,8 +11,12 @@ namespace GlimmerDrift;
 /// </summary>
 public static class StartBannerWindow
 {
-    /// <summary>Sorting order of the banner's canvas: over the play field's bars, under the windows.</summary>
-    public const int CanvasOrder = TopBarWindow.CanvasOrder + 1;
+    /// <summary>
+    /// Sorting order of the banner's canvas: just under the play field's canvas, whose windows (the pause, the buy
+    /// window, the offers) may open while the banner shows and must not be covered by it (paused, it would stand
+    /// still over their buttons). It crosses the middle of the screen, clear of the bars at the top and bottom.
+    /// </summary>
+    public const int CanvasOrder = TopBarWindow.CanvasOrder - 1;
 
     static readonly TextSettings LevelText = WindowStyle.Title with { fontSize = 96, resizeTextMaxSize = 96, wrap = false, color = new Color(1f, 0.95f, 0.7f) };
 

@@ -86,6 +86,18 @@ public class WindowTreeTests
         AssertTree(LoadingBarShown, canvas.rectTransform);
     }
 
+    [Fact]
+    public void The_start_banner_draws_under_the_windows_of_the_play_field()
+    {
+        using var host = new HeadlessHost(540, 960);
+        _ = new GameSceneRun(1);
+        // The pause, the buy window and the offers may open while the banner shows; paused, it would stand still
+        // over their buttons if it were drawn over them.
+        int banner = GameObject.Find("StartBannerCanvas")!.GetComponent<Canvas>()!.sortingOrder;
+        int windows = GameObject.Find("GameCanvas")!.GetComponent<Canvas>()!.sortingOrder;
+        Assert.True(banner < windows, $"the banner's canvas ({banner}) draws over the play field's windows ({windows})");
+    }
+
     /// <summary>Compare line by line, so that a failure names the first object that differs.</summary>
     static void AssertTree(string expected, RectTransform root, Func<string, bool>? skip = null)
     {
