@@ -34,9 +34,15 @@ public class JourneyWindowTests
         Assert.True(x.WaitForLog("[DesktopHost.SaveScreenshot]", TimeSpan.FromSeconds(10)), x.LogText());
         Assert.True(WindowRunner.Inspect(Directory.GetFiles(x.DataDir, "screenshot-*.png").Single()).colours > 50);
 
-        // Escape is the back key: in play it pauses.
-        x.Key("Escape");
-        Assert.True(x.WaitForLog("= PAUSE =", TimeSpan.FromSeconds(10)), x.LogText());
+        // Escape is the back key: in play it pauses. The back key rests while a turn resolves and for 0.6 s after a
+        // window is announced, so a press that falls into such a moment is repeated.
+        bool paused = false;
+        for (int i = 0; i < 8 && !paused; i++)
+        {
+            x.Key("Escape");
+            paused = x.WaitForLog("= PAUSE =", TimeSpan.FromSeconds(2));
+        }
+        Assert.True(paused, x.LogText());
         Thread.Sleep(900);
 
         // The leave button, 270 canvas units below the pause window's centre: window (270, 615).
