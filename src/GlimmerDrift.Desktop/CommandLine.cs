@@ -32,6 +32,8 @@ public sealed class CommandLine
 
     public const string Usage = """
         usage: glimmer [play | editor | demo | levels check [DIR]] [options]
+               glimmer analytics [--data-dir DIR]
+                 print the analytics events recorded in the data folder, oldest first, and how many there are
                glimmer sim --level FILE [--seed N] SHOT...
                  SHOT: C@CELL    fire colour C (0-5) into the free cell CELL
                        aim:DEG   aim DEG degrees from straight up (negative: left) and fire the launcher's colour

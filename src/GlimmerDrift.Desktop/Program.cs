@@ -33,6 +33,7 @@ public static class Program
             {
                 "play" or "demo" or "editor" => RunWindow(options),
                 "levels" => RunLevels(options),
+                "analytics" => RunAnalytics(options),
                 "sim" => Simulation.Run(options.LevelFile, options.Seed ?? 0, options.Arguments, Console.Out, Console.Error),
                 _ => Fail($"unknown command '{options.Command}'"),
             };
@@ -73,6 +74,13 @@ public static class Program
         }
         Console.WriteLine($"sprite sheet: {full}");
         return 0;
+    }
+
+    static int RunAnalytics(CommandLine o)
+    {
+        if (o.Arguments.Count > 0) return Fail($"analytics takes no arguments, not '{string.Join(' ', o.Arguments)}'");
+        Log.ConsoleEnabled = false;
+        return AnalyticsCommand.Run(o.DataDir, Console.Out, Console.Error);
     }
 
     static int RunLevels(CommandLine o)

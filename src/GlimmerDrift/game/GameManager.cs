@@ -26,6 +26,8 @@ public partial class GameManager : Component
     public AppleGamesManager? appleGamesManager;
     /// <summary>The services front: rewarded videos and analytics events. Without one no video is ever available.</summary>
     public SDKManager? sdkManager;
+    /// <summary>The game-statistics service's reporter, started by start-up before the services front.</summary>
+    public GameStatsReporter? gameStatsReporter;
 
     #endregion
 

@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         var sdk = controllers.AddComponent<SDKManager>();
         sdk.adManager = controllers.AddComponent<AdManager>();
         gm.sdkManager = sdk;
+        AnalyticsSceneBuilder.Build(controllers, sdk, gm);
         var att = controllers.AddComponent<ATTManager>();
         att.gameManager = gm;
         gm.attManager = att;

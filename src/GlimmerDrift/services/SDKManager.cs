@@ -1,90 +1,89 @@
+using System.Collections;
 using System.Globalization;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift;
 
 /// <summary>
-/// The single front of the outside services: rewarded videos go to the ad adapter, analytics events to the
-/// reporters. The reporters are not connected yet: the send methods forward nothing and, with the tester's
-/// verbose log on, write what they would send, so that every call site is already in place.
+/// The single front of the outside services: start-up sets them up and starts them through it, rewarded videos
+/// go to the ad adapter, and every analytics event is sent by one of its operations (analytics/SDKManager.Analytics.cs),
+/// which fans the event out to the reporters.
 /// </summary>
-public class SDKManager : Component
+public partial class SDKManager : Component
 {
-    /// <summary>The rewarded-video adapter (set by the scene builder).</summary>
+    /// <summary>The game controller; the events read the level, shots, score and windows through it (set by the scene builder).</summary>
+    public GameManager? gameManager;
+    /// <summary>The reporters and the rewarded-video adapter (set by the scene builder).</summary>
+    public AttributionReporter? attributionReporter;
+    public AnalyticsReporter? analyticsReporter;
+    public SocialEventsReporter? socialEventsReporter;
     public AdManager? adManager;
-    /// <summary>Write a line for every event (the game controller's tester switch, copied at start-up).</summary>
+    /// <summary>Each event operation first logs its call-site prefix (the game controller's tester switch, copied at start-up).</summary>
     public bool showLog;
-    /// <summary>The services were started once consent was settled.</summary>
+    /// <summary>The services start was asked for once consent was settled.</summary>
     public bool isStarted;
     /// <summary>"yyyyMMdd" of the first start, handed over by start-up.</summary>
-    public string installDate = "";
+    public string installDate = "19990101";
 
-    /// <summary>Remember the install date for the analytics events that carry it.</summary>
+    /// <summary>The services start routine while it runs.</summary>
+    Routine? runningStart;
+    /// <summary>The services start routine is waiting to activate the app or to send its opening.</summary>
+    public bool isStarting => runningStart is not null;
+    /// <summary>Real seconds from the services start to the social service's activation, and from there to the ads and the app-open event.</summary>
+    public const float socialDelaySeconds = 2f, adsDelaySeconds = 1f;
+    static readonly WaitForSecondsRealtime socialDelay = new(socialDelaySeconds), adsDelay = new(adsDelaySeconds);
+
+    /// <summary>Copy the install date into the front and the three reporters that send it.</summary>
     public void SetInstallDate(string date)
     {
         installDate = date;
-        if (showLog) Log.Info(CodeManager.GetMethodName() + date);
+        if (attributionReporter is not null) attributionReporter.installDate = date;
+        if (analyticsReporter is not null) analyticsReporter.installDate = date;
+        if (socialEventsReporter is not null) socialEventsReporter.installDate = date;
+        Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "InstallDate : {0}", date));
     }
 
-    /// <summary>Prepare the services before consent is known (the analytics layer of start-up).</summary>
-    public void SDKInit()
+    /// <summary>Set the reporters up, in this order: attribution, social, analytics.</summary>
+    public void Initialize()
     {
-        if (showLog) Log.Info(CodeManager.GetMethodName() + "<color=#EC46EB>SDK Init</color>");
+        attributionReporter?.Initialize();
+        socialEventsReporter?.Initialize();
+        analyticsReporter?.Initialize();
     }
 
-    /// <summary>Start the ad and analytics services; <paramref name="isAgree"/> is the tracking answer.</summary>
-    public void SDKStart(bool isAgree)
+    /// <summary>
+    /// Start the services once consent is settled: a routine that, after 2 s of real time, reports the app's
+    /// activation to the social service, and 1 s later starts the rewarded videos and, when
+    /// <paramref name="sendUserAppOpen"/>, sends "user_app_open". A start asked for again begins again.
+    /// </summary>
+    public void SDKStart(bool sendUserAppOpen)
     {
-        if (isStarted) return;
+        Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "<color=#EC46EB>SDK Start : {0}</color>", sendUserAppOpen));
         isStarted = true;
-        adManager?.Initialize();
-        Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "<color=#EC46EB>SDK Start : {0}</color>", isAgree));
+        if (runningStart is not null) StopCoroutine(runningStart);
+        runningStart = StartCoroutine(SDKStartRoutine(sendUserAppOpen));
     }
 
-    /// <summary>Ask for a rewarded video for reward kind <paramref name="type"/>; the adapter has none yet, so nothing happens.</summary>
-    public void RequestAD_RewardVideo(int type)
+    IEnumerator SDKStartRoutine(bool sendUserAppOpen)
     {
+        yield return socialDelay;
+        socialEventsReporter?.ActivateApp();
+        yield return adsDelay;
+        // The desktop's ad adapter has nothing to set up ahead: it starts here in one step.
+        adManager?.Initialize();
+        if (sendUserAppOpen) SendAnalytics_User_App_Open();
+        runningStart = null;
+    }
+
+    /// <summary>Ask for a rewarded video for placement <paramref name="num"/>.</summary>
+    public void RequestAD_RewardVideo(int num)
+    {
+        if (showLog) Log.Info(CodeManager.GetMethodName() + num.ToString(CultureInfo.InvariantCulture));
         if (adManager is null)
         {
-            Log.Warning(CodeManager.GetMethodName() + $"No ad adapter: request {type} is dropped.");
+            Log.Warning(CodeManager.GetMethodName() + $"No ad adapter: request {num} is dropped.");
             return;
         }
-        adManager.ShowRewardVideo(type);
-    }
-
-    /// <summary>The analytics event of a level start.</summary>
-    public void SendAnalytics_I_Scene_Play(int level)
-    {
-        if (showLog) Log.Info(CodeManager.GetMethodName() + level.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The analytics event of a level cleared.</summary>
-    public void SendAnalytics_I_Scene_Clear()
-    {
-        if (showLog) Log.Info(CodeManager.GetMethodName());
-    }
-
-    /// <summary>The analytics event of a level failed.</summary>
-    public void SendAnalytics_I_Scene_Fail()
-    {
-        if (showLog) Log.Info(CodeManager.GetMethodName());
-    }
-
-    /// <summary>The analytics event of a button of the clear window; <paramref name="action"/> names the button.</summary>
-    public void SendAnalytics_C_Scene_Clear(string action)
-    {
-        if (showLog) Log.Info(CodeManager.GetMethodName() + action);
-    }
-
-    /// <summary>The analytics event of a button of the fail window; <paramref name="action"/> names the button.</summary>
-    public void SendAnalytics_C_Scene_Fail(string action)
-    {
-        if (showLog) Log.Info(CodeManager.GetMethodName() + action);
-    }
-
-    /// <summary>The analytics event of a button of the out-of-shots window; <paramref name="action"/> names the button.</summary>
-    public void SendAnalytics_C_Scene_MoveMore(string action)
-    {
-        if (showLog) Log.Info(CodeManager.GetMethodName() + action);
+        adManager.ShowRewardVideo(num);
     }
 }

@@ -53,7 +53,7 @@ sealed class MapRun : IDisposable
             var controllers = GameObject.Find(GlobalDefine.gameManagerObject)!;
             game = controllers.GetComponent<GameManager>()!;
             ui = controllers.GetComponent<UIManager>()!;
-            Assert.True(host.RunUntil(() => game.sdkManager is { isStarted: true } && ui.currentWindow == "main", StartupFrames),
+            Assert.True(host.RunUntil(() => game.sdkManager is { isStarted: true, isStarting: false } && ui.currentWindow == "main", StartupFrames),
                 $"start-up never reached the main screen (the window in front is '{ui.currentWindow}')");
             Assert.False(game.inGame);
         }

@@ -47,7 +47,6 @@ public partial class GameManager : Component
         PlayIn(inGamePanels[0]);
         PlayIn(inGamePanels[1]);
         uiManager.OpenWindow(gameReadyWindow);
-        sdkManager?.SendAnalytics_I_Scene_Play(level);
     }
 
     /// <summary>Start the delayed level reset.</summary>
@@ -116,6 +115,9 @@ public partial class GameManager : Component
             if (gameCanvas is not null) LevelOpenFailedWindow.Show(gameCanvas, level, resourceManager?.atlasUI, uiManager.languageManager);
             return;
         }
+
+        // The level start is reported once the level is read, so that it carries this level's shots and difficulty.
+        sdkManager?.SendAnalytics_I_Scene_Play();
 
         foreach (var hand in tutorialHand) hand?.SetActive(false);
         foreach (var star in starIntroEffect) star?.gameObject.SetActive(false);

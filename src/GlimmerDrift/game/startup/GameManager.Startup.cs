@@ -64,10 +64,11 @@ public partial class GameManager : Component
         ABTestInit();
         // The tester's verbose log reaches the shooter's play-time lines too (each shot's target cell).
         if (bubbleShooter is not null) bubbleShooter.showLog |= showLog;
+        gameStatsReporter?.Initialize();
         if (sdkManager is not null)
         {
             sdkManager.showLog = showLog;
-            sdkManager.SDKInit();
+            sdkManager.Initialize();
         }
 
         CSVReader.gameManager = this;

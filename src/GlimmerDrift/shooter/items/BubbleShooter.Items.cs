@@ -111,6 +111,7 @@ public partial class BubbleShooter : Component
         ui?.inGamePanels[1]?.MoveOut();
         if (!GaugePays(num)) ui?.inGamePanels[2]?.MoveIn();
         if (showLog) Log.Info(CodeManager.GetMethodName() + num.ToString(CultureInfo.InvariantCulture));
+        gameManager?.sdkManager?.SendAnalytics_C_Item_Use("SpecialBubble", num.ToString(CultureInfo.InvariantCulture), 1);
     }
 
     /// <summary>The cancel button: put the readied item back and show the current bubble again (not during a swap or while shooting is refused).</summary>
@@ -309,6 +310,7 @@ public partial class BubbleShooter : Component
         string text = CountLabel(now);
         if (specialBubbleLabel[bubbleIndex] is { } label) label.text = text;
         PrefStore.SetInt(CountKey(bubbleIndex), now);
+        if (addCount != 0) gameManager?.sdkManager?.SendAnalytics_C_Item_Get("SpecialBubble", bubbleIndex.ToString(CultureInfo.InvariantCulture), addCount);
         gameManager?.uiManager?.RefreshMyItems();
     }
 

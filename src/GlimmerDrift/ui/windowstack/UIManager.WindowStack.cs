@@ -65,6 +65,8 @@ public partial class UIManager : Component
         prevWindow = currentWindow == "pause" ? "" : currentWindow;
         if (openWindowRoutine is not null) StopCoroutine(openWindowRoutine);
         openWindowRoutine = StartCoroutine(Announce(screen));
+        // The report names the last window announced, which is still the one before when no name was given.
+        gameManager?.sdkManager?.SendAnalytics_I_Scene(currentWindowReport);
     }
 
     IEnumerator Announce(string? screen)

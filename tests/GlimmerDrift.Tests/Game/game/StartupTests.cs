@@ -311,6 +311,8 @@ public class StartupTests
         PrefStore.SetBool("FIRST_START", false);
         var gm = StartProgram();
         Assert.True(host.RunUntil(() => gm.uiManager.currentWindow == "main", 900), "the main screen never came");
+        // The services start ends with the app's opening event, a few seconds after the main screen came.
+        Assert.True(host.RunUntil(() => gm.sdkManager is { isStarted: true, isStarting: false }, 600), "the services start never ended");
         host.RunFor(2f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
