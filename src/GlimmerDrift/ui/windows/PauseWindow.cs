@@ -16,6 +16,13 @@ public static class PauseWindow
     /// </summary>
     public static AnimatedPanel Build(Transform gameCanvas, Transform? topBar, UIManager owner, LanguageManager lang, SpriteAtlas? ui)
     {
+        // Each of the window's buttons reports its click ("c_scene") with its action name, then acts.
+        Action Report(string action, Action act) => () =>
+        {
+            owner.gameManager?.sdkManager?.SendAnalytics_C_Scene(action);
+            act();
+        };
+
         var tree = new UINode("PauseWindow")
         {
             anchor = Anchor.Stretch, active = false,
@@ -30,10 +37,10 @@ public static class PauseWindow
                     children =
                     {
                         new("PauseTitle") { position = new(0, 340), size = new(640, 140), text = WindowStyle.Title, setup = lang.Shows(TextId.PauseTitle) },
-                        LevelStartWindow.CloseButton("PauseCloseButton", new(375, 415), ui, owner.PauseWindowBack),
-                        WindowStyle.Button("PauseResumeButton", new(0, 130), new(600, 160), "Green", lang, TextId.PauseResume, ui, owner.PauseWindowBack),
-                        WindowStyle.Button("PauseRestartButton", new(0, -70), new(600, 160), "Blue", lang, TextId.PauseRestart, ui, owner.PauseWindowRetry),
-                        WindowStyle.Button("PauseLeaveButton", new(0, -270), new(600, 160), "Red", lang, TextId.PauseLeave, ui, owner.PauseWindowLeave),
+                        LevelStartWindow.CloseButton("PauseCloseButton", new(375, 415), ui, Report("PauseClose", owner.PauseWindowBack)),
+                        WindowStyle.Button("PauseResumeButton", new(0, 130), new(600, 160), "Green", lang, TextId.PauseResume, ui, Report("PauseResume", owner.PauseWindowBack)),
+                        WindowStyle.Button("PauseRestartButton", new(0, -70), new(600, 160), "Blue", lang, TextId.PauseRestart, ui, Report("PauseRestart", owner.PauseWindowRetry)),
+                        WindowStyle.Button("PauseLeaveButton", new(0, -270), new(600, 160), "Red", lang, TextId.PauseLeave, ui, Report("PauseLeave", owner.PauseWindowLeave)),
                     },
                 },
             },

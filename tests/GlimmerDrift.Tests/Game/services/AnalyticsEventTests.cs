@@ -144,6 +144,22 @@ public class AnalyticsEventTests
         Assert.Equal(["c_item_get", "c_item_get"], s.Since().Select(r => r.EventName));
     }
 
+    // The pause window's buttons report their clicks before they act (resuming then announces the field again).
+    [Theory]
+    [InlineData("PauseResumeButton", "PauseResume")]
+    [InlineData("PauseCloseButton", "PauseClose")]
+    [InlineData("PauseRestartButton", "PauseRestart")]
+    [InlineData("PauseLeaveButton", "PauseLeave")]
+    public void The_pause_window_buttons_report_their_action(string button, string action)
+    {
+        using var s = new PlayingScene();
+        var ui = s.gm.uiManager;
+        ui.pauseWindow!.transform.Find("PausePanel/" + button)!.gameObject.GetComponent<GlimmerDrift.Engine.UI.Button>()!.onClick.Invoke();
+        var sent = s.Since();
+        Assert.Equal([("attribution", "c_scene"), ("analytics", "c_scene")], sent.Take(2).Select(r => (r.Reporter, r.EventName)));
+        Assert.All(sent.Take(2), r => Assert.Equal($"event_name=\"c_scene\" {Common} option1=\"0001\" option2=\"{action}\"", Parameters(r)));
+    }
+
     // The stored count before the event, whether the one-time event went already, and whether it goes now.
     [Theory]
     [InlineData("app open", 8, false, false)]
