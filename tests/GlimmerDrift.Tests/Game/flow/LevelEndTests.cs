@@ -284,7 +284,9 @@ public class LevelEndTests
         gm.rewardCoin = 5;
         gm.rewardItem = [1, 0, 2, 0];
         UIManager.TesterWindows[window](f.Run.ui);
-        Assert.True(f.Host.RunUntil(() => f.Run.ui.currentWindow == window && !gm.clearPopUp!.gameObject.activeSelf && !gm.failPopup!.gameObject.activeSelf, 900));
+        // At rest: the services start, which ends in the app's opening event, is over too.
+        Assert.True(f.Host.RunUntil(() => f.Run.ui.currentWindow == window && !gm.clearPopUp!.gameObject.activeSelf && !gm.failPopup!.gameObject.activeSelf
+            && gm.sdkManager is { isStarted: true, isStarting: false }, 900));
         var drawn = new List<UIDrawItem>();
         for (int i = 0; i < 60; i++)
         {

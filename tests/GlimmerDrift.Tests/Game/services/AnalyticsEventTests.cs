@@ -255,6 +255,45 @@ public class AnalyticsEventTests
         Assert.All(AnalyticsLog.Read(log).records, r => Assert.Equal("20240229", r.Parameters[1].Text));
     }
 
+    // The services start waits in real time, so a paused game does not hold it up; asked again, it begins again.
+    // Frames are counted from the first start: activation 2 s later, the ads and the app opening 1 s after that.
+    [Theory]
+    [InlineData(1f, false, "0:start", "120:activate", "180:ads", "180:user_app_open")]
+    [InlineData(0f, false, "0:start", "120:activate", "180:ads", "180:user_app_open")]
+    [InlineData(1f, true, "0:start", "60:start", "180:activate", "240:ads", "240:user_app_open")]
+    public void The_services_start_activates_the_app_then_starts_the_ads_and_reports_the_opening(float timeScale, bool askedAgain, params string[] expected)
+    {
+        using var host = new HeadlessHost();
+        var (sdk, _, log) = BareFront(host);
+        sdk.adManager = sdk.gameObject.AddComponent<AdManager>();
+        var social = (LocalSocialSdk)sdk.socialEventsReporter!.sdk!;
+        sdk.Initialize();
+        host.Step();
+        Time.timeScale = timeScale;
+
+        var trace = new List<string>();
+        int activations = social.Activations;
+        bool ads = false;
+        int opened = 0;
+        for (int frame = 0; frame <= 300; frame++)
+        {
+            if (frame == 0 || (askedAgain && frame == 60))
+            {
+                sdk.SDKStart(true);
+                trace.Add($"{frame}:start");
+            }
+            if (social.Activations != activations) trace.Add($"{frame}:activate");
+            activations = social.Activations;
+            if (sdk.adManager.isStarted && !ads) trace.Add($"{frame}:ads");
+            ads = sdk.adManager.isStarted;
+            int now = AnalyticsLog.Read(log).records.Count(r => r.EventName == "user_app_open");
+            if (now != opened) trace.Add($"{frame}:user_app_open");
+            opened = now;
+            host.Step();
+        }
+        Assert.Equal(expected, trace);
+    }
+
     // A new player's first start: once the services start has waited its 3 s, "user_app_open" carries the stored
     // values, the item counts at their default of one each; the tenth opening adds its one-time event.
     [Fact]
