@@ -255,6 +255,48 @@ public class AnalyticsEventTests
         Assert.All(AnalyticsLog.Read(log).records, r => Assert.Equal("20240229", r.Parameters[1].Text));
     }
 
+    // With the tester's verbose log on, each event first names the operation that was called (not a helper of it).
+    [Theory]
+    [InlineData("clear button", "[SDKManager.SendAnalytics_C_Scene_Clear] Next")]
+    [InlineData("other button", "[SDKManager.SendAnalytics_C_Scene] Shop")]
+    [InlineData("items granted", "[SDKManager.SendAnalytics_C_Item_Get] 2")]
+    [InlineData("video shown", "[SDKManager.SendAnalytics_Video_Ads_Show] ")]
+    public void The_verbose_log_names_each_event_operation(string which, string line)
+    {
+        using var s = new PlayingScene();
+        KnownState(s);
+        s.sdk.showLog = false;
+        Log.ClearRecent();
+        Send(s, which);
+        Assert.DoesNotContain(Log.Recent, e => e.Message.StartsWith("[SDKManager.SendAnalytics_", StringComparison.Ordinal));
+        s.sdk.showLog = true;
+        Send(s, which);
+        Assert.Contains(Log.Recent, e => e.Message == line);
+    }
+
+    // The statistics service's settings object is made once from its template, or an existing one is used as it is.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_statistics_service_is_set_up_on_one_settings_object(bool alreadyThere)
+    {
+        using var host = new HeadlessHost();
+        var (sdk, _, _) = BareFront(host);
+        var stats = sdk.gameManager!.gameStatsReporter!;
+        var service = (LocalGameStatsSdk)stats.sdk!;
+        var existing = alreadyThere ? new GameObject(service.SettingsObjectName) : null;
+        stats.Initialize();
+        stats.Initialize();
+
+        var found = GameObject.Find(service.SettingsObjectName);
+        Assert.NotNull(found);
+        Assert.Same(found, stats.statsObject);
+        if (existing is not null) Assert.Same(existing, found);
+        Assert.Equal(!alreadyThere, service.IsInitialized);
+        int made = Enumerable.Range(0, stats.transform.childCount).Count(i => stats.transform.GetChild(i).name == service.SettingsObjectName);
+        Assert.Equal(alreadyThere ? 0 : 1, made);
+    }
+
     // The services start waits in real time, so a paused game does not hold it up; asked again, it begins again.
     // Frames are counted from the first start: activation 2 s later, the ads and the app opening 1 s after that.
     [Theory]
