@@ -17,6 +17,9 @@ namespace GlimmerDrift;
 /// returns and a crash loses at most the line being written. A line cut short by a crash is ended before the next
 /// one is added, and the reader skips any line it cannot read with a warning that names it.
 /// A log that cannot be written never stops the game: the first failure of a spell is logged once as a warning.
+/// The file is opened for each line rather than held open: .NET's append mode writes at the end it found when it
+/// opened the file, so a file held open by two copies of the game on one data folder would have each copy write over
+/// the other's lines; opened per line, two copies only meet when both write within the same few microseconds.
 /// </summary>
 public sealed class AnalyticsLog
 {
