@@ -221,6 +221,7 @@ public partial class GameManager : Component
             GameStart();
         }
         sdkManager?.SDKStart(true);
+        androidGamesManager?.StartGamesService();
     }
 
     /// <summary>Seconds between two writes of the running time to the store.</summary>
