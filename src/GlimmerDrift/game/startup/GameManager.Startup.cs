@@ -69,6 +69,7 @@ public partial class GameManager : Component
             sdkManager.showLog = showLog;
             sdkManager.SDKInit();
         }
+        NotificationStart();
 
         CSVReader.gameManager = this;
         Application.targetFrameRate = 60;
