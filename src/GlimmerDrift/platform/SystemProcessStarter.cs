@@ -6,13 +6,14 @@ namespace GlimmerDrift;
 /// The machine's own programs: the search path is the PATH variable, and a program is started directly with its
 /// argument list (no shell reads them, so a text with quotes, stars or semicolons stays one plain argument).
 /// </summary>
-public sealed class SystemProcessStarter : IProcessStarter
+public sealed class SystemProcessStarter(string? searchPath = null) : IProcessStarter
 {
+    /// <summary>The machine's programs, looked for on the PATH variable as it stands at each look-up.</summary>
     public static readonly SystemProcessStarter Instance = new();
 
     public string? FindOnPath(string name)
     {
-        string? path = Environment.GetEnvironmentVariable("PATH");
+        string? path = searchPath ?? Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path)) return null;
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

@@ -133,6 +133,13 @@ public static class AchievementIds
     /// <summary>Forget the ids read, so the next use reads the settings file again.</summary>
     public static void Reload() => current = null;
 
+    /// <summary>The achievement ids and the two leaderboard ids a settings text gives (for the tests of a bad file).</summary>
+    internal static (string[] achievementID, string leaderBoard0, string leaderBoard1) Read(string? json)
+    {
+        var ids = Load(json);
+        return (ids.achievementID, ids.leaderBoard0, ids.leaderBoard1);
+    }
+
     /// <summary>Ids from the settings file's text (null when there is none); every problem is logged and the id reads as empty.</summary>
     static Ids Load(string? json)
     {

@@ -123,7 +123,8 @@ public sealed class AchievementBoard : Component
             if (progress is { } p)
             {
                 row.bar?.SetValueWithoutNotify(Math.Clamp(p.have / (float)p.goal, 0f, 1f));
-                Show(row.progress, Math.Min(p.have, p.goal).ToString("N0", culture) + " / " + p.goal.ToString("N0", culture), language, font);
+                var family = AchievementIds.FamilyOf(i);
+                Show(row.progress, Number(Math.Min(p.have, p.goal), family) + " / " + Number(p.goal, family), language, font);
                 row.state?.gameObject.SetActive(false);
             }
             else

@@ -148,12 +148,12 @@ public static class AchievementsWindow
                 new("State") { position = new(70, -32), size = new(660, 50), text = StateText },
                 new("Bar")
                 {
-                    position = new(-30, -34), size = new(420, 38), active = false,
+                    position = new(-60, -34), size = new(360, 38), active = false,
                     image = new() { sprite = atlas?.GetSprite("UI_Bar_Frame"), type = ImageType.Sliced, raycastTarget = false },
                     slider = new() { fill = "Fill", interactable = false },
                     children = { new("Fill") { anchor = Anchor.Stretch, inset = 5, image = new() { sprite = atlas?.GetSprite("UI_Bar_Fill"), type = ImageType.Sliced, raycastTarget = false } } },
                 },
-                new("Progress") { position = new(290, -34), size = new(260, 50), active = false, text = StateText with { alignment = TextAnchor.MiddleRight, color = Color.white } },
+                new("Progress") { position = new(280, -34), size = new(270, 50), active = false, text = StateText with { alignment = TextAnchor.MiddleRight, color = Color.white } },
             },
         };
     }
