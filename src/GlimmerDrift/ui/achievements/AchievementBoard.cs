@@ -99,6 +99,8 @@ public sealed class AchievementBoard : Component
         var culture = Culture;
         string language = languageManager?.LanguageTag ?? "en";
         string? font = languageManager?.language == languageManager?.oLanguages[LanguageManager.ThaiLanguage] ? languageManager?.m_oThaiFont : null;
+        // Arabic reads from the right: a row's lines start at its right edge, beside the count.
+        var lineStart = language == "ar" ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         string earnedText = Text(TextId.AchievementEarned, "Earned!");
         string notYetText = Text(TextId.AchievementNotYet, "Not earned yet");
         earnedCount = 0;
@@ -110,6 +112,8 @@ public sealed class AchievementBoard : Component
             if (earned) earnedCount++;
             var progress = earned ? null : ProgressOf(i);
             Show(row.name, NameOf(i), language, font);
+            if (row.name is not null) row.name.alignment = lineStart;
+            if (row.state is not null) row.state.alignment = lineStart;
             if (row.panel is not null)
             {
                 row.panel.sprite = atlas?.GetSprite(earned ? "UI_Panel_Blue" : "UI_Panel_Dark");

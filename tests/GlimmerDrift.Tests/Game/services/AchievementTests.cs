@@ -203,19 +203,24 @@ public class AchievementTests
         Assert.Equal("main", run.ui.currentWindow);
     }
 
-    [Fact]
-    public void In_korean_the_names_and_states_are_the_tables_and_numbers_keep_their_digit_groups()
+    [Theory]
+    [InlineData(0, "레벨 2 클리어", "버블 총 1,000개 터뜨리기", "0 / 93 달성", "업적", TextAnchor.MiddleLeft)]
+    [InlineData(6, "Schaffe Level 2", "Insgesamt 1.000 Blasen platzen lassen", "0 von 93 erreicht", "Erfolge", TextAnchor.MiddleLeft)]
+    [InlineData(11, "أكمل المستوى 2", null, "تم تحقيق 0 من 93", "الإنجازات", TextAnchor.MiddleRight)]
+    public void The_names_and_states_speak_the_players_language_with_its_digit_groups_and_reading_side(
+        int language, string level2, string? pop1000, string count, string title, TextAnchor alignment)
     {
-        using var run = new MapRun(store: () => { PrefStore.SetInt("LANGUAGE", 0); PrefStore.SetBool("IS_SET_LANGUAGE", true); });
+        using var run = new MapRun(store: () => { PrefStore.SetInt("LANGUAGE", language); PrefStore.SetBool("IS_SET_LANGUAGE", true); });
         run.host.RunFor(0.6f);
         run.ui.OnTouchAchievementBtn();
         run.host.RunFor(0.7f);
         var board = run.ui.achievementBoard!;
-        Assert.Equal("레벨 2 클리어", board.rows[0].name!.text);
-        Assert.Equal("버블 총 1,000개 터뜨리기", board.rows[51].name!.text);
-        Assert.Equal("0 / 93 달성", board.countLabel!.text);
-        Assert.Equal("업적", board.title!.text);
-        Assert.Equal("ko", board.rows[0].name!.language);
+        Assert.Equal(level2, board.rows[0].name!.text);
+        if (pop1000 is not null) Assert.Equal(pop1000, board.rows[51].name!.text);
+        Assert.Equal(count, board.countLabel!.text);
+        Assert.Equal(title, board.title!.text);
+        Assert.Equal(LanguageManager.LanguageTags[language], board.rows[0].name!.language);
+        Assert.Equal(alignment, board.rows[0].name!.alignment);
     }
 
     // A settings file that is missing, broken or holds a bad id loses nothing else: each fault is named, that id reads as empty.
