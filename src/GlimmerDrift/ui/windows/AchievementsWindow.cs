@@ -29,6 +29,9 @@ public static class AchievementsWindow
         alignment = TextAnchor.MiddleLeft, wrap = false, resizeTextForBestFit = true, resizeTextMinSize = 20, resizeTextMaxSize = 34,
     };
 
+    /// <summary>Centred across, stretched from the bottom to the top of the parent.</summary>
+    static readonly Anchor VerticalStretch = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+
     /// <summary>The picture of each family, by family number: the bubble colour (0 … 5) or a sprite of the interface.</summary>
     static readonly (string? ui, int bubble)[] familyPicture =
     [
@@ -50,26 +53,28 @@ public static class AchievementsWindow
             children =
             {
                 Backdrop.Node(),
+                // As tall as the screen less 140 units above and below (1640 on a phone), so a screen shorter than
+                // a phone's keeps the title and the close button on it; the list takes what the height gives.
                 new("Panel")
                 {
-                    size = new(980, 1640),
+                    anchor = VerticalStretch, size = new(980, -280),
                     image = WindowStyle.Panel(atlas),
                     children =
                     {
                         new("TitleRibbon")
                         {
-                            position = new(0, 810), size = new(860, 200),
+                            anchor = Anchor.Top, pivot = new(0.5f, 0.5f), position = new(0, -10), size = new(860, 200),
                             image = new() { sprite = atlas?.GetSprite(GlobalDefine.atlasUI_Ribbon[0]), type = ImageType.Sliced, raycastTarget = false },
                             children = { new("Title") { position = new(0, 14), size = new(600, 120), text = WindowStyle.Title } },
                         },
                         new("Count")
                         {
-                            position = new(0, 665), size = new(800, 70),
+                            anchor = Anchor.Top, pivot = new(0.5f, 0.5f), position = new(0, -155), size = new(800, 70),
                             text = WindowStyle.Body with { bold = true, color = AchievementBoard.EarnedColour, resizeTextMaxSize = 44, fontSize = 44 },
                         },
                         new("List")
                         {
-                            position = new(0, -60), size = new(ListWidth + 40, 1380),
+                            anchor = VerticalStretch, position = new(0, -60), size = new(ListWidth + 40, -260),
                             image = new() { sprite = atlas?.GetSprite("UI_Panel_Dark"), type = ImageType.Sliced, color = new Color(1f, 1f, 1f, 0.55f) },
                             children =
                             {
@@ -84,7 +89,7 @@ public static class AchievementsWindow
                         },
                         new("CloseButton")
                         {
-                            position = new(430, 770), size = new(130, 130),
+                            anchor = Anchor.Top, pivot = new(0.5f, 0.5f), position = new(430, -50), size = new(130, 130),
                             image = new() { sprite = atlas?.GetSprite("UI_RoundButton_Red") },
                             button = new() { onClick = ui.AchievementWindowBack },
                             children = { new("Icon") { size = new(84, 84), image = new() { sprite = atlas?.GetSprite("UI_Icon_Close"), raycastTarget = false } } },
