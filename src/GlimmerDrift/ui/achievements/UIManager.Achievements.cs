@@ -27,6 +27,8 @@ public partial class UIManager : Component
         if (achievementWindow is null) return;
         achievementBoard?.Refresh();
         OpenMainScreenWindow(achievementWindow, "achievement");
+        if (achievementBoard is not null)
+            Log.Info(CodeManager.GetMethodName() + $"The achievements window shows {achievementBoard.earnedCount} of {AchievementIds.achievementCount} earned.");
     }
 
     public void AchievementWindowBack() => CloseMainScreenWindow(achievementWindow);
