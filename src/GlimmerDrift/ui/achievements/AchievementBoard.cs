@@ -15,7 +15,7 @@ namespace GlimmerDrift;
 public sealed class AchievementBoard : Component
 {
     /// <summary>The parts of one row.</summary>
-    public sealed class Row
+    internal sealed class Row
     {
         public Image? panel;
         public Image? icon;
@@ -32,7 +32,7 @@ public sealed class AchievementBoard : Component
     public Text? title;
     public Text? countLabel;
     public ScrollRect? scroll;
-    public Row[] rows = new Row[AchievementIds.achievementCount];
+    internal Row[] rows = new Row[AchievementIds.achievementCount];
 
     /// <summary>The colour of an earned row's state, and of the line a row not yet earned shows.</summary>
     public static readonly Color EarnedColour = new(1f, 0.85f, 0.25f), NotYetColour = new(0.78f, 0.74f, 0.9f);
