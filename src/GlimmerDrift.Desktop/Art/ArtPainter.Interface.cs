@@ -180,6 +180,7 @@ public static partial class ArtPainter
                 break;
             case "Trophy": Trophy(c); break;
             case "Wheel": Wheel(c); break;
+            case "Medal": Medal(c); break;
             case "Plus": LineIcon(c, p => { p.MoveTo(48, 20); p.LineTo(48, 76); p.MoveTo(20, 48); p.LineTo(76, 48); }, 15); break;
             default: throw new ArgumentOutOfRangeException(nameof(name), name, "No icon of this name.");
         }
@@ -373,6 +374,31 @@ public static partial class ArtPainter
         using (var handles = Draw.Stroke(gold, 5)) { c.DrawOval(new SKRect(12, 20, 34, 44), handles); c.DrawOval(new SKRect(62, 20, 84, 44), handles); }
         ColoredShape(c, cup, gold);
         using var star = Draw.Star(48, 32, 10, 4.5f);
+        using var p = Draw.Fill(Draw.Hex("#FFF6C8"));
+        c.DrawPath(star, p);
+    }
+
+    /// <summary>A medal: two ribbon straps, red and blue, meeting under a gold disc with a raised star.</summary>
+    static void Medal(SKCanvas c)
+    {
+        using (var left = new SKPath())
+        {
+            left.MoveTo(22, 8); left.LineTo(40, 8); left.LineTo(56, 46); left.LineTo(42, 52); left.Close();
+            ColoredShape(c, left, Draw.Hex("#E8423C"));
+        }
+        using (var right = new SKPath())
+        {
+            right.MoveTo(74, 8); right.LineTo(56, 8); right.LineTo(40, 46); right.LineTo(54, 52); right.Close();
+            ColoredShape(c, right, Draw.Hex("#3C7CE8"));
+        }
+        var gold = Draw.Hex("#FFC82E");
+        using (var disc = new SKPath())
+        {
+            disc.AddCircle(48, 62, 26);
+            ColoredShape(c, disc, gold);
+        }
+        using (var ring = Draw.Stroke(Draw.Shade(gold, -0.35f), 3)) c.DrawCircle(48, 62, 19, ring);
+        using var star = Draw.Star(48, 62, 13, 5.5f);
         using var p = Draw.Fill(Draw.Hex("#FFF6C8"));
         c.DrawPath(star, p);
     }

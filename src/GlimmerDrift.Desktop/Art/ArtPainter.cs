@@ -10,7 +10,7 @@ namespace GlimmerDrift.Desktop.Art;
 public static partial class ArtPainter
 {
     /// <summary>Bump whenever any picture changes: caches of another version are repainted.</summary>
-    public const int GeneratorVersion = 2;
+    public const int GeneratorVersion = 3;
 
     delegate void PaintFn(SKCanvas canvas, SpriteSpec spec);
 

@@ -74,6 +74,12 @@ public static class GameSceneBuilder
         sdk.adManager = controllers.AddComponent<AdManager>();
         gm.sdkManager = sdk;
         AnalyticsSceneBuilder.Build(controllers, sdk, gm);
+        var push = controllers.AddComponent<PushManager>();
+        push.title = GameManager.gameDisplayTitle;
+        push.languageManager = ui.GetComponent<LanguageManager>() ?? ui.gameObject.AddComponent<LanguageManager>();
+        // A headless run (a test, the simulation) never reaches the desktop's notification service.
+        push.processStarter = Application.isHeadless ? NoProcessStarter.Instance : SystemProcessStarter.Instance;
+        gm.pushManager = push;
         var att = controllers.AddComponent<ATTManager>();
         att.gameManager = gm;
         gm.attManager = att;

@@ -36,7 +36,7 @@ public static class SpriteCatalog
     public static readonly string[] IconNames =
     [
         "Coin", "Heart", "Shot", "Settings", "Close", "Back", "Play", "Pause", "SoundOn", "SoundOff", "MusicOn", "MusicOff",
-        "Vibration", "VibrationOff", "Lock", "Gift", "Check", "Video", "Trophy", "Plus", "Wheel",
+        "Vibration", "VibrationOff", "Lock", "Gift", "Check", "Video", "Trophy", "Plus", "Wheel", "Medal",
     ];
 
     /// <summary>The combined overlays: picture name and the two overlay kinds drawn (lower first).</summary>

@@ -56,6 +56,7 @@ public class IdleFrameTests
     [InlineData("debug")]
     [InlineData("quit")]
     [InlineData("language")]
+    [InlineData("achievement")]
     public void An_open_window_runs_and_lists_its_drawing_without_allocating(string window)
     {
         using var host = new HeadlessHost(540, 960);

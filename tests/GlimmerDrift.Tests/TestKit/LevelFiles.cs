@@ -38,6 +38,9 @@ sealed class LevelFiles : IDisposable
         // read it when they are built.
         var strings = Path.Combine(GameFiles.PackagedDir, "StringData.csv");
         if (File.Exists(strings)) File.Copy(strings, Path.Combine(Packaged, "StringData.csv"));
+        // So do the games-service ids, which the scene's adapters read when they are made.
+        var ids = Path.Combine(GameFiles.PackagedDir, AchievementIds.AssetName + ".json");
+        if (File.Exists(ids)) File.Copy(ids, Path.Combine(Packaged, AchievementIds.AssetName + ".json"));
         InstalledPackaged = GameFiles.PackagedDir;
         GameFiles.PackagedDir = Packaged;
         GameFiles.ShippedDir = Shipped;

@@ -14,4 +14,7 @@ public partial class GameManager : Component
         androidGamesManager?.Achievement(num);
         appleGamesManager?.Achievement(num);
     }
+
+    /// <summary>The achievements button: the games service shows its achievements screen.</summary>
+    public void AchievementOpen() => androidGamesManager?.ShowAchievementsUI();
 }

@@ -62,41 +62,22 @@ public partial class GameManager : Component
         if (ClearCountAchievement(clears) is int byCount) ReportAchievement(byCount);
     }
 
-    static int? Highest(int value, ReadOnlySpan<(int atLeast, int achievement)> steps)
-    {
-        foreach (var (atLeast, achievement) in steps)
-            if (value >= atLeast) return achievement;
-        return null;
-    }
+    static int? Found(int num) => num >= 0 ? num : null;
 
     /// <summary>The achievement a level's score earns, if any.</summary>
-    public static int? ScoreAchievement(int score) =>
-        Highest(score, [(100_000, 20), (50_000, 19), (10_000, 18), (5_000, 17), (3_000, 16), (1_000, 15)]);
+    public static int? ScoreAchievement(int score) => Found(AchievementIds.Tier(AchievementFamily.HighScore, score));
 
     /// <summary>The achievement clearing level <paramref name="level"/> earns: levels 2, 5, 10, 25, 50 and every hundred up to 1000.</summary>
-    public static int? LevelAchievement(int level) => level switch
-    {
-        2 => 0,
-        5 => 1,
-        10 => 2,
-        25 => 3,
-        50 => 4,
-        >= 100 and <= 1000 when level % 100 == 0 => level / 100 + 4,
-        _ => null,
-    };
+    public static int? LevelAchievement(int level) => Found(AchievementIds.Tier(AchievementFamily.LevelCleared, level));
 
     /// <summary>The achievement a lifetime score earns, if any.</summary>
-    public static int? TotalScoreAchievement(int total) =>
-        Highest(total, [(10_000_000, 31), (5_000_000, 30), (3_000_000, 29), (1_000_000, 28), (500_000, 27), (100_000, 26),
-            (50_000, 25), (30_000, 24), (10_000, 23), (5_000, 22), (2_000, 21)]);
+    public static int? TotalScoreAchievement(int total) => Found(AchievementIds.Tier(AchievementFamily.TotalScore, total));
 
     /// <summary>The achievement a lifetime number of clears earns, if any.</summary>
-    public static int? ClearCountAchievement(int clears) =>
-        Highest(clears, [(1000, 72), (500, 71), (100, 70), (50, 69), (30, 68), (10, 67), (5, 66)]);
+    public static int? ClearCountAchievement(int clears) => Found(AchievementIds.Tier(AchievementFamily.ClearCount, clears));
 
     /// <summary>The achievement lifetime stars earn, if any.</summary>
-    public static int? TotalStarAchievement(int totalStar) =>
-        Highest(totalStar, [(10_000, 92), (5_000, 91), (3_000, 90), (2_000, 89), (1_000, 88), (500, 87), (100, 86), (10, 85)]);
+    public static int? TotalStarAchievement(int totalStar) => Found(AchievementIds.Tier(AchievementFamily.TotalStar, totalStar));
 
     /// <summary>Report the achievement <paramref name="totalStar"/> lifetime stars earn.</summary>
     public void TotalStarAchievementCheck(int totalStar)

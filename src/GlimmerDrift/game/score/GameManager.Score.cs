@@ -197,7 +197,7 @@ public partial class GameManager : Component
             }
         }
 
-        int achievement = comboCount >= 30 ? 61 : comboCount >= 20 ? 60 : comboCount >= 10 ? 59 : comboCount >= 5 ? 58 : -1;
+        int achievement = AchievementIds.Tier(AchievementFamily.ComboPops, comboCount);
         if (achievement >= 0) ReportAchievement(achievement);
     }
 

@@ -70,6 +70,7 @@ public partial class GameManager : Component
             sdkManager.showLog = showLog;
             sdkManager.Initialize();
         }
+        NotificationStart();
 
         CSVReader.gameManager = this;
         Application.targetFrameRate = 60;
@@ -222,6 +223,7 @@ public partial class GameManager : Component
             GameStart();
         }
         sdkManager?.SDKStart(true);
+        androidGamesManager?.StartGamesService();
     }
 
     /// <summary>Seconds between two writes of the running time to the store.</summary>

@@ -26,25 +26,13 @@ public partial class GameManager : Component
         runningNextTurn = StartCoroutine(nextTurnRoutine.Run(delay));
 
         int pops = cellManager?.cellPopCount ?? 0;
-        int turnAchievement = pops >= 30 ? 48 : pops >= 20 ? 47 : pops >= 10 ? 46 : pops >= 5 ? 45 : -1;
+        int turnAchievement = AchievementIds.Tier(AchievementFamily.Pop, pops);
         if (turnAchievement >= 0) ReportAchievement(turnAchievement);
 
         // Adding nothing leaves the store as it is; the total is still read back and its step reported.
         if (pops != 0) PrefStore.SetInt(totalPopKey, PrefStore.GetInt(totalPopKey) + pops);
         int total = PrefStore.GetInt(totalPopKey);
-        int totalAchievement = total switch
-        {
-            >= 1_000_000 => 57,
-            >= 500_000 => 56,
-            >= 100_000 => 55,
-            >= 50_000 => 54,
-            >= 10_000 => 53,
-            >= 5_000 => 52,
-            >= 1_000 => 51,
-            >= 500 => 50,
-            >= 100 => 49,
-            _ => -1,
-        };
+        int totalAchievement = AchievementIds.Tier(AchievementFamily.TotalPop, total);
         if (totalAchievement >= 0) ReportAchievement(totalAchievement);
     }
 }

@@ -39,31 +39,19 @@ public partial class CellManager : Component
             cell.Drop();
         }
 
-        int dropAchievement = dropped >= 30 ? 35 : dropped >= 20 ? 34 : dropped >= 10 ? 33 : dropped >= 5 ? 32 : -1;
+        int dropAchievement = AchievementIds.Tier(AchievementFamily.Drop, dropped);
         if (dropAchievement >= 0) gameManager?.ReportAchievement(dropAchievement);
 
         // Adding nothing leaves the store as it is; the total is still read back and its step reported.
         if (dropped != 0) PrefStore.SetInt(totalDropKey, PrefStore.GetInt(totalDropKey) + dropped);
         int total = PrefStore.GetInt(totalDropKey);
-        int totalAchievement = total switch
-        {
-            > 999_999 => 44,
-            > 499_999 => 43,
-            > 99_999 => 42,
-            > 49_999 => 41,
-            > 9_999 => 40,
-            > 4_999 => 39,
-            >= 1_000 => 38,
-            >= 500 => 37,
-            >= 100 => 36,
-            _ => -1,
-        };
+        int totalAchievement = AchievementIds.Tier(AchievementFamily.TotalDrop, total);
         if (totalAchievement >= 0) gameManager?.ReportAchievement(totalAchievement);
 
         if (dropped > 0)
         {
             comboDrop += 1;
-            int comboAchievement = comboDrop >= 30 ? 65 : comboDrop >= 20 ? 64 : comboDrop >= 10 ? 63 : comboDrop >= 5 ? 62 : -1;
+            int comboAchievement = AchievementIds.Tier(AchievementFamily.ComboDrops, comboDrop);
             if (comboAchievement >= 0) gameManager?.ReportAchievement(comboAchievement);
         }
         else comboDrop = 0;

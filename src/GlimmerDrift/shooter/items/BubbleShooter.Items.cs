@@ -24,15 +24,6 @@ public partial class BubbleShooter : Component
     /// <summary>What an item button shows when none of the kind is left: the buy window opens from it.</summary>
     public const string EmptyItemLabel = "+";
 
-    /// <summary>
-    /// Totals of bombs (or lasers) fired at which the next achievement is reported, highest first, with the bomb's
-    /// and the laser's achievement number for each.
-    /// </summary>
-    static readonly (int total, int bomb, int laser)[] BoostAchievements =
-    [
-        (1000, 78, 84), (500, 77, 83), (100, 76, 82), (50, 75, 81), (30, 74, 80), (10, 73, 79),
-    ];
-
     /// <summary>Per cell number, whether the preview being drawn wants the cell's ring shown (reused every frame).</summary>
     bool[] outlineWanted = [];
 
@@ -245,12 +236,8 @@ public partial class BubbleShooter : Component
     {
         int total = PrefStore.GetInt(key, 0) + 1;
         PrefStore.SetInt(key, total);
-        foreach (var (threshold, bombAchievement, laserAchievement) in BoostAchievements)
-        {
-            if (total < threshold) continue;
-            gameManager?.ReportAchievement(bomb ? bombAchievement : laserAchievement);
-            break;
-        }
+        int achievement = AchievementIds.Tier(bomb ? AchievementFamily.BoostBomb : AchievementFamily.BoostLaser, total);
+        if (achievement >= 0) gameManager?.ReportAchievement(achievement);
     }
 
     /// <summary>

@@ -54,7 +54,8 @@ public static class MainScreenWindow
                 TopPanel(ui, atlas),
                 SidePanel("LeftPanel", Anchor.Left, new(100, 260), new(-420, 0),
                     SideButton("DailyBonusButton", new(0, 130), "Orange", "Gift", TextId.MainDailyBonus, lang, atlas, ui.OnTouchDailyBonusBtn),
-                    SideButton("WheelButton", new(0, -130), "Blue", "Wheel", TextId.MainWheel, lang, atlas, ui.OnTouchSpinnerBtn)),
+                    SideButton("WheelButton", new(0, -130), "Blue", "Wheel", TextId.MainWheel, lang, atlas, ui.OnTouchSpinnerBtn),
+                    SideButton("AchievementsButton", new(0, -390), "Green", "Medal", TextId.MainAchievements, lang, atlas, ui.OnTouchAchievementBtn)),
                 SidePanel("RightPanel", Anchor.Right, new(-100, 260), new(420, 0),
                     SideButton("FreeCoinsButton", new(0, 130), "Green", "Video", TextId.MainFreeCoins, lang, atlas, ui.OnTouchFreeCoinBtn),
                     // Shown only while daily missions are on (start-up switches it with the missions' count).
@@ -129,6 +130,7 @@ public static class MainScreenWindow
         var settings = PlaceholderWindow.Build(canvas, "SettingWindow", TextId.SettingsTitle, TextId.PlaceholderSettings, "Settings", lang, atlas, ui.SettingWindowBack);
         ui.settingWindow = settings.panel;
         ui.settingWindowBackButton = settings.backButton;
+        AchievementsWindow.Build(canvas, ui, lang, atlas, bubbles);
     }
 
     /// <summary>The scroll view with its content (the markers behind and in front of the cells) and the cell template.</summary>

@@ -66,6 +66,7 @@ public static class BackKeyTable
         ["tutorial_laser"] = Press(nameof(UIManager.laserTutorialWindowBackButton), ui => ui.laserTutorialWindowBackButton),
         ["free_coin_alert"] = Press(nameof(UIManager.freeCoinAlertWindowBackButton), ui => ui.freeCoinAlertWindowBackButton),
         ["free_coin_reward"] = Press(nameof(UIManager.freeCoinWindowBackButton), ui => ui.freeCoinWindowBackButton),
+        ["achievement"] = Press(nameof(UIManager.achievementWindowBackButton), ui => ui.achievementWindowBackButton),
         ["quit"] = Press(nameof(UIManager.quitWindowBackButton), ui => ui.quitWindowBackButton),
     };
 }

@@ -30,6 +30,7 @@ public partial class UIManager : Component
         ["reward"] = ui => ui.gameManager?.ShowRewardWindow(),
         ["start"] = ui => ui.ShowMainCanvasWindow(() => ui.MissionWindowOpen(ui.gameManager?.level ?? 1)),
         ["mission"] = ui => ui.ShowMainCanvasWindow(ui.OpenMissionWindow),
+        ["achievement"] = ui => ui.ShowMainCanvasWindow(ui.OnTouchAchievementBtn),
         ["pause"] = ui => ui.PauseButtonClick(),
         ["consent"] = ui => ui.ShowConsentForTester(),
         ["rate"] = ui => ui.ShowMainCanvasWindow(ui.RateWindowOpen),

@@ -13,6 +13,7 @@ public class MainScreenTests
     [InlineData("FreeCoinsButton", "free_coin_reward", "FreeCoinWindow")]
     [InlineData("SettingsButton", "setting", "SettingWindow")]
     [InlineData("DailyPuzzleButton", "daily_puzzle", "DailyPuzzleWindow")]
+    [InlineData("AchievementsButton", "achievement", "AchievementWindow")]
     public void Each_button_opens_its_window_and_the_back_key_closes_it_to_the_main_screen(string button, string name, string window)
     {
         using var run = new MapRun();

@@ -27,6 +27,10 @@ public class WindowTextTests
         // The main screen's numbers (levels, the coin balance, the item counts, the shortcut's level) are data, not fixed texts.
         var data = new HashSet<Text?>([run.ui.mainCoinLabel, run.ui.m_oShortcutBtnText, .. run.ui.mainItemCountLabels]);
         CollectLevelLabels(run.ui.mainCanvas!.transform, data);
+        // The achievements window writes its title, count and rows when it opens, from the table's texts and numbers.
+        var composed = new List<Text>();
+        if (run.ui.achievementBoard is { } board) Collect(board.transform, composed);
+        data.UnionWith(composed);
         foreach (var text in texts.Where(t => !data.Contains(t)))
         {
             // A level's title and a reward's count are written when their window opens, from the table's word for a
