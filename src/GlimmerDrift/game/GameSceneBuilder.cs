@@ -71,7 +71,6 @@ public static class GameSceneBuilder
         gm.showDebugUI = showDebugUI;
         gm.showLog = showLog;
         var sdk = controllers.AddComponent<SDKManager>();
-        sdk.adManager = controllers.AddComponent<AdManager>();
         gm.sdkManager = sdk;
         var att = controllers.AddComponent<ATTManager>();
         att.gameManager = gm;
@@ -87,6 +86,7 @@ public static class GameSceneBuilder
         var lang = ui.GetComponent<LanguageManager>() ?? ui.gameObject.AddComponent<LanguageManager>();
         ItemBarWindow.Build(gameCanvas.transform, gm, grid.bubbleShooter, ui, lang, grid.resourceManager.atlasUI);
         StartBannerWindow.Build(gm, grid.resourceManager.atlasUI);
+        AdSceneBuilder.Build(controllers, sdk, gm, ui, lang, grid.resourceManager);
 
         var watch = controllers.AddComponent<ScreenShapeWatch>();
         watch.gameManager = gm;

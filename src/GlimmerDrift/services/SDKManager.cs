@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using GlimmerDrift.Engine;
 
@@ -8,7 +9,7 @@ namespace GlimmerDrift;
 /// reporters. The reporters are not connected yet: the send methods forward nothing and, with the tester's
 /// verbose log on, write what they would send, so that every call site is already in place.
 /// </summary>
-public class SDKManager : Component
+public partial class SDKManager : Component
 {
     /// <summary>The rewarded-video adapter (set by the scene builder).</summary>
     public AdManager? adManager;
@@ -26,10 +27,11 @@ public class SDKManager : Component
         if (showLog) Log.Info(CodeManager.GetMethodName() + date);
     }
 
-    /// <summary>Prepare the services before consent is known (the analytics layer of start-up).</summary>
+    /// <summary>Prepare the services before consent is known (the analytics layer of start-up), then the ad SDK.</summary>
     public void SDKInit()
     {
         if (showLog) Log.Info(CodeManager.GetMethodName() + "<color=#EC46EB>SDK Init</color>");
+        adManager?.Initialize();
     }
 
     /// <summary>Start the ad and analytics services; <paramref name="isAgree"/> is the tracking answer.</summary>
@@ -37,19 +39,31 @@ public class SDKManager : Component
     {
         if (isStarted) return;
         isStarted = true;
-        adManager?.Initialize();
         Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "<color=#EC46EB>SDK Start : {0}</color>", isAgree));
+        StopAllCoroutines();
+        StartCoroutine(ServicesStart());
     }
 
-    /// <summary>Ask for a rewarded video for reward kind <paramref name="type"/>; the adapter has none yet, so nothing happens.</summary>
-    public void RequestAD_RewardVideo(int type)
+    /// <summary>Real seconds from the services' start to the ad SDK's start (which then waits its own delay).</summary>
+    public static readonly WaitForSecondsRealtime adsStartWait = new(3f);
+
+    /// <summary>The services' start routine: the ad SDK is started 3 s of real time after it began.</summary>
+    IEnumerator ServicesStart()
     {
+        yield return adsStartWait;
+        adManager?.StartAds();
+    }
+
+    /// <summary>Ask for a rewarded video for placement <paramref name="num"/> (nothing happens while none is available).</summary>
+    public void RequestAD_RewardVideo(int num)
+    {
+        if (showLog) Log.Info(CodeManager.GetMethodName() + num.ToString(CultureInfo.InvariantCulture));
         if (adManager is null)
         {
-            Log.Warning(CodeManager.GetMethodName() + $"No ad adapter: request {type} is dropped.");
+            Log.Warning(CodeManager.GetMethodName() + $"No ad adapter: request {num} is dropped.");
             return;
         }
-        adManager.ShowRewardVideo(type);
+        adManager.RewardVideo(num);
     }
 
     /// <summary>The analytics event of a level start.</summary>

@@ -34,10 +34,13 @@ sealed class LevelFiles : IDisposable
         Shipped = Path.Combine(root, "shipped");
         Directory.CreateDirectory(Packaged);
         Directory.CreateDirectory(Shipped);
-        // The game's string table goes with every packaged folder, as it does in a real install: the scene's windows
-        // read it when they are built.
-        var strings = Path.Combine(GameFiles.PackagedDir, "StringData.csv");
-        if (File.Exists(strings)) File.Copy(strings, Path.Combine(Packaged, "StringData.csv"));
+        // The game's string table and service settings go with every packaged folder, as they do in a real install:
+        // the scene's windows read the table when they are built, and the ad SDK starts only with its key.
+        foreach (var name in (string[])["StringData.csv", ServiceSettings.AssetName + ".json"])
+        {
+            var installed = Path.Combine(GameFiles.PackagedDir, name);
+            if (File.Exists(installed)) File.Copy(installed, Path.Combine(Packaged, name));
+        }
         InstalledPackaged = GameFiles.PackagedDir;
         GameFiles.PackagedDir = Packaged;
         GameFiles.ShippedDir = Shipped;

@@ -251,4 +251,6 @@ public enum TextId
     KindColorBombBody = 187,
     KindUfo = 188,
     KindUfoBody = 189,
+    VideoRewardHint = 190,
+    VideoRewardEarned = 191,
 }

@@ -67,5 +67,6 @@ public static class BackKeyTable
         ["free_coin_alert"] = Press(nameof(UIManager.freeCoinAlertWindowBackButton), ui => ui.freeCoinAlertWindowBackButton),
         ["free_coin_reward"] = Press(nameof(UIManager.freeCoinWindowBackButton), ui => ui.freeCoinWindowBackButton),
         ["quit"] = Press(nameof(UIManager.quitWindowBackButton), ui => ui.quitWindowBackButton),
+        [VideoClipPlayer.WindowName] = Press(nameof(UIManager.videoWindowCloseButton), ui => ui.videoWindowCloseButton),
     };
 }

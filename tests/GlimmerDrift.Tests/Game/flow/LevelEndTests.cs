@@ -285,6 +285,7 @@ public class LevelEndTests
         gm.rewardItem = [1, 0, 2, 0];
         UIManager.TesterWindows[window](f.Run.ui);
         Assert.True(f.Host.RunUntil(() => f.Run.ui.currentWindow == window && !gm.clearPopUp!.gameObject.activeSelf && !gm.failPopup!.gameObject.activeSelf, 900));
+        f.Run.WaitForAdsStart(f.Host);
         var drawn = new List<UIDrawItem>();
         for (int i = 0; i < 60; i++)
         {

@@ -311,6 +311,8 @@ public class StartupTests
         PrefStore.SetBool("FIRST_START", false);
         var gm = StartProgram();
         Assert.True(host.RunUntil(() => gm.uiManager.currentWindow == "main", 900), "the main screen never came");
+        // The ad SDK's start, seven seconds after the services', is a one-time step of start-up, not part of the rest.
+        Assert.True(host.RunUntil(() => gm.sdkManager!.adManager!.isAdsStarted, 900), "the ad SDK never started");
         host.RunFor(2f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
