@@ -10,7 +10,7 @@ namespace GlimmerDrift;
 /// The desktop's rewarded "video": a short clip drawn from the game's own art in the video window. A launcher at the
 /// foot of the screen shoots seven bubbles, one after another, into a hanging cluster of seven columns; each shot
 /// pops the column of its colour with a sparkle while the score above counts up, and the last shot clears the
-/// cluster. A countdown shows the seconds left and a bar the clip's progress; the close button (and the back key)
+/// cluster, where a gift swells in. A countdown shows the seconds left and a bar the clip's progress; the close button (and the back key)
 /// ends the clip at any time. The clip runs on real time, so a paused game does not hold it, but it stands still
 /// while the application is in the background. Reaching the end reports <see cref="ended"/> and shows the reward
 /// line; the window then closes by itself after <see cref="endHoldSeconds"/> (or at once when closed), and
@@ -32,6 +32,8 @@ public sealed class VideoClipPlayer : Component
     /// <summary>Points of one column, counted up over <see cref="ScoreTickSeconds"/> from its pop.</summary>
     public const int ColumnPoints = 200;
     public const float ScoreTickSeconds = 0.6f;
+    /// <summary>Seconds into the clip when the gift starts to rise, and how long it takes to arrive.</summary>
+    public const float GiftStart = 5.5f, GiftRise = 0.4f;
     /// <summary>Canvas units between two bubble centres in a row, rows apart, and the top row's height.</summary>
     public const float Step = 112f, RowStep = 98f, TopRow = 400f;
     /// <summary>Where the shots leave from, in the clip screen's units.</summary>
@@ -49,6 +51,8 @@ public sealed class VideoClipPlayer : Component
     public Image? progressFill;
     public Button? closeButton;
     public RectTransform? barrel;
+    /// <summary>The gift that rises in the emptied cluster's place at the clip's end, and its glow.</summary>
+    public RectTransform? gift, glow;
     /// <summary>The seven shots, the cluster's bubbles (column c, row r at c * Rows + r, row 0 at the top) and the sparkles.</summary>
     public RectTransform[] shots = [], bubbles = [], sparkles = [];
     public Image[] bubbleImages = [], sparkleImages = [];
@@ -191,6 +195,7 @@ public sealed class VideoClipPlayer : Component
             }
         }
         if (barrel is not null) barrel.localRotation = aim;
+        DrawGift(t);
 
         int score = ScoreAt(t);
         if (score != shownScore && scoreLabel is not null)
@@ -205,6 +210,25 @@ public sealed class VideoClipPlayer : Component
             countdownLabel.text = left.ToString(CultureInfo.InvariantCulture);
         }
         if (progressFill is not null) progressFill.fillAmount = Math.Clamp(t / clipSeconds, 0f, 1f);
+    }
+
+    /// <summary>The gift: it swells in with a little overshoot once the cluster is cleared, then breathes, its glow turning behind it.</summary>
+    void DrawGift(float t)
+    {
+        float k = Math.Clamp((t - GiftStart) / GiftRise, 0f, 1f);
+        bool shown = k > 0f;
+        gift?.gameObject.SetActive(shown);
+        glow?.gameObject.SetActive(shown);
+        if (!shown) return;
+        // An ease that overshoots by about a tenth before it settles.
+        float back = 1f + 2.7f * MathF.Pow(k - 1f, 3f) + 1.7f * MathF.Pow(k - 1f, 2f);
+        float breathe = k < 1f ? 1f : 1f + 0.05f * MathF.Sin((t - GiftStart - GiftRise) * 6f);
+        if (gift is not null) gift.localScale = new Vector2(back * breathe, back * breathe);
+        if (glow is not null)
+        {
+            glow.localScale = new Vector2(k * 1.1f, k * 1.1f);
+            glow.localRotation = -40f * t;
+        }
     }
 
     /// <summary>The colour of column <paramref name="c"/>: the bubble colours in turn.</summary>

@@ -45,6 +45,8 @@ public static class VideoWindow
                 bubble?.GetSprite(SpriteCatalog.BubbleName(VideoClipPlayer.ColumnColour(VideoClipPlayer.ShotColumns[i])))));
         for (int i = 0; i < VideoClipPlayer.ShotColumns.Length; i++)
             screen.children.Add(Picture("Sparkle" + N(i), Vector2.Zero, 180f, bubble?.GetSprite("FX_Sparkle")));
+        screen.children.Add(Picture("Glow", new(0, 230), 560f, bubble?.GetSprite("FX_Glow")));
+        screen.children.Add(Picture("Gift", new(0, 230), 280f, ui?.GetSprite("UI_Icon_Gift")));
         screen.children.Add(new("ScorePill")
         {
             position = new(0, 560), size = new(380, 104),
@@ -125,6 +127,9 @@ public static class VideoWindow
         clip.progressFill = tree.Get<Image>("VideoWindow/Frame/Screen/Progress/Fill");
         clip.closeButton = tree.Get<Button>("VideoWindow/Frame/CloseButton");
         clip.barrel = tree.Find("VideoWindow/Frame/Screen/Barrel").rectTransform;
+        clip.gift = tree.Find("VideoWindow/Frame/Screen/Gift").rectTransform;
+        clip.glow = tree.Find("VideoWindow/Frame/Screen/Glow").rectTransform;
+        tree.Get<Image>("VideoWindow/Frame/Screen/Glow").color = new Color(1f, 0.85f, 0.35f, 0.8f);
         var bubbles = new List<RectTransform>();
         for (int c = 0; c < VideoClipPlayer.Columns; c++)
             for (int r = 0; r < VideoClipPlayer.Rows; r++)
