@@ -46,6 +46,8 @@ public sealed class VideoClipPlayer : Component
 
     /// <summary>The interface controller, told which window is in front (set by the scene builder).</summary>
     public UIManager? uiManager;
+    /// <summary>The video's canvas: it takes the screen's height in a window wider than a phone's, so the whole frame shows.</summary>
+    public Canvas? canvas;
     public Text? countdownLabel, scoreLabel;
     public GameObject? hintLine, rewardLine;
     public Image? progressFill;
@@ -82,6 +84,7 @@ public sealed class VideoClipPlayer : Component
         hintLine?.SetActive(true);
         rewardLine?.SetActive(false);
         gameObject.SetActive(true);
+        FitCanvas();
         if (uiManager is { } ui)
         {
             coveredWindow = ui.currentWindow.Length > 0 ? ui.currentWindow : ui.currentWindowReport;
@@ -96,6 +99,7 @@ public sealed class VideoClipPlayer : Component
     protected override void Update()
     {
         // The frame the clip opened in shows its first picture; time runs from the next one.
+        FitCanvas();
         if (!isPlaying || isPaused || Time.frameCount == startFrame) return;
         elapsed += Time.unscaledDeltaTime;
         Draw(elapsed);
@@ -118,6 +122,13 @@ public sealed class VideoClipPlayer : Component
         if (uiManager is { } ui && coveredWindow.Length > 0 && (ui.currentWindow == WindowName || ui.currentWindowReport == WindowName))
             ui.OpenWindow(coveredWindow);
         closed?.Invoke(watchedToEnd);
+    }
+
+    /// <summary>A phone's shape and taller take the reference width; a wider window takes the reference height.</summary>
+    void FitCanvas()
+    {
+        if (canvas is null || Screen.width <= 0) return;
+        canvas.matchWidthOrHeight = UIManager.IsPhoneRatio(Screen.height / (double)Screen.width) ? 0f : 1f;
     }
 
     /// <summary>The launch time of shot <paramref name="i"/>, in seconds of the clip.</summary>

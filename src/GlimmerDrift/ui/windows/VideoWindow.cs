@@ -120,6 +120,7 @@ public static class VideoWindow
 
         var clip = player!;
         clip.uiManager = owner;
+        clip.canvas = tree.Get<Canvas>("VideoCanvas");
         clip.countdownLabel = tree.Get<Text>("VideoWindow/Frame/Countdown/Seconds");
         clip.scoreLabel = tree.Get<Text>("VideoWindow/Frame/Screen/ScorePill/Score");
         clip.hintLine = tree.Find("VideoWindow/Hint");

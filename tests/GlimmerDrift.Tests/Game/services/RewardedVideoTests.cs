@@ -306,6 +306,33 @@ public class RewardedVideoTests
         Assert.Equal(5, f.Shooter.leftBubbleCount);
     }
 
+    // In a phone's shape, a taller one and a window wider than a phone's, the whole frame is on screen: the close
+    // button and the line under the clip can be seen, and a tap on the button closes the video.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(900, 600)]
+    public void The_whole_video_window_is_on_screen_in_any_window_shape(int width, int height)
+    {
+        var (host, run) = GameSceneRun.Open(1, width, height);
+        using var _ = host;
+        run.Settle(host);
+        run.WaitForAdsStart(host);
+        var ads = run.game.sdkManager!.adManager!;
+        var clip = ((DesktopVideoSdk)ads.sdk!).clip!;
+        run.game.sdkManager.RequestAD_RewardVideo(1);
+        host.Step(2);
+        Assert.True(clip.gameObject.activeSelf);
+        foreach (var part in new[] { clip.closeButton!.gameObject, clip.countdownLabel!.gameObject, clip.hintLine! })
+        {
+            var corners = part.rectTransform.GetWorldCorners();
+            Assert.True(corners.All(c => c.X >= 0 && c.X <= width && c.Y >= 0 && c.Y <= height),
+                $"{part.name} reaches off the {width} x {height} screen: {string.Join(" ", corners)}");
+        }
+        host.Tap(clip.closeButton.gameObject.rectTransform.worldCenter);
+        Assert.False(clip.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Before_the_sdk_started_the_video_button_opens_no_video_and_gives_nothing()
     {
