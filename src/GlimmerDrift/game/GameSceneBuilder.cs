@@ -71,7 +71,6 @@ public static class GameSceneBuilder
         gm.showDebugUI = showDebugUI;
         gm.showLog = showLog;
         var sdk = controllers.AddComponent<SDKManager>();
-        sdk.adManager = controllers.AddComponent<AdManager>();
         gm.sdkManager = sdk;
         AnalyticsSceneBuilder.Build(controllers, sdk, gm);
         var push = controllers.AddComponent<PushManager>();
@@ -94,6 +93,7 @@ public static class GameSceneBuilder
         var lang = ui.GetComponent<LanguageManager>() ?? ui.gameObject.AddComponent<LanguageManager>();
         ItemBarWindow.Build(gameCanvas.transform, gm, grid.bubbleShooter, ui, lang, grid.resourceManager.atlasUI);
         StartBannerWindow.Build(gm, grid.resourceManager.atlasUI);
+        AdSceneBuilder.Build(controllers, sdk, gm, ui, lang, grid.resourceManager);
 
         var watch = controllers.AddComponent<ScreenShapeWatch>();
         watch.gameManager = gm;

@@ -5,7 +5,7 @@ using GlimmerDrift.Engine;
 namespace GlimmerDrift;
 
 /// <summary>
-/// The outside services' application keys and ids. They are settings, not code: read from the packaged
+/// The outside services' application keys and ids, and the rewarded videos' placement numbers. They are settings, not code: read from the packaged
 /// "ServiceSettings.json" (shipped in data/), each overridden by its environment variable when that is set.
 /// A value not of its service's form is kept but reported, since only the service can say it is wrong. The keys are
 /// secrets: a report names the setting and what is wrong with the value, and shows at most its first and last two
@@ -83,6 +83,7 @@ public sealed partial class ServiceSettings
     public static ServiceSettings Load(string? json, Func<string, string?> environment)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var placements = new Dictionary<string, string>(StringComparer.Ordinal);
         if (json is null)
             Log.Warning(CodeManager.GetMethodName() + $"The settings file {AssetName}.json is missing from {GameFiles.PackagedDir}; outside services have no keys unless the environment gives them.");
         else
@@ -94,6 +95,12 @@ public sealed partial class ServiceSettings
                 foreach (var p in doc.RootElement.EnumerateObject())
                 {
                     if (p.Name.StartsWith('_')) continue;
+                    if (IsPlacementSetting(p.Name))
+                    {
+                        if (PlacementText(p.Value) is { } placement) placements[p.Name] = placement;
+                        else Log.Warning(CodeManager.GetMethodName() + $"The setting '{p.Name}' in {AssetName}.json must be a number; it is ignored.");
+                        continue;
+                    }
                     if (!Settings.Any(s => s.name == p.Name))
                         Log.Warning(CodeManager.GetMethodName() + $"Unknown setting '{p.Name}' in {AssetName}.json is ignored.");
                     else if (p.Value.ValueKind != JsonValueKind.String)
@@ -121,8 +128,12 @@ public sealed partial class ServiceSettings
         }
 
         string Get(string name) => values.GetValueOrDefault(name, "");
+        int[] placed = ReadPlacements(placements, environment);
         return new ServiceSettings
         {
+            adPlacement_spinnerDouble = placed[0],
+            adPlacement_spinnerTimeSkip = placed[1],
+            adPlacement_moveMore = placed[2],
             adAppKey_AOS = Get("adAppKey_AOS"),
             adAppKey_iOS = Get("adAppKey_iOS"),
             adNetworkAppID_AOS = Get("adNetworkAppID_AOS"),

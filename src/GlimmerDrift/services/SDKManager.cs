@@ -43,17 +43,18 @@ public partial class SDKManager : Component
         Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "InstallDate : {0}", date));
     }
 
-    /// <summary>Set the reporters up, in this order: attribution, social, analytics.</summary>
+    /// <summary>Set the reporters up, in this order: attribution, social, analytics; then the ad adapter's callbacks.</summary>
     public void Initialize()
     {
         attributionReporter?.Initialize();
         socialEventsReporter?.Initialize();
         analyticsReporter?.Initialize();
+        adManager?.Initialize();
     }
 
     /// <summary>
     /// Start the services once consent is settled: a routine that, after 2 s of real time, reports the app's
-    /// activation to the social service, and 1 s later starts the rewarded videos and, when
+    /// activation to the social service, and 1 s later starts the ad SDK's delayed start and, when
     /// <paramref name="sendUserAppOpen"/>, sends "user_app_open". A start asked for again begins again.
     /// </summary>
     public void SDKStart(bool sendUserAppOpen)
@@ -69,8 +70,8 @@ public partial class SDKManager : Component
         yield return socialDelay;
         socialEventsReporter?.ActivateApp();
         yield return adsDelay;
-        // The desktop's ad adapter has nothing to set up ahead: it starts here in one step.
-        adManager?.Initialize();
+        // The ad SDK itself starts after its own delay (4 s of game time), so a video is ready about 7 s in.
+        adManager?.StartAds();
         if (sendUserAppOpen) SendAnalytics_User_App_Open();
         runningStart = null;
     }
@@ -84,6 +85,6 @@ public partial class SDKManager : Component
             Log.Warning(CodeManager.GetMethodName() + $"No ad adapter: request {num} is dropped.");
             return;
         }
-        adManager.ShowRewardVideo(num);
+        adManager.RewardVideo(num);
     }
 }

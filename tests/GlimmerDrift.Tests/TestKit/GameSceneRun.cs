@@ -62,6 +62,13 @@ sealed class GameSceneRun
     public void Settle(HeadlessHost host) => Assert.True(host.RunUntil(() => starter.isReady, 900), "the level never settled");
 
     /// <summary>
+    /// Run frames until the ad SDK has started, seven seconds after the services (a one-time step of start-up whose
+    /// log lines allocate): tests of frames at rest measure after it.
+    /// </summary>
+    public void WaitForAdsStart(HeadlessHost host) =>
+        Assert.True(host.RunUntil(() => game.sdkManager?.adManager is { isAdsStarted: true }, 900), "the ad SDK never started");
+
+    /// <summary>
     /// Run frames until the level has settled and its start banner has gone: the tutorial check that follows the
     /// banner has run, and a tutorial's window is open or the level is in play.
     /// </summary>

@@ -34,13 +34,14 @@ sealed class LevelFiles : IDisposable
         Shipped = Path.Combine(root, "shipped");
         Directory.CreateDirectory(Packaged);
         Directory.CreateDirectory(Shipped);
-        // The game's string table goes with every packaged folder, as it does in a real install: the scene's windows
-        // read it when they are built.
-        var strings = Path.Combine(GameFiles.PackagedDir, "StringData.csv");
-        if (File.Exists(strings)) File.Copy(strings, Path.Combine(Packaged, "StringData.csv"));
-        // So do the games-service ids, which the scene's adapters read when they are made.
-        var ids = Path.Combine(GameFiles.PackagedDir, AchievementIds.AssetName + ".json");
-        if (File.Exists(ids)) File.Copy(ids, Path.Combine(Packaged, AchievementIds.AssetName + ".json"));
+        // The game's string table, service settings and games-service ids go with every packaged folder, as they do in
+        // a real install: the scene's windows read the table when they are built, the ad SDK starts only with its key,
+        // and the scene's adapters read the ids when they are made.
+        foreach (var name in (string[])["StringData.csv", ServiceSettings.AssetName + ".json", AchievementIds.AssetName + ".json"])
+        {
+            var installed = Path.Combine(GameFiles.PackagedDir, name);
+            if (File.Exists(installed)) File.Copy(installed, Path.Combine(Packaged, name));
+        }
         InstalledPackaged = GameFiles.PackagedDir;
         GameFiles.PackagedDir = Packaged;
         GameFiles.ShippedDir = Shipped;

@@ -34,8 +34,8 @@ public partial class GameManager : Component
     public const int moveMoreShots = 5;
     /// <summary>Where the out-of-shots window's coin button stands beside the video button, and alone.</summary>
     public static readonly Vector2 moveMoreCoinBeside = new(-215f, -240f), moveMoreCoinAlone = new(0f, -240f);
-    /// <summary>The rewarded-video placement of the out-of-shots window's video button.</summary>
-    public const int plusShootVideoPlacement = 1;
+    /// <summary>The rewarded-video placement of the out-of-shots window's video button (a setting of the build).</summary>
+    public static int plusShootVideoPlacement => ServiceSettings.Current.adPlacement_moveMore;
     /// <summary>The prices as shown on the coin button, made once.</summary>
     static readonly string[] moveMorePriceText = moveMorePrice.Select(p => p.ToString(CultureInfo.InvariantCulture)).ToArray();
 

@@ -275,4 +275,6 @@ public enum TextId
     PushEvening0 = 209,
     PushEvening1 = 210,
     PushEvening2 = 211,
+    VideoRewardHint = 212,
+    VideoRewardEarned = 213,
 }

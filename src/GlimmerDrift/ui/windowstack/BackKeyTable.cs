@@ -68,5 +68,6 @@ public static class BackKeyTable
         ["free_coin_reward"] = Press(nameof(UIManager.freeCoinWindowBackButton), ui => ui.freeCoinWindowBackButton),
         ["achievement"] = Press(nameof(UIManager.achievementWindowBackButton), ui => ui.achievementWindowBackButton),
         ["quit"] = Press(nameof(UIManager.quitWindowBackButton), ui => ui.quitWindowBackButton),
+        [VideoClipPlayer.WindowName] = Press(nameof(UIManager.videoWindowCloseButton), ui => ui.videoWindowCloseButton),
     };
 }

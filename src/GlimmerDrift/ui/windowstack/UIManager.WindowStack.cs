@@ -36,6 +36,7 @@ public partial class UIManager : Component
         ["rate"] = ui => ui.ShowMainCanvasWindow(ui.RateWindowOpen),
         ["opinion"] = ui => ui.ShowMainCanvasWindow(ui.OpinionWindowOpen),
         ["main"] = ui => ui.MainScreenShow(),
+        ["video"] = ui => ui.OutOfShotsVideoForTester(),
     });
 
     /// <summary>

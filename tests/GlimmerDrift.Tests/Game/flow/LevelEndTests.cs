@@ -287,6 +287,7 @@ public class LevelEndTests
         // At rest: the services start, which ends in the app's opening event, is over too.
         Assert.True(f.Host.RunUntil(() => f.Run.ui.currentWindow == window && !gm.clearPopUp!.gameObject.activeSelf && !gm.failPopup!.gameObject.activeSelf
             && gm.sdkManager is { isStarted: true, isStarting: false }, 900));
+        f.Run.WaitForAdsStart(f.Host);
         var drawn = new List<UIDrawItem>();
         for (int i = 0; i < 60; i++)
         {

@@ -313,6 +313,8 @@ public class StartupTests
         Assert.True(host.RunUntil(() => gm.uiManager.currentWindow == "main", 900), "the main screen never came");
         // The services start ends with the app's opening event, a few seconds after the main screen came.
         Assert.True(host.RunUntil(() => gm.sdkManager is { isStarted: true, isStarting: false }, 600), "the services start never ended");
+        // The ad SDK's start, seven seconds after the services', is a one-time step of start-up, not part of the rest.
+        Assert.True(host.RunUntil(() => gm.sdkManager!.adManager!.isAdsStarted, 900), "the ad SDK never started");
         host.RunFor(2f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -326,8 +326,8 @@ public class AnalyticsEventTests
             }
             if (social.Activations != activations) trace.Add($"{frame}:activate");
             activations = social.Activations;
-            if (sdk.adManager.isStarted && !ads) trace.Add($"{frame}:ads");
-            ads = sdk.adManager.isStarted;
+            if (sdk.adManager.isAdsStartAsked && !ads) trace.Add($"{frame}:ads");
+            ads = sdk.adManager.isAdsStartAsked;
             int now = AnalyticsLog.Read(log).records.Count(r => r.EventName == "user_app_open");
             if (now != opened) trace.Add($"{frame}:user_app_open");
             opened = now;

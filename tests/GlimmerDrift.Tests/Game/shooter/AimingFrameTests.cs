@@ -23,6 +23,7 @@ public class AimingFrameTests
         using var host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
         var run = new GameSceneRun(20);
         run.Settle(host);
+        run.WaitForAdsStart(host);
         var f = ShooterField.Attach(host, run);
         var s = f.Shooter;
         int frame = 0;

@@ -105,6 +105,7 @@ public class TutorialGuideTests
         using (host)
         {
             run.SettleAndStart(host);
+            run.WaitForAdsStart(host);
             var gm = run.controllers.GetComponent<GameManager>()!;
             // Level 20 opens the bomb's window for a new player; its demonstration sweeps under it.
             Assert.Equal(BubbleKinds.ItemBomb, gm.itemTutorialNum);

@@ -137,6 +137,7 @@ public class BackKeyTests
     [InlineData("free_coin_alert", "freeCoinAlertWindowBackButton")]
     [InlineData("free_coin_reward", "freeCoinWindowBackButton")]
     [InlineData("quit", "quitWindowBackButton")]
+    [InlineData("video", "videoWindowCloseButton")]
     public void The_back_key_presses_the_back_button_of_the_window_in_front(string window, string buttonField)
     {
         using var run = new InterfaceRun();
