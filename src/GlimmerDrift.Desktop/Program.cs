@@ -34,6 +34,7 @@ public static class Program
                 "play" or "demo" or "editor" => RunWindow(options),
                 "levels" => RunLevels(options),
                 "sim" => Simulation.Run(options.LevelFile, options.Seed ?? 0, options.Arguments, Console.Out, Console.Error),
+                "solve" => RunSolve(options, Console.Out, Console.Error),
                 _ => Fail($"unknown command '{options.Command}'"),
             };
         }
@@ -41,6 +42,44 @@ public static class Program
         {
             Log.OpenFile(null);
         }
+    }
+
+    /// <summary>Exit code of `solve` when the search gave up without a clear (not a proof that there is none).</summary>
+    public const int ExitNotFound = 3;
+
+    /// <summary>
+    /// `glimmer solve FILE`: search for a clearing sequence and print the finding, then, when cleared, the shots and
+    /// the `glimmer sim` line that replays them. 0 cleared, 3 not found within the budget, 2 a bad file, 1 a game error.
+    /// </summary>
+    public static int RunSolve(CommandLine o, TextWriter output, TextWriter errors)
+    {
+        if (o.Arguments.Count != 1)
+        {
+            errors.WriteLine("glimmer: solve needs one level file: solve FILE [--seed N] [--budget MS]");
+            return 2;
+        }
+        string file = o.Arguments[0];
+        int seed = o.Seed ?? 0;
+        SolveResult result;
+        try
+        {
+            result = LevelSolver.Solve(file, seed, o.BudgetMs ?? LevelSolver.DefaultBudgetMs);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            errors.WriteLine($"glimmer solve: the game failed: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+        if (result.Error is not null)
+        {
+            errors.WriteLine("glimmer solve: " + result.Error);
+            return 2;
+        }
+        output.WriteLine(result.Summary);
+        if (!result.Cleared) return ExitNotFound;
+        output.WriteLine("shots: " + string.Join(' ', result.Shots));
+        output.WriteLine($"replay: glimmer sim --level {file} --seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} {string.Join(' ', result.Shots)}");
+        return 0;
     }
 
     static int Fail(string message)
