@@ -25,6 +25,7 @@ public static class Program
         if (options.DataDir is not null) GameFiles.UserDataDir = options.DataDir;
         if (options.ShippedDir is not null) GameFiles.ShippedDir = options.ShippedDir;
         else if (options.Command == "editor" && SourceTree.DataFolder(AppContext.BaseDirectory) is { } source) GameFiles.ShippedDir = source;
+        if (options.Command == "editor") EditorManager.solverCommand = SolverCommand();
 
         try
         {
@@ -42,6 +43,14 @@ public static class Program
         {
             Log.OpenFile(null);
         }
+    }
+
+    /// <summary>How this program starts itself for the editor's solver: its own executable, or dotnet with glimmer.dll.</summary>
+    public static string[] SolverCommand()
+    {
+        var self = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(self)) return [];
+        return Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, typeof(Program).Assembly.Location] : [self];
     }
 
     /// <summary>Exit code of `solve` when the search gave up without a clear (not a proof that there is none).</summary>

@@ -70,6 +70,7 @@ public partial class EditorManager
     protected override void Update()
     {
         ClearMessageWhenDue();
+        PollSolver();
         if (isLoadScene || EditorStatic.isGame || cellMaker is null || cellMaker.isLoading) return;
         var cam = mainCamera;
         if (cam is null) return;
