@@ -43,14 +43,22 @@ public partial class EditorManager
         var lines = run.Lines;
         run.Dispose();
         string first = lines.Count > 0 ? lines[0].Replace("glimmer solve: ", "", StringComparison.Ordinal) : "no answer";
-        var colour = run.ExitCode switch { 0 => Green, SolveNotFound => Yellow, _ => Red };
-        DebugLog("LEVEL " + Int(run.Level) + " solver: " + first, colour);
-        // The shots go to the log, where a designer can take them to glimmer sim.
-        for (int i = 1; i < lines.Count; i++) Log.Info(CodeManager.GetMethodName() + lines[i]);
+        // The whole finding and the shots go to the log, where a designer can take them to glimmer sim; the message
+        // line gets the short form, which fits it.
+        foreach (var line in lines) Log.Info(CodeManager.GetMethodName() + line);
+        var shots = ShotsOf.Match(first);
+        if (run.ExitCode == 0 && shots.Success)
+            DebugLog("LEVEL " + Int(run.Level) + " clears in " + shots.Groups[1].Value + " of " + shots.Groups[2].Value + " shots (solver)", Green);
+        else if (run.ExitCode == SolveNotFound)
+            DebugLog(string.Format(CultureInfo.InvariantCulture, "LEVEL {0}: no clear found in {1:0.#} s (not a proof)", run.Level, solveBudgetMs / 1000.0), Yellow);
+        else
+            DebugLog("LEVEL " + Int(run.Level) + " solver: " + first, Red);
     }
 
     /// <summary>Closing the editor stops its solver run: no child process outlives the window.</summary>
     protected override void OnDestroy() => StopSolve();
+
+    static readonly System.Text.RegularExpressions.Regex ShotsOf = new(@"(\d+) of (\d+) shots", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>The solver's exit code when it gave up without a clear.</summary>
     const int SolveNotFound = 3;

@@ -6,7 +6,7 @@ namespace GlimmerDrift.Tests.Game.editor;
 
 /// <summary>
 /// The release pair driven through the editor's right column as a designer does it: type the last level into its
-/// field, press "Release summary", then "Copy to game". A refusal leaves the old release summary where it was.
+/// field, press "Write files", then "Copy to game". A refusal leaves the old release summary where it was.
 /// </summary>
 public class EditorReleaseTests
 {

@@ -20,8 +20,8 @@ public class EditorSolveTests
     }
 
     [Theory]
-    [InlineData(20, 20_000, "LEVEL 1 solver: cleared within its shots: ", "of 20 shots")]
-    [InlineData(2, 1_000, "LEVEL 1 solver: not found within budget: ", "this proves nothing")]
+    [InlineData(20, 20_000, "LEVEL 1 clears in ", " of 20 shots (solver)")]
+    [InlineData(2, 1_000, "LEVEL 1: no clear found in 1 s (not a proof)", "")]
     public void A_save_runs_the_solver_off_the_frame_and_shows_its_finding(int shots, int budget, string start, string part)
     {
         using var run = new EditorRun(f => f.PutLevel(f.Shipped, "LevelData/LevelData_1.csv", Pairs(shots)));
@@ -34,7 +34,8 @@ public class EditorSolveTests
         // The editor keeps drawing frames while the child searches; the finding arrives on one of them.
         var waited = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
-        while (!run.em.MessageText.StartsWith("LEVEL 1 solver:", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(90))
+        while (!run.em.MessageText.StartsWith("LEVEL 1 ", StringComparison.Ordinal) && !run.em.MessageText.StartsWith("LEVEL 1:", StringComparison.Ordinal)
+            && waited.Elapsed < TimeSpan.FromSeconds(90))
         {
             run.host.Step();
             frames++;
@@ -45,6 +46,8 @@ public class EditorSolveTests
         Assert.Equal(shots == 20 ? EditorManager.Green : EditorManager.Yellow, run.em.MessageColor);
         Assert.True(frames > 10, "the editor's frames went on while the solver ran");
         Assert.Null(run.em.solverRun);
+        // The log keeps the whole finding; after a clear, the shots and the line that replays them.
+        Assert.Contains(Log.Recent, e => e.Message.StartsWith("[EditorManager.PollSolver] " + (shots == 20 ? "cleared within its shots" : "not found within budget"), StringComparison.Ordinal));
         if (shots == 20) Assert.Contains(Log.Recent, e => e.Message.StartsWith("[EditorManager.PollSolver] replay: glimmer sim --level ", StringComparison.Ordinal));
     }
 
