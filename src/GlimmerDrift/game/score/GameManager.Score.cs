@@ -257,8 +257,9 @@ public partial class GameManager : Component
     /// </summary>
     void ShowGaugeReady(int num, bool ready)
     {
+        // The slot's lock is what the player sees: it stands only where the level set it (ItemUseAbleSet).
         int slot = num == 0 ? BubbleKinds.ItemBomb : BubbleKinds.ItemLaser;
-        bool allowed = slot >= itemUseAble.Length || itemUseAble[slot];
+        bool allowed = slot >= itemLockImgs.Length || itemLockImgs[slot] is not { activeSelf: true };
         itemButtonMask[num]?.SetActive(allowed && ready);
         itemCounterObject[num]?.SetActive(allowed && !ready);
     }
