@@ -27,6 +27,8 @@ public sealed class CommandLine
     public const int DefaultFps = 60, DefaultMsaa = 0;
     /// <summary>The level file of `sim --level FILE`.</summary>
     public string? LevelFile;
+    /// <summary>The time budget of `solve`, in milliseconds.</summary>
+    public int? BudgetMs;
     public string? OpenWindow;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
@@ -35,6 +37,7 @@ public sealed class CommandLine
                glimmer analytics [--data-dir DIR]
                  print the analytics events recorded in the data folder, oldest first, and how many there are
                glimmer sim --level FILE [--seed N] SHOT...
+               glimmer solve FILE [--seed N] [--budget MS]   search for shots that clear the level within its shots
                  SHOT: C@CELL    fire colour C (0-5) into the free cell CELL
                        aim:DEG   aim DEG degrees from straight up (negative: left) and fire the launcher's colour
                        bomb@CELL, rainbow@CELL, lightning@CELL   ready that item (free for the shot), fire it into CELL
@@ -128,6 +131,10 @@ public sealed class CommandLine
                         if (o.Msaa is not (0 or 4)) throw new FormatException($"--msaa needs 0 or 4, not {o.Msaa}");
                         break;
                     case "--open-window": o.OpenWindow = Next(); break;
+                    case "--budget":
+                        o.BudgetMs = NextInt();
+                        if (o.BudgetMs is < 1 or > 3_600_000) throw new FormatException($"--budget needs 1 to 3600000 milliseconds, not {o.BudgetMs}");
+                        break;
                     case "--window":
                     {
                         var v = Next();

@@ -25,6 +25,7 @@ public static class Program
         if (options.DataDir is not null) GameFiles.UserDataDir = options.DataDir;
         if (options.ShippedDir is not null) GameFiles.ShippedDir = options.ShippedDir;
         else if (options.Command == "editor" && SourceTree.DataFolder(AppContext.BaseDirectory) is { } source) GameFiles.ShippedDir = source;
+        if (options.Command == "editor") EditorManager.solverCommand = SolverCommand();
 
         try
         {
@@ -35,6 +36,7 @@ public static class Program
                 "levels" => RunLevels(options),
                 "analytics" => RunAnalytics(options),
                 "sim" => Simulation.Run(options.LevelFile, options.Seed ?? 0, options.Arguments, Console.Out, Console.Error),
+                "solve" => RunSolve(options, Console.Out, Console.Error),
                 _ => Fail($"unknown command '{options.Command}'"),
             };
         }
@@ -42,6 +44,52 @@ public static class Program
         {
             Log.OpenFile(null);
         }
+    }
+
+    /// <summary>How this program starts itself for the editor's solver: its own executable, or dotnet with glimmer.dll.</summary>
+    public static string[] SolverCommand()
+    {
+        var self = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(self)) return [];
+        return Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, typeof(Program).Assembly.Location] : [self];
+    }
+
+    /// <summary>Exit code of `solve` when the search gave up without a clear (not a proof that there is none).</summary>
+    public const int ExitNotFound = 3;
+
+    /// <summary>
+    /// `glimmer solve FILE`: search for a clearing sequence and print the finding, then, when cleared, the shots and
+    /// the `glimmer sim` line that replays them. 0 cleared, 3 not found within the budget, 2 a bad file, 1 a game error.
+    /// </summary>
+    public static int RunSolve(CommandLine o, TextWriter output, TextWriter errors)
+    {
+        if (o.Arguments.Count != 1)
+        {
+            errors.WriteLine("glimmer: solve needs one level file: solve FILE [--seed N] [--budget MS]");
+            return 2;
+        }
+        string file = o.Arguments[0];
+        int seed = o.Seed ?? 0;
+        SolveResult result;
+        try
+        {
+            result = LevelSolver.Solve(file, seed, o.BudgetMs ?? LevelSolver.DefaultBudgetMs);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            errors.WriteLine($"glimmer solve: the game failed: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+        if (result.Error is not null)
+        {
+            errors.WriteLine("glimmer solve: " + result.Error);
+            return 2;
+        }
+        output.WriteLine(result.Summary);
+        if (!result.Cleared) return ExitNotFound;
+        output.WriteLine("shots: " + string.Join(' ', result.Shots));
+        output.WriteLine($"replay: glimmer sim --level {file} --seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} {string.Join(' ', result.Shots)}");
+        return 0;
     }
 
     static int Fail(string message)

@@ -109,6 +109,18 @@ public partial class EditorManager : Component
     public string? resourcesDir;
     #endregion
 
+    #region Solvability
+    /// <summary>
+    /// The program and leading arguments that start `glimmer solve` (the glimmer executable, or dotnet and
+    /// glimmer.dll); empty, and no solvability line, when the editor does not run inside glimmer.
+    /// </summary>
+    public static string[] solverCommand = [];
+    /// <summary>The solver's time budget after a save, in milliseconds.</summary>
+    public int solveBudgetMs = 5_000;
+    /// <summary>The solver run for the last save, until its finding is shown.</summary>
+    public SolverRun? solverRun;
+    #endregion
+
     #region Message line
     public const float MessageSeconds = 3f;
     float messageClearAt = -1f;

@@ -398,6 +398,11 @@ public static class EditorSceneBuilder
                 TextNode("CountsHeading", new(14, -266), new(200, 26), "Bubbles", 20, colour: Heading),
                 ButtonNode("DataDefaults", new(14, -940), new(176, 40), "Defaults", em.DataClear, tip: "Empty the data fields and set the defaults"),
                 ButtonNode("SummaryButton", new(14, -890), new(176, 40), "Summary", () => em.SaveLevelSummary(true), tip: "Write LevelSummary_Editor.csv and LevelCount_Editor.txt"),
+                // The release pair: the last level the game ships, its summary and count, and their copies.
+                TextNode("ReleaseHeading", new(14, -560), new(200, 26), "Release: last level", 20, colour: Heading),
+                FieldNode("LastLevel", new(14, -588), new(176, 42), ContentType.IntegerNumber, "The last level the game ships"),
+                ButtonNode("ReleaseButton", new(14, -638), new(176, 40), "Write files", em.ReleaseSummaryBtn, tip: "Write LevelSummary_N.csv and LevelCount.txt for levels 1 … N"),
+                ButtonNode("CopyButton", new(14, -686), new(176, 40), "Copy to game", em.CopyReleaseBtn, tip: "Copy the release summary and count into the packaged-resources folder"),
                 new("Scroll")
                 {
                     anchor = Anchor.TopLeft, position = new(196, -270), size = new(18, 600),
@@ -497,6 +502,9 @@ public static class EditorSceneBuilder
         em.gridAskWindow = tree.Find("GridAskWindow");
         em.loadingPanel = tree.Find("LoadingPanel");
         em.inGameDeactiveList.Add(tree.root);
+        em.editorOnlyDataInputField.Add(tree.Get<InputField>("LastLevel"));
+        em.editorOnlyObjects.Add(tree.Find("ReleaseButton"));
+        em.editorOnlyObjects.Add(tree.Find("CopyButton"));
 
         em.inputGridX.onValueChanged.AddListener(_ => em.GridCustomChanged());
         em.inputGridY.onValueChanged.AddListener(_ => em.GridCustomChanged());

@@ -105,6 +105,8 @@ public static class GameSceneBuilder
 
         StoreNotice.Create(grid.resourceManager.atlasUI);
         ItemSceneBuilder.Build(grid.bubbleShooter, grid.launcher, grid.resourceManager.atlasBubble, grid.resourceManager.atlasUI);
+        // The screen fit stretches the laser's aiming glow across grids wider than the game's.
+        ui.laserEffectObject = grid.bubbleShooter.laserEffect?.transform;
         WindowSceneBuilder.Build(ui);
         return controllers;
     }

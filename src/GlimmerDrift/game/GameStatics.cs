@@ -25,6 +25,7 @@ public static class GameStatics
         GameSceneBuilder.allLevelOpen = GameSceneBuilder.itemUnlimited = GameSceneBuilder.showDebugUI = GameSceneBuilder.showLog = false;
         EditorStatic.Reset();
         EditorManager.enterGameScene = EditorManager.EnterGameSceneDefault;
+        EditorManager.solverCommand = [];
         UIManager.openWindowAtStart = null;
         GameManager.editorTutorialOn = false;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;

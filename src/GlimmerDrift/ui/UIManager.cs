@@ -257,7 +257,7 @@ public partial class UIManager : Component
     /// <summary>Local positions of the item icons in the game and, for grids of 12 columns or more, in the editor.</summary>
     public Vector2[] itemPosDefault = [];
     public Vector2[] itemPosEditor = [];
-    /// <summary>The laser item's beam; stretched across wide grids.</summary>
+    /// <summary>The laser item's aiming glow on the launcher; stretched across wide grids.</summary>
     public Transform? laserEffectObject;
 
     // -- The editor's test play --

@@ -45,7 +45,9 @@ public partial class EditorManager
         if (targetLevelInput is not null) targetLevelInput.text = text;
         if (dataInputField.Length > 0) dataInputField[0].text = text;
 
-        HideEditorObjects();
+        // The release controls are for a designer working on the project's own data folder; an editor that has no
+        // level folder to summarise keeps them locked and out of sight.
+        if (!HasReleaseFolder) HideEditorObjects();
         loadingPanel?.SetActive(false);
         askSaveWindow?.SetActive(false);
         testAskWindow?.SetActive(false);
@@ -68,6 +70,7 @@ public partial class EditorManager
     protected override void Update()
     {
         ClearMessageWhenDue();
+        PollSolver();
         if (isLoadScene || EditorStatic.isGame || cellMaker is null || cellMaker.isLoading) return;
         var cam = mainCamera;
         if (cam is null) return;

@@ -84,6 +84,7 @@ public partial class EditorManager
         Log.Info(CodeManager.GetMethodName() + path);
         SetLabelColour(Green);
         levelEdit = false;
+        StartSolve(path);
     }
 
     /// <summary>The value row of the level file, in the order of <see cref="SaveColumns"/>.</summary>

@@ -105,6 +105,73 @@ public partial class EditorManager
             lastLevel = n;
     }
 
+    /// <summary>The shipped-files folder holds a level folder, so a release summary has levels to list.</summary>
+    bool HasReleaseFolder => Directory.Exists(Path.Combine(GameFiles.ShippedDir, "LevelData"));
+
+    /// <summary>
+    /// The release button: take the last level from its field and write the release pair. A release summary first
+    /// deletes the old ones, so an empty or unusable last level is refused before anything is touched: the number
+    /// must be at least 1 and its level file must exist, or the game would count levels it cannot open.
+    /// </summary>
+    public void ReleaseSummaryBtn()
+    {
+        var field = editorOnlyDataInputField.Count > 0 ? editorOnlyDataInputField[0] : null;
+        string typed = field?.text.Trim() ?? "";
+        if (typed.Length == 0)
+        {
+            DebugLog("Type the last level of the release first.", Red);
+            return;
+        }
+        if (!TryInt(typed, out int n) || n < 1)
+        {
+            DebugLog("The last level must be a whole number from 1 up, not '" + typed + "'.", Red);
+            return;
+        }
+        if (!File.Exists(Path.Combine(GameFiles.ShippedDir, "LevelData", "LevelData_" + Int(n) + ".csv")))
+        {
+            DebugLog("There is no LevelData_" + Int(n) + ".csv to end the release with.", Red);
+            return;
+        }
+        SetLastLevel();
+        SaveLevelSummary(false);
+    }
+
+    /// <summary>
+    /// The copy button: put the release count and summary of <see cref="lastLevel"/> into the packaged-resources
+    /// folder. Refused until a release summary has been written in this session, and when its file is gone.
+    /// </summary>
+    public void CopyReleaseBtn()
+    {
+        if (lastLevel < 1)
+        {
+            DebugLog("Write the release summary before copying it.", Red);
+            return;
+        }
+        string summary = "LevelSummary_" + Int(lastLevel) + ".csv";
+        if (!File.Exists(Path.Combine(GameFiles.ShippedDir, "LevelCount.txt"))
+            || !File.Exists(Path.Combine(GameFiles.ShippedDir, "LevelData", summary)))
+        {
+            DebugLog("LevelCount.txt or " + summary + " is missing; write the release summary again.", Red);
+            return;
+        }
+        if (SamePath(ResourcesDir, GameFiles.ShippedDir))
+        {
+            DebugLog("LevelCount.txt and " + summary + " are already in the game's data folder.", Green);
+            return;
+        }
+        try
+        {
+            DeleteOldSummary(Path.Combine(ResourcesDir, "LevelData"));
+            CopyToResourcesRoot("LevelCount.txt");
+            CopyToResources(summary);
+            DebugLog("Copied LevelCount.txt and " + summary + " to " + ResourcesDir + ".", Green);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog("The copy failed: " + e.Message, Red);
+        }
+    }
+
     /// <summary>Copy a file of the shipped-files folder into the packaged-resources folder.</summary>
     public void CopyToResourcesRoot(string fileName) =>
         Copy(Path.Combine(GameFiles.ShippedDir, fileName.TrimStart('/')), Path.Combine(ResourcesDir, fileName.TrimStart('/')));

@@ -77,9 +77,9 @@ public partial class GameManager : Component
             PrefStore.SetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + item.ToString(CultureInfo.InvariantCulture), n);
         // The shooter keeps the counts it plays with; it reads them in again and redraws their labels.
         bubbleShooter?.LoadSpecialBubbleCounts();
-        // The two gauges' badges show the bomb's and the laser's counts.
+        // The two gauges' badges show the bomb's and the laser's counts, also while hidden (a full gauge, a locked slot).
         foreach (var badge in itemCounterObject)
-            if (badge?.GetComponentInChildren<Text>() is { } label) label.text = count;
+            if (badge?.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = count;
     }
 
     /// <summary>Clear the level in play at once (only while it is the window in front).</summary>

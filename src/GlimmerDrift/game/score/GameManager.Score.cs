@@ -250,11 +250,25 @@ public partial class GameManager : Component
         if (itemGaugeImage[num] is { } image) image.fillAmount = itemGaugeValue[num];
     }
 
-    /// <summary>A full gauge shows its ready mark instead of the item's count badge.</summary>
+    /// <summary>
+    /// A full gauge shows its ready mark instead of the item's count badge. A gauge whose item the level does not
+    /// allow shows neither: its slot's lock stands over it, and a count or a glow beside the lock would offer an item
+    /// the player cannot use.
+    /// </summary>
     void ShowGaugeReady(int num, bool ready)
     {
-        itemButtonMask[num]?.SetActive(ready);
-        itemCounterObject[num]?.SetActive(!ready);
+        // The slot's lock is what the player sees: it stands only where the level set it (ItemUseAbleSet).
+        int slot = num == 0 ? BubbleKinds.ItemBomb : BubbleKinds.ItemLaser;
+        bool allowed = slot >= itemLockImgs.Length || itemLockImgs[slot] is not { activeSelf: true };
+        itemButtonMask[num]?.SetActive(allowed && ready);
+        itemCounterObject[num]?.SetActive(allowed && !ready);
+    }
+
+    /// <summary>Show both gauges' marks again for the items the level allows; the level reset calls it after the slots are set.</summary>
+    public void RefreshGaugeMarks()
+    {
+        for (int num = 0; num < itemGaugeValue.Length && num < itemButtonMask.Length; num++)
+            ShowGaugeReady(num, itemGaugeValue[num] >= 1f);
     }
 
     /// <summary>

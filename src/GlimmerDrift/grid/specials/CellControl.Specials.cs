@@ -122,8 +122,12 @@ public partial class CellControl : Component
                     gameManager.NextTurn(false);
                     break;
                 }
+                // The landing cell heads the first wave but holds no bubble: only the bubbles the waves burst count
+                // as popped, for the pop score, the pops-in-one-shot achievements and the player's pop total.
                 int total = 0;
-                foreach (var wave in cellManager.colorPopCellPool) total += wave.Count;
+                foreach (var wave in cellManager.colorPopCellPool)
+                    for (int i = 0; i < wave.Count; i++)
+                        if (wave[i].BubbleOn) total++;
                 cellManager.cellPopCount += total;
                 cellManager.ColorPop();
                 break;
@@ -193,13 +197,16 @@ public partial class CellControl : Component
         }
         colorPopAdded = true;
         cellManager.glueColorPopCheck = false;
-        // This cell carries each colour in turn, so that the neighbours of every colour join the first wave.
+        // This cell carries each colour in turn, so that the neighbours of every colour join the first wave; it gets
+        // its own colour back once the groups are collected, since no bubble stays here to wear the last one.
+        int ownColour = colorNumber[0];
         for (int color = 0; color < BubbleKinds.ColorCount; color++)
         {
             colorNumber[0] = color;
             AddColorPopList(0);
         }
         AddColorPopListStart();
+        colorNumber[0] = ownColour;
         return true;
     }
 

@@ -107,6 +107,7 @@ public static class ItemBarWindow
             gm.itemUseButton[k]?.SetActive(allowed);
             if (k < gm.itemLockImgs.Length) gm.itemLockImgs[k]?.SetActive(!allowed);
         }
+        gm.RefreshGaugeMarks();
     }
 
     static string Num(int k) => k.ToString(CultureInfo.InvariantCulture);

@@ -137,8 +137,7 @@ public class EditorGridAndSummaryTests
             f.Put(f.Shipped, "LevelData/LevelSummary_120.csv.meta", "old");
             f.Put(f.Shipped, "LevelData/LevelSummary_Editor.csv", "editor");
         });
-        run.em.editorOnlyDataInputField.Add(run.em.dataInputField[5]);
-        run.em.dataInputField[5].text = "3";
+        run.em.editorOnlyDataInputField[0].text = "3";
         run.em.SetLastLevel();
         run.em.SaveLevelSummary(false);
         var names = Directory.GetFiles(run.LevelFolder, "LevelSummary_*").Select(Path.GetFileName).Order().ToList();

@@ -493,4 +493,62 @@ public class ItemTests
             Assert.Equal(slots[k] == 'X', gm.itemLockImgs[k]!.activeSelf);
         }
     }
+    /// <summary>
+    /// A locked bomb or laser slot shows only its lock over the gauge: neither the gauge's count badge beside it nor,
+    /// with the gauge full, its ready glow. An allowed slot shows the badge, or the glow once its gauge is full.
+    /// </summary>
+    [Theory]
+    [InlineData("OOOOO", false)]
+    [InlineData("OOOOO", true)]
+    [InlineData("OOOXO", false)]
+    [InlineData("XOOXO", true)]
+    public void A_locked_gauge_slot_shows_neither_its_count_badge_nor_its_ready_glow(string slots, bool gaugesFull)
+    {
+        using var f = new ShooterField(ThreeRows());
+        var gm = f.Game;
+        for (int k = 0; k < 5; k++) gm.itemUseAble[k] = slots[k] == 'O';
+        ItemBarWindow.ItemUseAbleSet(gm);
+        if (gaugesFull)
+        {
+            for (int g = 0; g < 2; g++)
+            {
+                gm.itemGaugeValue[g] = 1f;
+                gm.ItemGaugeUp(g, 0f);
+            }
+            f.Host.Step(3);
+        }
+        int[] slotOfGauge = [Bomb, Laser];
+        for (int g = 0; g < 2; g++)
+        {
+            bool allowed = slots[slotOfGauge[g]] == 'O';
+            Assert.Equal(allowed && !gaugesFull, gm.itemCounterObject[g]!.activeInHierarchy);
+            Assert.Equal(allowed && gaugesFull, gm.itemButtonMask[g]!.activeInHierarchy);
+        }
+    }
+
+    /// <summary>The screen fit stretches the laser's aiming glow across a grid wider than the game's, by width ÷ 11.</summary>
+    [Theory]
+    [InlineData(11, 1f)]
+    [InlineData(22, 2f)]
+    public void The_laser_glow_is_stretched_with_the_grid_width(int width, float stretch)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gd-glow-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var level = new LevelData { level = 1, bubbleCount = 10, starScore = [100, 200, 300], starMax = 400, gridX = width, gridY = 12 };
+            for (int i = 0; i < width * 12; i++) level.cells.Add(i < width ? CellCode.Plain(i % 5) : CellCode.Empty);
+            var path = Path.Combine(dir, "level.csv");
+            LevelFileWriter.Write(path, level);
+            using var sim = Simulation.Open(path, 0, out var error) ?? throw new InvalidOperationException(error);
+            Assert.True(sim.WaitUntilReady());
+            var glow = sim.Shooter.laserEffect!.transform;
+            Assert.Same(glow, sim.Game.uiManager.laserEffectObject);
+            Assert.Equal(new Vector3(stretch, 1f, 1f), glow.localScaleWithDepth);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -127,14 +127,14 @@ public sealed class SimulationTests : IDisposable
     /// <summary>
     /// Each item on the hanging level (row 1 is shifted half a cell right, so cell 13 touches 2 and 3 above, 12 and
     /// 14 beside, 24 and 25 below). The bomb clears the circle of 1.8 around 13: 1 … 4 above, 14 beside and 25 below.
-    /// The rainbow takes every group touching 13 whole (2, the reds 3 and 4, 14, 25), the landing cell counted with
-    /// them. The lightning clears row 1 (14 alone), which cuts 25 loose. The laser at 5 degrees burns a one-unit
+    /// The rainbow takes every group touching 13 whole (2, the reds 3 and 4, 14, 25); its empty landing cell is
+    /// not counted among them. The lightning clears row 1 (14 alone), which cuts 25 loose. The laser at 5 degrees burns a one-unit
     /// beam through the two bubbles of row 0 in its way, 5 and 6 (the launcher stands 5.4 units under the lowest
     /// row, so the beam has drifted about 0.6 units right of the centre line when it meets row 0).
     /// </summary>
     [Theory]
     [InlineData("bomb@13", 13, 6, 0, "1 2 3 4 14 25")]
-    [InlineData("rainbow@13", 13, 6, 0, "2 3 4 14 25")]
+    [InlineData("rainbow@13", 13, 5, 0, "2 3 4 14 25")]
     [InlineData("lightning@13", 13, 1, 1, "14 25")]
     [InlineData("laser:5", -1, 2, 0, "5 6")]
     public void An_item_shot_readies_the_item_fires_it_and_reports_the_usual_line(string shot, int target, int popped, int dropped, string gone)

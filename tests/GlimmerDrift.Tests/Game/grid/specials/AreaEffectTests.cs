@@ -95,12 +95,17 @@ public class AreaEffectTests
             $"4 0 0 . 1 {Stone}",
             $"{Stone} {Stone} {Stone} {Mask} {ClosedCurtain} {Stone}");
         var landing = f[1, 3];
+        int landingColour = landing.colorNumber[0];
 
         landing.SpecialBubblePop(BubbleKinds.ItemRainbow);
 
         var waves = f.Cells.colorPopCellPool.TakeWhile(w => w.Count > 0).Select(Numbers).ToArray();
         Assert.Equal([[9, 8, 10, 3, 4], [7, 2]], waves);
-        Assert.Equal(7, f.Cells.cellPopCount);
+        // The landing cell (9) heads the first wave but is empty: the six bubbles count, and it is not left painted
+        // in the last of the six colours it carried while collecting.
+        Assert.Equal(6, f.Cells.cellPopCount);
+        Assert.NotEqual(5, landingColour);
+        Assert.Equal(landingColour, landing.colorNumber[0]);
 
         // The wave pop bursts them 0.04 s apart and then resolves the turn.
         Assert.True(f.Test.Host.RunUntil(() => f.Game.nextTurning, 60));
@@ -115,7 +120,10 @@ public class AreaEffectTests
     {
         using var f = new SpecialsField(1, $"{Stone} 5 {Stone}", $". {Stone} .");
         f[1, 0].SpecialBubblePop(BubbleKinds.ItemRainbow);
+        Assert.Equal(1, f.Cells.cellPopCount);
         Assert.True(f.Test.Host.RunUntil(() => f.Game.nextTurning, 60));
+        // One bubble popped alone scores as a group of one.
+        Assert.Equal(CellControl.PopScore(1, 1), f.Game.score);
         Assert.False(f[0, 1].BubbleOn);
         Assert.True(f[0, 0].BubbleOn);
     }

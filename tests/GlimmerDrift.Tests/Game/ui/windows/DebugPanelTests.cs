@@ -50,7 +50,7 @@ public class DebugPanelTests
         gm.TestInputField_Item!.text = typed;
         Press(gm, "SetItemButton");
         for (int k = 0; k < 4; k++) Assert.Equal(count, PrefStore.GetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + k, 1));
-        Assert.All(gm.itemCounterObject, badge => Assert.Equal(count.ToString(), badge!.GetComponentInChildren<Text>()!.text));
+        Assert.All(gm.itemCounterObject, badge => Assert.Equal(count.ToString(), badge!.GetComponentInChildren<Text>(includeInactive: true)!.text));
     }
 
     // The cleared level is capped at the last level; text that is no number in range changes nothing.

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text.Json;
+using GlimmerDrift.Desktop;
+
+namespace GlimmerDrift.Tests.Sim;
+
+/// <summary>
+/// `glimmer solve` on small level files: a level it clears within its shots, with a sequence that `glimmer sim`
+/// replays to the same clear; a level with too few shots, which it reports as not found (no proof); a bad file.
+/// </summary>
+public sealed class LevelSolverTests : IDisposable
+{
+    const int Columns = 11, Rows = 12;
+    readonly string dir = Path.Combine(Path.GetTempPath(), "gd-solve-" + Guid.NewGuid().ToString("N")[..12]);
+
+    public LevelSolverTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// Row 0 in pairs of red and blue (0 0 4 4 0 0 4 4 0 0 4), held by the roof, so nothing ever falls: every pair
+    /// must be popped by a shot of its own colour beside it, five shots at the least, more when the launcher's two
+    /// colours do not suit; the lone blue at the end pops with the pair beside it.
+    /// </summary>
+    string Pairs(int shots)
+    {
+        int[] row0 = [0, 0, 4, 4, 0, 0, 4, 4, 0, 0, 4];
+        var level = new LevelData { level = 5, bubbleCount = shots, starScore = [100, 200, 300], starMax = 400, gridX = Columns, gridY = Rows };
+        for (int i = 0; i < Columns * Rows; i++) level.cells.Add(i < Columns ? CellCode.Plain(row0[i]) : CellCode.Empty);
+        var path = Path.Combine(dir, $"pairs-{shots}.csv");
+        LevelFileWriter.Write(path, level);
+        return path;
+    }
+
+    static (int code, string[] lines) Solve(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(["solve", .. args]);
+        Assert.True(options is not null, error);
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        int code = Program.RunSolve(options!, output, errors);
+        return (code, (output + errors.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    [Fact]
+    public void A_level_with_shots_to_spare_is_cleared_and_the_printed_shots_replay_to_the_clear()
+    {
+        var file = Pairs(20);
+        var (code, lines) = Solve(file, "--seed", "4", "--budget", "20000");
+        Assert.True(code == 0, string.Join('\n', lines));
+        Assert.StartsWith("cleared within its shots: ", lines[0]);
+        Assert.Contains(" of 20 shots (seed 4,", lines[0]);
+        var shots = lines[1]["shots: ".Length..].Split(' ');
+        Assert.InRange(shots.Length, 5, 20);
+        Assert.Equal($"replay: glimmer sim --level {file} --seed 4 {string.Join(' ', shots)}", lines[2]);
+
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        Assert.Equal(Simulation.ExitOk, Simulation.Run(file, 4, shots, output, errors));
+        var replay = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var final = JsonDocument.Parse(replay[^1]).RootElement;
+        Assert.True(final.GetProperty("cleared").GetBoolean());
+        // The clear comes with the last shot found, not before it.
+        Assert.False(JsonDocument.Parse(replay[^3]).RootElement.GetProperty("cleared").GetBoolean());
+    }
+
+    [Fact]
+    public void Too_few_shots_are_reported_as_not_found_within_the_budget_never_as_impossible()
+    {
+        var (code, lines) = Solve(Pairs(2), "--budget", "1500");
+        Assert.Equal(Program.ExitNotFound, code);
+        Assert.Single(lines);
+        Assert.Matches(@"^not found within budget: no clearing sequence in \d+ attempts? over \d+\.\d s \(the search gave up; this proves nothing\)$", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("missing.csv", "glimmer solve: cannot read the level file")]
+    [InlineData("", "solve needs one level file")]
+    public void A_missing_level_file_is_refused_with_the_reason(string name, string message)
+    {
+        var (code, lines) = name.Length == 0 ? Solve() : Solve(Path.Combine(dir, name));
+        Assert.Equal(2, code);
+        Assert.Contains(message, lines[0]);
+    }
+}
