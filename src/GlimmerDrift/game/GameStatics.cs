@@ -29,6 +29,7 @@ public static class GameStatics
         GameManager.editorTutorialOn = false;
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();
+        LinkSettings.Reload();
     }
 
     [ModuleInitializer]

@@ -35,6 +35,7 @@ public partial class UIManager : Component
         ["rate"] = ui => ui.ShowMainCanvasWindow(ui.RateWindowOpen),
         ["opinion"] = ui => ui.ShowMainCanvasWindow(ui.OpinionWindowOpen),
         ["main"] = ui => ui.MainScreenShow(),
+        ["setting"] = ui => ui.ShowMainCanvasWindow(ui.OnTouchSettingBtn),
     });
 
     /// <summary>
