@@ -44,11 +44,11 @@ public partial class UIManager : Component
     {
         if (PrefStore.GetInt(VibrationKey, 1) == 1)
         {
-            PrefStore.SetInt(VibrationKey, 0);
+            Store(VibrationKey, 0);
             OptionSet();
             return;
         }
-        PrefStore.SetInt(VibrationKey, 1);
+        Store(VibrationKey, 1);
         OptionSet();
         gameManager?.VibrationMedium();
     }
@@ -59,13 +59,20 @@ public partial class UIManager : Component
     {
         if (PrefStore.GetInt(key, 1) == 1)
         {
-            PrefStore.SetInt(key, 0);
+            Store(key, 0);
             OptionSet();
             return;
         }
-        PrefStore.SetInt(key, 1);
+        Store(key, 1);
         OptionSet();
         gameManager?.audioManager?.PopSoundPlay();
+    }
+
+    /// <summary>Store a switch's new state, and say so in the log for testers.</summary>
+    static void Store(string key, int value)
+    {
+        PrefStore.SetInt(key, value);
+        Log.Info(CodeManager.GetMethodName() + $"{key} is now {value} ({(value == 1 ? "on" : "off")}).");
     }
 
     /// <summary>
