@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using GlimmerDrift.Engine;
 
@@ -60,30 +59,9 @@ public sealed partial class LinkSettings
     /// </summary>
     public static LinkSettings Load(string? json, Func<string, string?> environment)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (json is null)
-            Log.Warning(CodeManager.GetMethodName() + $"The settings file {AssetName}.json is missing from {GameFiles.PackagedDir}; the built-in addresses are used unless the environment gives others.");
-        else
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    if (p.Name.StartsWith('_')) continue;
-                    if (!Settings.Any(s => s.name == p.Name))
-                        Log.Warning(CodeManager.GetMethodName() + $"Unknown setting '{p.Name}' in {AssetName}.json is ignored.");
-                    else if (p.Value.ValueKind != JsonValueKind.String)
-                        Log.Warning(CodeManager.GetMethodName() + $"The setting '{p.Name}' in {AssetName}.json must be a text; it is ignored.");
-                    else values[p.Name] = p.Value.GetString()!.Trim();
-                }
-            }
-            catch (JsonException e)
-            {
-                Log.Warning(CodeManager.GetMethodName() + $"{AssetName}.json cannot be read ({e.Message}); the built-in addresses are used unless the environment gives others.");
-            }
-        }
+        var values = SettingsFile.Read(AssetName, json, n => Settings.Any(s => s.name == n),
+            "the built-in addresses are used unless the environment gives others", CodeManager.GetMethodName());
+        foreach (var name in values.Keys.ToList()) values[name] = values[name].Trim();
 
         var chosen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (name, variable, builtIn) in Settings)

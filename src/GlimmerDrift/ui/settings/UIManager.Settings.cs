@@ -34,38 +34,23 @@ public partial class UIManager : Component
     public const string SoundKey = "SOUND_ON", MusicKey = "MUSIC_ON", VibrationKey = GameManager.vibrationKey,
         BlindKey = "BLIND_ON", NotificationKey = "NOTIFICATION_ON";
 
-    public void SoundOnOff() => Switch(SoundKey);
-    public void MusicOnOff() => Switch(MusicKey);
-    public void BlindOnOff() => Switch(BlindKey);
-    public void NotificationOnOff() => Switch(NotificationKey);
-
+    public void SoundOnOff() => Switch(SoundKey, PopSound);
+    public void MusicOnOff() => Switch(MusicKey, PopSound);
+    public void BlindOnOff() => Switch(BlindKey, PopSound);
+    public void NotificationOnOff() => Switch(NotificationKey, PopSound);
     /// <summary>The vibration switch: as the others, but switching on gives a medium vibration instead of the pop sound.</summary>
-    public void VibrationOnOff()
-    {
-        if (PrefStore.GetInt(VibrationKey, 1) == 1)
-        {
-            Store(VibrationKey, 0);
-            OptionSet();
-            return;
-        }
-        Store(VibrationKey, 1);
-        OptionSet();
-        gameManager?.VibrationMedium();
-    }
+    public void VibrationOnOff() => Switch(VibrationKey, () => gameManager?.VibrationMedium());
+
+    void PopSound() => gameManager?.audioManager?.PopSoundPlay();
 
     /// <summary>Turn a switch over: on (1) becomes off (0) and is applied; anything else becomes on, is applied,
-    /// and the pop sound confirms it (heard only when sound is on).</summary>
-    void Switch(string key)
+    /// and <paramref name="confirm"/> runs (the pop sound is heard only when sound is on).</summary>
+    void Switch(string key, Action confirm)
     {
-        if (PrefStore.GetInt(key, 1) == 1)
-        {
-            Store(key, 0);
-            OptionSet();
-            return;
-        }
-        Store(key, 1);
+        bool on = PrefStore.GetInt(key, 1) != 1;
+        Store(key, on ? 1 : 0);
         OptionSet();
-        gameManager?.audioManager?.PopSoundPlay();
+        if (on) confirm();
     }
 
     /// <summary>Store a switch's new state, and say so in the log for testers.</summary>
