@@ -15,7 +15,7 @@ namespace GlimmerDrift;
 public static class SettingWindow
 {
     const float RowTop = 500f, RowStep = 150f;
-    static readonly TextSettings RowLabel = WindowStyle.Body with { alignment = TextAnchor.MiddleLeft, bold = true, wrap = false, fontSize = 50, resizeTextMaxSize = 50 };
+    static readonly TextSettings RowLabel = WindowStyle.Body with { alignment = TextAnchor.MiddleLeft, bold = true, wrap = true, fontSize = 50, resizeTextMaxSize = 50, resizeTextMinSize = 26 };
 
     /// <summary>One switch: its name, the picture names shown for on and for off, what tapping runs, and where the
     /// interface keeps its on and off pictures.</summary>
@@ -54,21 +54,19 @@ public static class SettingWindow
         };
         for (int i = 0; i < rows.Length; i++) panel.children.Add(SwitchRow(rows[i], RowTop - i * RowStep, lang, atlas));
 
-        // The language window and the outside pages, two to a line.
-        (string name, TextId label, string colour, Action click)[] links =
+        // The language window and the outside pages: four buttons two to a line, then the policy pages across the
+        // panel, since some languages name them in three or four long words.
+        (string name, TextId label, string colour, Action click, Vector2 position, Vector2 size)[] links =
         [
-            ("LanguageButton", TextId.SettingsLanguage, "Blue", ui.LanguageWindowOpen),
-            ("RateButton", TextId.SettingsRate, "Orange", ui.ReviewURLOpen),
-            ("SupportButton", TextId.SettingsSupport, "Blue", ui.SendMail),
-            ("MoreGamesButton", TextId.SettingsMoreGames, "Green", ui.MoreGames),
-            ("PrivacyButton", TextId.SettingsPrivacy, "Gray", ui.OpenPrivacyPolicy),
-            ("TermsButton", TextId.SettingsTerms, "Gray", ui.OpenTermsOfService),
+            ("LanguageButton", TextId.SettingsLanguage, "Blue", ui.LanguageWindowOpen, new(-212, -330), new(400, 120)),
+            ("RateButton", TextId.SettingsRate, "Orange", ui.ReviewURLOpen, new(212, -330), new(400, 120)),
+            ("SupportButton", TextId.SettingsSupport, "Blue", ui.SendMail, new(-212, -465), new(400, 120)),
+            ("MoreGamesButton", TextId.SettingsMoreGames, "Green", ui.MoreGames, new(212, -465), new(400, 120)),
+            ("PrivacyButton", TextId.SettingsPrivacy, "Gray", ui.OpenPrivacyPolicy, new(0, -595), new(824, 100)),
+            ("TermsButton", TextId.SettingsTerms, "Gray", ui.OpenTermsOfService, new(0, -710), new(824, 100)),
         ];
-        for (int i = 0; i < links.Length; i++)
-        {
-            var (name, label, colour, click) = links[i];
-            panel.children.Add(WindowStyle.Button(name, new(i % 2 == 0 ? -212 : 212, -330 - i / 2 * 150), new(400, 126), colour, lang, label, atlas, click));
-        }
+        foreach (var (name, label, colour, click, position, size) in links)
+            panel.children.Add(WindowStyle.Button(name, position, size, colour, lang, label, atlas, click));
 
         var tree = new UINode("SettingWindow")
         {
@@ -110,7 +108,8 @@ public static class SettingWindow
             {
                 new("IconOn") { position = new(-345, 0), size = new(100, 100), image = Icon(row.onIcon) },
                 new("IconOff") { position = new(-345, 0), size = new(100, 100), image = Icon(row.offIcon), active = false },
-                new("Label") { position = new(-20, 0), size = new(470, 110), text = RowLabel, setup = lang.Shows(row.label) },
+                // Between the picture and the switch; a long name takes two lines.
+                new("Label") { position = new(-45, 0), size = new(470, 116), text = RowLabel, setup = lang.Shows(row.label) },
                 new("Switch")
                 {
                     position = new(305, 0), size = new(200, 104),
