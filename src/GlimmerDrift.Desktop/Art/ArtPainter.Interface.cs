@@ -42,6 +42,19 @@ public static partial class ArtPainter
         d["UI_Bar_Frame"] = BarFrame;
         d["UI_Bar_Fill"] = BarFill;
         d["White"] = (c, s) => c.Clear(SKColors.White);
+        // A pearl-white knob with a soft drop shadow, bright on both the green and the grey track.
+        d["UI_Switch_Knob"] = (c, s) =>
+        {
+            float m = s.width / 2f, r = m - 7;
+            using (var sh = new SKPath())
+            {
+                sh.AddCircle(m, m + 3, r);
+                Draw.SoftShadow(c, sh, 2, 3f, 0.5f);
+            }
+            Draw.Sphere(c, m, m, r, Draw.Hex("#F4F6FA"));
+            using var e = Draw.Stroke(Draw.A(Draw.Hex("#3A3F52"), 0.5f), 2f);
+            c.DrawCircle(m, m, r, e);
+        };
     }
 
     static void Panel(SKCanvas c, SpriteSpec s, SKColor top, SKColor bottom, SKColor edge)
@@ -157,6 +170,10 @@ public static partial class ArtPainter
             case "MusicOff": Note(c, on: false); break;
             case "Vibration": Phone(c, on: true); break;
             case "VibrationOff": Phone(c, on: false); break;
+            case "Blind": SymbolBubbles(c, on: true); break;
+            case "BlindOff": SymbolBubbles(c, on: false); break;
+            case "Bell": Bell(c, on: true); break;
+            case "BellOff": Bell(c, on: false); break;
             case "Lock": Padlock(c, 48, 54, 1.5f); break;
             case "Gift": Gift(c, 48, 52, 0.95f); break;
             case "Check":
@@ -336,6 +353,40 @@ public static partial class ArtPainter
         using var shape = note.Op(beam, SKPathOp.Union) ?? new SKPath(note);
         WhiteShape(c, shape);
         if (!on) Slash(c);
+    }
+
+    /// <summary>The colour-blind switch: three bubbles of different colours, each with its white symbol.</summary>
+    static void SymbolBubbles(SKCanvas c, bool on)
+    {
+        (float x, float y, float r, int colour)[] bubbles = [(30, 62, 20, 0), (66, 62, 20, 4), (48, 30, 20, 2)];
+        foreach (var (x, y, r, colour) in bubbles)
+        {
+            Draw.Sphere(c, x, y, r, BubbleColor(colour));
+            BlindSymbol(c, colour, x, y + 1, r * 0.44f);
+        }
+        if (!on) Slash(c);
+    }
+
+    /// <summary>The notification switch: a bell with its clapper, and two ringing strokes when on.</summary>
+    static void Bell(SKCanvas c, bool on)
+    {
+        using var bell = new SKPath();
+        bell.MoveTo(48, 14);
+        bell.CubicTo(30, 14, 26, 30, 26, 46);
+        bell.LineTo(26, 58); bell.LineTo(16, 70); bell.LineTo(80, 70); bell.LineTo(70, 58); bell.LineTo(70, 46);
+        bell.CubicTo(70, 30, 66, 14, 48, 14);
+        bell.Close();
+        bell.AddCircle(48, 78, 8);
+        bell.AddCircle(48, 12, 5);
+        using var r = RoundPath(bell, 3);
+        WhiteShape(c, r);
+        if (on)
+            LineIcon(c, p =>
+            {
+                p.AddArc(new SKRect(6, 18, 30, 54), 150, 80);
+                p.AddArc(new SKRect(66, 18, 90, 54), -50, 80);
+            }, 5);
+        else Slash(c);
     }
 
     static void Phone(SKCanvas c, bool on)

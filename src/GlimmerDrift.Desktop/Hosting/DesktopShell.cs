@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using GlimmerDrift.Engine;
 
@@ -7,35 +6,14 @@ namespace GlimmerDrift.Desktop.Hosting;
 /// <summary>The desktop's answers to the game's device questions: pages and mail through xdg-open, no vibration motor.</summary>
 sealed class DesktopShell(string? regionOverride, string? languageOverride) : IPlatformShell
 {
-    bool warnedNoOpener;
+    readonly UrlOpener opener = UrlOpener.ForThisDesktop();
     public bool QuitRequested { get; private set; }
 
     public string RegionCode => regionOverride ?? RegionFromEnvironment();
     public string LanguageCode => languageOverride ?? LanguageFromEnvironment();
 
-    /// <summary>Only web and mail addresses are handed to the desktop; anything else is refused.</summary>
-    public bool OpenUrl(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
-        {
-            Log.Warning($"[DesktopShell.OpenUrl] Refused to open '{url}': only http, https and mailto addresses are opened.");
-            return false;
-        }
-        try
-        {
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
-            Log.Info($"[DesktopShell.OpenUrl] {uri.AbsoluteUri}");
-            return p is not null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            if (!warnedNoOpener) Log.Warning($"[DesktopShell.OpenUrl] xdg-open is not installed; cannot open {uri.AbsoluteUri}");
-            warnedNoOpener = true;
-            return false;
-        }
-    }
+    /// <summary>Only web and mail addresses are handed to the desktop's opener; anything else is refused.</summary>
+    public bool OpenUrl(string url) => opener.Open(url);
 
     // A desktop has no vibration motor; the request is noted in the log for testers.
     public void Vibrate(HapticPattern pattern) => Log.Info($"[DesktopShell.Vibrate] {pattern}");

@@ -4,7 +4,7 @@ namespace GlimmerDrift;
 
 /// <summary>
 /// The editor's pictures, taken from the game's bubble atlas so that the editor shows a level as the game draws it:
-/// the plain bubble and the second half of a two-colour bubble by colour, the layer-0 and layer-1 kind pictures by
+/// the colour bubble (with its symbol while the colour-blind switch is on) and the second half of a two-colour bubble by colour, the layer-0 and layer-1 kind pictures by
 /// kind (0 … 29), the empty slot of the shot-colour sequence, and the two tints of the layer-1 picture.
 /// </summary>
 public class ResourceManager_Editor : Component
@@ -36,8 +36,11 @@ public class ResourceManager_Editor : Component
     {
         atlasBubble ??= ResourceManager.SpriteAtlasProvider(SpriteCatalog.AtlasBubble);
         var atlas = atlasBubble;
-        ballSprite = GlobalDefine.atlasBubble_Default.Select(n => atlas.GetSprite(n)).ToArray();
-        duetBubbleSprite = GlobalDefine.atlasBubble_Duet.Select(n => atlas.GetSprite(n)).ToArray();
+        // The colour-blind switch of the game's settings (on for a new player) draws the editor's bubbles with their
+        // symbols too; a symbol picture missing from the atlas falls back to the plain one.
+        bool blind = PrefStore.GetBool(UIManager.BlindKey, true);
+        ballSprite = Pictures(atlas, blind ? ResourceManager.blindBubbleNames : [], GlobalDefine.atlasBubble_Default);
+        duetBubbleSprite = Pictures(atlas, blind ? ResourceManager.blindDuetNames : [], GlobalDefine.atlasBubble_Duet);
         specialBubbleSprite_0 = new Sprite?[BubbleKinds.OverlayKindCount];
         for (int k = 0; k < GlobalDefine.atlasBubble_Special_0.Count; k++)
             specialBubbleSprite_0[k] = atlas.GetSprite(GlobalDefine.atlasBubble_Special_0[k]);
@@ -52,6 +55,9 @@ public class ResourceManager_Editor : Component
         emptyBubbleSprite = atlas.GetSprite(GridSceneBuilder.OutLinePicture);
         emptySprite = null;
     }
+
+    static Sprite?[] Pictures(SpriteAtlas atlas, IReadOnlyList<string> wanted, IReadOnlyList<string> plain) =>
+        plain.Select((name, i) => (i < wanted.Count ? atlas.GetSprite(wanted[i]) : null) ?? atlas.GetSprite(name)).ToArray();
 
     public Sprite? Ball(int colour) => colour >= 0 && colour < ballSprite.Length ? ballSprite[colour] : null;
     public Sprite? Duet(int colour) => colour >= 0 && colour < duetBubbleSprite.Length ? duetBubbleSprite[colour] : null;

@@ -31,6 +31,7 @@ public static class GameStatics
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();
         AchievementIds.Reload();
+        LinkSettings.Reload();
     }
 
     [ModuleInitializer]

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using GlimmerDrift.Engine;
 
@@ -82,37 +81,9 @@ public sealed partial class ServiceSettings
     /// </summary>
     public static ServiceSettings Load(string? json, Func<string, string?> environment)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var placements = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (json is null)
-            Log.Warning(CodeManager.GetMethodName() + $"The settings file {AssetName}.json is missing from {GameFiles.PackagedDir}; outside services have no keys unless the environment gives them.");
-        else
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    if (p.Name.StartsWith('_')) continue;
-                    if (IsPlacementSetting(p.Name))
-                    {
-                        if (PlacementText(p.Value) is { } placement) placements[p.Name] = placement;
-                        else Log.Warning(CodeManager.GetMethodName() + $"The setting '{p.Name}' in {AssetName}.json must be a number; it is ignored.");
-                        continue;
-                    }
-                    if (!Settings.Any(s => s.name == p.Name))
-                        Log.Warning(CodeManager.GetMethodName() + $"Unknown setting '{p.Name}' in {AssetName}.json is ignored.");
-                    else if (p.Value.ValueKind != JsonValueKind.String)
-                        Log.Warning(CodeManager.GetMethodName() + $"The setting '{p.Name}' in {AssetName}.json must be a text; it is ignored.");
-                    else values[p.Name] = p.Value.GetString()!;
-                }
-            }
-            catch (JsonException e)
-            {
-                Log.Warning(CodeManager.GetMethodName() + $"{AssetName}.json cannot be read ({e.Message}); outside services have no keys unless the environment gives them.");
-            }
-        }
+        var values = SettingsFile.Read(AssetName, json, n => Settings.Any(s => s.name == n) || IsPlacementSetting(n),
+            "outside services have no keys unless the environment gives them", CodeManager.GetMethodName(), IsPlacementSetting);
+        var placements = values.Where(v => IsPlacementSetting(v.Key)).ToDictionary(v => v.Key, v => v.Value, StringComparer.Ordinal);
 
         foreach (var (name, variable, form, formText) in Settings)
         {

@@ -15,7 +15,7 @@ public class AudioManager : Component
 {
     /// <summary>The effects source; made on this object when the scene does not give one.</summary>
     public AudioSource? audioSource;
-    /// <summary>The music source (its mute follows the sound setting); made on this object when not given.</summary>
+    /// <summary>The music source (muted while the sound or the music switch is off); made on this object when not given.</summary>
     public AudioSource? musicAudioSource;
 
     public AudioClip? popSound;

@@ -67,15 +67,39 @@ public class ResourceManager : Component
     }
 
     /// <summary>
-    /// Switch the plain and two-colour bubble arrays to the symbol-carrying pictures (or back). Cells pick
-    /// the new sprites at their next redraw. A blind picture missing from the atlas falls back to the plain one.
+    /// Switch the plain and two-colour bubble arrays to the symbol-carrying pictures (or back). Pictures taken from
+    /// the arrays from now on are of the new set; the answer maps each picture of the old set to its counterpart
+    /// in the new one, so that whatever already shows an old picture can be redrawn at once
+    /// (<see cref="BubblePictureSwap"/>). A blind picture missing from the atlas falls back to the plain one.
     /// </summary>
-    public void SetColorBlind(bool on)
+    public Dictionary<Sprite, Sprite> SetColorBlind(bool on)
     {
         colorBlind = on;
-        if (atlasBubble is null) return;
+        var swap = new Dictionary<Sprite, Sprite>();
+        if (atlasBubble is null) return swap;
+        var oldBubble = cellTexCurrent_Bubble;
+        var oldDuet = cellTexCurrent_Duet;
         cellTexCurrent_Bubble = Pick(on ? blindBubbleNames : bubbleNames, bubbleNames);
         cellTexCurrent_Duet = Pick(on ? blindDuetNames : duetNames, duetNames);
+        // Both sets are mapped, not only the arrays' old contents: a page built from the plain names before the
+        // arrays were first switched still shows plain pictures.
+        AddSwaps(swap, on ? bubbleNames : blindBubbleNames, cellTexCurrent_Bubble);
+        AddSwaps(swap, on ? duetNames : blindDuetNames, cellTexCurrent_Duet);
+        AddSwaps(swap, oldBubble, cellTexCurrent_Bubble);
+        AddSwaps(swap, oldDuet, cellTexCurrent_Duet);
+        return swap;
+    }
+
+    void AddSwaps(Dictionary<Sprite, Sprite> swap, string[] fromNames, Sprite?[] to)
+    {
+        for (int i = 0; i < fromNames.Length && i < to.Length; i++)
+            if (atlasBubble!.GetSprite(fromNames[i]) is { } from && to[i] is { } target && from != target) swap[from] = target;
+    }
+
+    static void AddSwaps(Dictionary<Sprite, Sprite> swap, Sprite?[] from, Sprite?[] to)
+    {
+        for (int i = 0; i < from.Length && i < to.Length; i++)
+            if (from[i] is { } f && to[i] is { } t && f != t) swap[f] = t;
     }
 
     Sprite?[] Pick(string[] wanted, string[] fallback)

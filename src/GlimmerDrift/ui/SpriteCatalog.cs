@@ -37,6 +37,8 @@ public static class SpriteCatalog
     [
         "Coin", "Heart", "Shot", "Settings", "Close", "Back", "Play", "Pause", "SoundOn", "SoundOff", "MusicOn", "MusicOff",
         "Vibration", "VibrationOff", "Lock", "Gift", "Check", "Video", "Trophy", "Plus", "Wheel", "Medal",
+        // The settings window's colour-blind and notification switches.
+        "Blind", "BlindOff", "Bell", "BellOff",
     ];
 
     /// <summary>The combined overlays: picture name and the two overlay kinds drawn (lower first).</summary>
@@ -142,6 +144,8 @@ public static class SpriteCatalog
         foreach (var i in IconNames) Ui("UI_Icon_" + i, 96, 96);
         Ui("UI_Bar_Frame", 128, 48, (24, 0, 24, 0));
         Ui("UI_Bar_Fill", 128, 48, (24, 0, 24, 0));
+        // The knob of the settings window's switches.
+        Ui("UI_Switch_Knob", 96, 96);
         Ui("White", 8, 8, (2, 2, 2, 2));
         Ui(TutorialArt.Arrow, 128, 96);
 

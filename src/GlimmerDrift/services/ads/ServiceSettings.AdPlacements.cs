@@ -23,14 +23,6 @@ public sealed partial class ServiceSettings
 
     static bool IsPlacementSetting(string name) => PlacementSettings.Any(s => s.name == name);
 
-    /// <summary>A placement from the settings file: a whole number, or a text of one.</summary>
-    static string? PlacementText(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.Number => value.GetRawText(),
-        JsonValueKind.String => value.GetString(),
-        _ => null,
-    };
-
     /// <summary>
     /// The three placements from the file's texts and the environment. Each must be a whole number from 0 to
     /// <see cref="AdManager.PlacementCount"/> − 1 other than the free coin's <see cref="AdManager.FreeCoinPlacement"/>;

@@ -13,7 +13,7 @@ public partial class UIManager : Component
 {
     /// <summary>
     /// The start-up refresh. The daily-mission buttons: the first is never locked, each later one is locked until
-    /// the mission before it is cleared today; each shows its cleared state once cleared.
+    /// the mission before it is cleared today; each shows its cleared state once cleared. Then the settings are applied.
     /// </summary>
     public void Initialize()
     {
@@ -25,6 +25,8 @@ public partial class UIManager : Component
         MissionButtonState(normalMissionNormalUI, normalMissionClearUI, normalMissionLockUI, h, locked: !n);
         MissionButtonState(hardMissionNormalUI, hardMissionClearUI, hardMissionLockUI, v, locked: !h);
         MissionButtonState(superHardMissionNormalUI, superHardMissionClearUI, superHardMissionLockUI, s, locked: !v);
+        // The stored settings take effect before the first sound plays and the first bubble is drawn.
+        OptionSet();
     }
 
     static void MissionButtonState(GameObject? normal, GameObject? cleared, GameObject? lockMark, bool isCleared, bool locked)

@@ -127,7 +127,7 @@ public static class MainScreenWindow
         var free = PlaceholderWindow.Build(canvas, "FreeCoinWindow", TextId.FreeCoinsTitle, TextId.PlaceholderFreeCoins, "Video", lang, atlas, ui.FreeCoinWindowBack);
         ui.freeCoinWindow = free.panel;
         ui.freeCoinWindowBackButton = free.backButton;
-        var settings = PlaceholderWindow.Build(canvas, "SettingWindow", TextId.SettingsTitle, TextId.PlaceholderSettings, "Settings", lang, atlas, ui.SettingWindowBack);
+        var settings = SettingWindow.Build(canvas, ui, lang, atlas);
         ui.settingWindow = settings.panel;
         ui.settingWindowBackButton = settings.backButton;
         AchievementsWindow.Build(canvas, ui, lang, atlas, bubbles);

@@ -38,7 +38,7 @@ public static class RateWindow
                         new("RateBody") { position = new(0, -40), size = new(780, 160), text = WindowStyle.Body, setup = lang.Shows(TextId.RateBody) },
                         LevelStartWindow.CloseButton("RateCloseButton", new(400, 380), ui, owner.RateWindowBack),
                         WindowStyle.Button("RateLaterButton", new(-205, -260), new(350, 140), "Gray", lang, TextId.RateLater, ui, owner.RateWindowBack),
-                        WindowStyle.Button("RateYesButton", new(205, -260), new(350, 140), "Green", lang, TextId.RateYes, ui, owner.Rated),
+                        WindowStyle.Button("RateYesButton", new(205, -260), new(350, 140), "Green", lang, TextId.RateYes, ui, owner.RateAndOpenStore),
                         new("RateThanksWindow")
                         {
                             anchor = Anchor.Stretch, active = false,

@@ -5,7 +5,7 @@ namespace GlimmerDrift;
 /// <summary>
 /// The rating and opinion requests that the next-level start makes at certain play counts, over the level start
 /// window. Closing either puts the start window back in front when it is open, else the map. Rating stores
-/// "RATE_US", after which the requests stop; the store page and the support mail come with the settings.
+/// "RATE_US", after which the requests stop, and opens the game's store page; the opinion request opens the support mail.
 /// </summary>
 public partial class UIManager : Component
 {
@@ -35,6 +35,13 @@ public partial class UIManager : Component
         OpenWindow("rate_thanks");
     }
 
+    /// <summary>The rating request's rate button: the player is recorded as having rated, and the game's store page opens.</summary>
+    public void RateAndOpenStore()
+    {
+        Rated();
+        ReviewURLOpen();
+    }
+
     /// <summary>The rating request's close and later buttons and its note's OK button: the window leaves.</summary>
     public void RateWindowBack()
     {
@@ -42,9 +49,10 @@ public partial class UIManager : Component
         OpenWindow(WindowBehindRequests());
     }
 
-    /// <summary>The opinion request's write button: the thanks note shows.</summary>
+    /// <summary>The opinion request's write button: the support mail opens and the thanks note shows.</summary>
     public void OpinionSend()
     {
+        SendMail();
         opinionThanksWindow?.SetActive(true);
         OpenWindow("opinion_thanks");
     }

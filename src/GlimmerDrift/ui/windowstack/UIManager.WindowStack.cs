@@ -37,6 +37,7 @@ public partial class UIManager : Component
         ["opinion"] = ui => ui.ShowMainCanvasWindow(ui.OpinionWindowOpen),
         ["main"] = ui => ui.MainScreenShow(),
         ["video"] = ui => ui.OutOfShotsVideoForTester(),
+        ["setting"] = ui => ui.ShowMainCanvasWindow(ui.OnTouchSettingBtn),
     });
 
     /// <summary>

@@ -193,10 +193,11 @@ public class TutorialTests
             // The large bubble shows the kind's own picture (a counter its number); name and body are written.
             var hero = page.transform.Find("Hero")!;
             var pictures = hero.gameObject.GetComponentsInChildren<Image>().Select(i => i.sprite?.name).ToList();
-            // Kinds that share a page (the two chains) show the page's first kind.
+            // Kinds that share a page (the two chains) show the page's first kind. A new player has the colour-blind
+            // switch on, so a two-colour bubble shows its half with the symbol.
             kind = KindTutorialPages.For(layer, kind)!.kind;
             string? wanted = layer == 0
-                ? kind == BubbleKinds.BaseBlackHole ? "Bubble_BlackHole" : kind == BubbleKinds.BaseDuet ? BubbleKinds.DuetPictureNames[BubbleKinds.Blue] : BubbleKinds.BasePictureNames[kind]
+                ? kind == BubbleKinds.BaseBlackHole ? "Bubble_BlackHole" : kind == BubbleKinds.BaseDuet ? ResourceManager.blindDuetNames[BubbleKinds.Blue] : BubbleKinds.BasePictureNames[kind]
                 : kind == BubbleKinds.OverlayCurtain ? BubbleKinds.StatePictureNames[0] : BubbleKinds.IsCounter(kind) ? null : BubbleKinds.OverlayPictureNames[kind];
             if (wanted is not null) Assert.Contains(wanted, pictures);
             else Assert.InRange(int.Parse(hero.Find("Count")!.gameObject.GetComponent<Text>()!.text, CultureInfo.InvariantCulture), 2, 9);

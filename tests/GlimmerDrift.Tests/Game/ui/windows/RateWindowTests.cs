@@ -5,19 +5,19 @@ using GlimmerDrift.Tests.TestKit;
 namespace GlimmerDrift.Tests.Ui;
 
 /// <summary>
-/// The rating and opinion requests: each opens with its thanks note hidden; rating stores "RATE_US" and shows the
-/// note; the back key closes either from the request and from the note, back to the window behind.
+/// The rating and opinion requests: each opens with its thanks note hidden; rating stores "RATE_US", opens the
+/// store page and shows the note; writing opens the support mail; the back key closes either from the request and from the note, back to the window behind.
 /// </summary>
 public class RateWindowTests
 {
     // The request, whether the player answers (rate or write) before the back key, the window in front after the
-    // answer, and "RATE_US" at the end.
+    // answer, "RATE_US" at the end, and the start of the address the answer opened (the store page, the mail).
     [Theory]
-    [InlineData("rate", false, "rate", false)]
-    [InlineData("rate", true, "rate_thanks", true)]
-    [InlineData("opinion", false, "opinion", false)]
-    [InlineData("opinion", true, "opinion_thanks", false)]
-    public void A_request_answers_and_closes_by_the_back_key(string request, bool answer, string inFront, bool rated)
+    [InlineData("rate", false, "rate", false, null)]
+    [InlineData("rate", true, "rate_thanks", true, "https://play.google.com/store/apps/details?id=com.glimmerdrift.saga")]
+    [InlineData("opinion", false, "opinion", false, null)]
+    [InlineData("opinion", true, "opinion_thanks", false, "mailto:support@glimmerdrift.example?subject=Glimmer%20Drift%20Saga%20CS%20Report&body=")]
+    public void A_request_answers_and_closes_by_the_back_key(string request, bool answer, string inFront, bool rated, string? opened)
     {
         using var run = new InterfaceRun();
         var ui = run.ui;
@@ -45,5 +45,7 @@ public class RateWindowTests
         Assert.False(window.gameObject.activeSelf);
         Assert.Equal("main", ui.currentWindow);
         Assert.Equal(rated, PrefStore.GetBool("RATE_US", false));
+        if (opened is null) Assert.Empty(run.host.Shell.OpenedUrls);
+        else Assert.StartsWith(opened, Assert.Single(run.host.Shell.OpenedUrls), StringComparison.Ordinal);
     }
 }
