@@ -60,6 +60,19 @@ sealed class XSession : IDisposable
         return false;
     }
 
+    /// <summary>Wait until the game's log as a whole meets the condition; false after the timeout.</summary>
+    public bool WaitFor(Func<string, bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        do
+        {
+            if (condition(LogText())) return true;
+            Thread.Sleep(100);
+        }
+        while (DateTime.UtcNow < until);
+        return false;
+    }
+
     public string LogText()
     {
         var path = Path.Combine(DataDir, "glimmer.log");
