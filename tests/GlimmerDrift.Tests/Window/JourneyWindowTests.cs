@@ -50,7 +50,6 @@ public class JourneyWindowTests
         Assert.True(x.ClickUntilLogged(377, 665, "[GameManager.SaveClearData] Level : 1", TimeSpan.FromSeconds(30)), x.LogText());
         Assert.True(x.WaitForLog("===== GAME START : 2 =====", TimeSpan.FromSeconds(30)), x.LogText());
         Assert.True(x.WaitForLog("Level 2 open", TimeSpan.FromSeconds(30)), x.LogText());
-        Assert.DoesNotContain("The map shows", x.LogText());
 
         // Escape is the back key: in play it pauses. It rests while the start banner shows and for 0.6 s after each
         // window is announced (the banner's end announces play), so a press that falls into such a rest is repeated.

@@ -53,6 +53,27 @@ public class PauseWindowTests
         ], trace);
     }
 
+    // A pop-up of the field holds the pause back (here the counter of an item's tutorial); the back key that found
+    // play in front stays with it, and pauses once the pop-up has gone.
+    [Fact]
+    public void A_pause_held_back_by_a_pop_up_keeps_the_back_key_for_play()
+    {
+        var (host, run, gm) = InPlay();
+        using var __ = host;
+        var ui = run.ui;
+        var popup = gm.itemTutorialCounter[0]!;
+        popup.SetActive(true);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal((1f, "in_game"), (Time.timeScale, ui.currentWindow));
+
+        popup.SetActive(false);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(ui.pauseWindow!.gameObject.activeSelf);
+    }
+
     // The pause button does nothing while no level is in play, or while the pause window is already open.
     [Fact]
     public void The_pause_button_acts_only_during_play()
