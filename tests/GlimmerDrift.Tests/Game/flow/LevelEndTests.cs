@@ -160,6 +160,9 @@ public class LevelEndTests
         PrefStore.SetBool("FIRST_START", false);
         PrefStore.SetInt("CLEAR_LEVEL", clearedBefore);
         gm.rewardCoin = 50;
+        // A fade has come and gone before, as every level start's has: the cover is clear when the next one begins.
+        ui.BlackOnOff(0);
+        f.Host.Step(2 * UIManager.FadeFrames + 2);
         ClearToWindow(f);
         Tap(f, button == "ClearNextButton" ? gm.ClearNextButton! : gm.ClearRetryButton!);
         if (gm.rewardWindowPanel!.gameObject.activeSelf)
@@ -169,6 +172,7 @@ public class LevelEndTests
         }
         var cover = ui.blackImage[0]!;
         var seen = new List<string>();
+        if (ui.mainCanvas!.activeSelf && !(cover.gameObject.activeSelf && cover.color.a >= 1f)) seen.Add($"0: the map shows under a cover of {cover.color.a:F2}");
         for (int frame = 1; frame <= 300 && !(gm.inGame && gm.isLevelReady && !cover.gameObject.activeSelf); frame++)
         {
             f.Host.Step();

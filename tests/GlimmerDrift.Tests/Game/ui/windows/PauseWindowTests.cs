@@ -113,6 +113,8 @@ public class PauseWindowTests
         host.RunFor(0.7f);
 
         ButtonOf(ui, "PauseLeaveButton").onClick.Invoke();
+        // The map comes under the fade's full cover, not while the cover darkens.
+        Assert.False(ui.mainCanvas!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(gm.inGame);
         Assert.False(ui.isPlayingDailyMission);
