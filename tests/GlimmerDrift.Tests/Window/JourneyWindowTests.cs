@@ -3,8 +3,8 @@ namespace GlimmerDrift.Tests.Window;
 /// <summary>
 /// A new player's first minutes in the real window, with real X pointer and key events: the first start lands in
 /// level 1, shots are aimed by dragging and fired by releasing until the level is cleared, the clear window's Next
-/// leads into level 2, the back key pauses it, the pause window's leave button goes to the map, and the map shows
-/// level 2 as the next level to play.
+/// leads into level 2, the back key pauses it, the pause window's leave button goes to the map, the map shows
+/// level 2 as the next level to play, refuses the locked level 3 and plays level 2 again from its start window.
 /// </summary>
 [Trait("Category", "Window")]
 public class JourneyWindowTests
@@ -66,6 +66,21 @@ public class JourneyWindowTests
         // The leave button, 270 canvas units below the pause window's centre: window (270, 615).
         Assert.True(x.ClickUntilLogged(270, 615, "[UIManager.PauseWindowLeave] The player leaves level 2 for the map.", TimeSpan.FromSeconds(20)), x.LogText());
         Assert.True(x.WaitForLog("The map shows level 2 next", TimeSpan.FromSeconds(20)), x.LogText());
+        Thread.Sleep(1500); // the fade clears off the map
+
+        // On the map (opened at the next level, level 2, with level 3 above it at window (270, 584)): level 3 is
+        // still locked and refused; level 2 (window (356, 646)) opens its start window, whose Play (window
+        // (270, 695)) starts level 2 again.
+        Assert.True(x.ClickUntilLogged(270, 584, "[UIManager.MissionWindowOpen] Level 3 cannot be opened", TimeSpan.FromSeconds(20)), x.LogText());
+        bool again = false;
+        for (int i = 0; i < 4 && !again; i++)
+        {
+            x.Click(356, 646);
+            Thread.Sleep(1500); // the start window slides in
+            x.Click(270, 695);
+            again = x.WaitFor(log => Count(log, "===== GAME START : 2 =====") == 2, TimeSpan.FromSeconds(10));
+        }
+        Assert.True(again, x.LogText());
     }
 
     static int Count(string text, string what)
