@@ -20,15 +20,24 @@ sealed class DesktopShell(string? regionOverride, string? languageOverride) : IP
 
     public void Quit() => QuitRequested = true;
 
-    static string RegionFromEnvironment()
+    static string RegionFromEnvironment() => RegionFromLocale(Environment.GetEnvironmentVariable("LC_ALL"),
+        Environment.GetEnvironmentVariable("LANG"), RegionInfo.CurrentRegion.TwoLetterISORegionName);
+
+    /// <summary>
+    /// The region of the process locale (LC_ALL, else LANG): "en_US.UTF-8" is "US". A locale without a region
+    /// ("C.UTF-8", "POSIX", plain "de") falls back to the region the platform reports, and when that is no
+    /// country either (the invariant culture reports "IV", which is no country code) to "US", a region that
+    /// asks for no consent window of its own.
+    /// </summary>
+    internal static string RegionFromLocale(string? lcAll, string? lang, string platformRegion)
     {
-        var lang = Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG") ?? "";
-        // en_US.UTF-8 -> US
-        int us = lang.IndexOf('_');
-        if (us >= 0 && lang.Length >= us + 3) return lang.Substring(us + 1, 2).ToUpperInvariant();
-        var r = RegionInfo.CurrentRegion.TwoLetterISORegionName;
-        return r.Length == 2 ? r.ToUpperInvariant() : "US";
+        var locale = (NonEmpty(lcAll) ?? NonEmpty(lang) ?? "").Split('.')[0].Split('@')[0];
+        int us = locale.IndexOf('_');
+        if (us >= 0 && IsCountry(locale[(us + 1)..])) return locale[(us + 1)..].ToUpperInvariant();
+        return IsCountry(platformRegion) && !platformRegion.Equals("IV", StringComparison.OrdinalIgnoreCase) ? platformRegion.ToUpperInvariant() : "US";
     }
+
+    static bool IsCountry(string code) => code.Length == 2 && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1]);
 
     static string LanguageFromEnvironment() => LanguageFromLocale(Environment.GetEnvironmentVariable("LC_ALL"),
         Environment.GetEnvironmentVariable("LANGUAGE"), Environment.GetEnvironmentVariable("LANG"));

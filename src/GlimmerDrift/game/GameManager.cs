@@ -343,8 +343,6 @@ public partial class GameManager : Component
     public GameObject?[] itemUseButton = new GameObject?[ItemBarWindow.SlotCount];
     /// <summary>Per item slot: the lock shown in place of the button when the level does not allow the slot.</summary>
     public GameObject?[] itemLockImgs = new GameObject?[ItemBarWindow.SlotCount];
-    /// <summary>The in-game panels: 0 the top bar, 1 the item bar, 2 the item-cancel bar (null where the scene has none).</summary>
-    public AnimatedPanel?[] inGamePanels = new AnimatedPanel?[3];
     /// <summary>The level-start banner.</summary>
     public AnimatedPanel? startPopUp;
     /// <summary>The banner's level number.</summary>

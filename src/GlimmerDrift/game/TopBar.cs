@@ -35,11 +35,26 @@ public sealed class TopBar : Component
         }
     }
 
-    /// <summary>Take the interface's language and write the labels again in it, if they show anything yet.</summary>
+    /// <summary>
+    /// Take the interface's language and write the labels again in it, if they show anything yet; a later switch of
+    /// language (in the middle of a level too) writes them again.
+    /// </summary>
     public void SetLanguage(LanguageManager? lang)
     {
+        if (languageManager is not null) languageManager.LanguageChanged -= Retranslate;
         languageManager = lang;
+        if (lang is not null) lang.LanguageChanged += Retranslate;
+        Retranslate();
+    }
+
+    void Retranslate()
+    {
         if (shownLevel >= 0) Show(shownLevel, shownLeft);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (languageManager is not null) languageManager.LanguageChanged -= Retranslate;
     }
 
     /// <summary>The level label's text: the table's word for a level, a space and the number ("Level 5").</summary>

@@ -12,7 +12,7 @@ public class WindowFrameTests
     [InlineData("30", "4", "held to 30, multisampling 4x")]
     public void A_run_logs_when_the_level_appeared_and_its_frame_rate_at_rest(string fps, string msaa, string mode)
     {
-        Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
+        Assert.True(WindowRunner.HaveXvfb, "Xvfb is missing: run scripts/setup.sh");
         var dir = WindowRunner.TempDir();
         var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), "--level", "1", "--fps", fps, "--msaa", msaa, "--frames", "90");
         Assert.True(r.ExitCode == 0, r.Output);

@@ -10,7 +10,7 @@ public class FirstStartWindowTests
     [Fact]
     public void A_new_player_lands_in_level_1_and_comes_back_to_the_main_screen()
     {
-        Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
+        Assert.True(WindowRunner.HaveXvfb, "Xvfb is missing: run scripts/setup.sh");
         var dir = WindowRunner.TempDir();
         var png = Path.Combine(dir, "first.png");
 

@@ -29,19 +29,31 @@ public class ReadOnlyDataDirTests
             var shot = Path.Combine(dir, "shot.png");
 
             // Root writes through permissions; without the capability to override them it meets them like anyone.
-            var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) psi.ArgumentList.Add(a);
-            if (IsRoot()) foreach (var a in new[] { "setpriv", "--bounding-set=-dac_override,-dac_read_search" }) psi.ArgumentList.Add(a);
-            foreach (var a in new[] { "dotnet", WindowRunner.GlimmerDll, "--data-dir", data, "--level", "1", "--frames", "40", "--screenshot", shot })
-                psi.ArgumentList.Add(a);
-            psi.Environment["NO_COLOR"] = "1";
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "glimmer did not finish");
-            var output = stdout.Result + stderr.Result;
+            var (server, display) = WindowRunner.StartXvfb();
+            string output;
+            int exitCode;
+            try
+            {
+                var psi = new ProcessStartInfo(IsRoot() ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                if (IsRoot()) foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "dotnet" }) psi.ArgumentList.Add(a);
+                foreach (var a in new[] { WindowRunner.GlimmerDll, "--data-dir", data, "--level", "1", "--frames", "40", "--screenshot", shot })
+                    psi.ArgumentList.Add(a);
+                psi.Environment["NO_COLOR"] = "1";
+                psi.Environment["DISPLAY"] = display;
+                using var p = Process.Start(psi)!;
+                var stdout = p.StandardOutput.ReadToEndAsync();
+                var stderr = p.StandardError.ReadToEndAsync();
+                Assert.True(p.WaitForExit(120_000), "glimmer did not finish");
+                p.WaitForExit();
+                output = stdout.Result + stderr.Result;
+                exitCode = p.ExitCode;
+            }
+            finally
+            {
+                WindowRunner.StopXvfb(server);
+            }
 
-            Assert.True(p.ExitCode == 0, output);
+            Assert.True(exitCode == 0, output);
             Assert.Single(output.Split('\n'), l => l.Contains("can be read but not written") && l.Contains("the log goes to this console only"));
             Assert.Contains("is only read: the 1 values it holds are used", output);
             Assert.True(File.Exists(shot), output);

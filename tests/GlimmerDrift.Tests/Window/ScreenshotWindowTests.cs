@@ -9,7 +9,7 @@ public class ScreenshotWindowTests
     [InlineData(540, 960, "--level 5")]
     public void Screenshot_has_the_window_size_and_shows_a_picture(int w, int h, string what)
     {
-        Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
+        Assert.True(WindowRunner.HaveXvfb, "Xvfb is missing: run scripts/setup.sh");
         var dir = WindowRunner.TempDir();
         var png = Path.Combine(dir, "shot.png");
         var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), [.. what.Split(' '), "--window", $"{w}x{h}", "--frames", "120", "--screenshot", png]);
@@ -23,7 +23,7 @@ public class ScreenshotWindowTests
     [Fact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
-        Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
+        Assert.True(WindowRunner.HaveXvfb, "Xvfb is missing: run scripts/setup.sh");
         var dir = WindowRunner.TempDir();
         var file = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(file, "");

@@ -22,7 +22,7 @@ public class TesterWindowTests
     [InlineData("consent", "DE")]
     public void Each_window_opens_over_the_level(string window, string region)
     {
-        Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
+        Assert.True(WindowRunner.HaveXvfb, "Xvfb is missing: run scripts/setup.sh");
         var dir = WindowRunner.TempDir();
         var png = Path.Combine(dir, "shot.png");
         var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120),
@@ -39,7 +39,7 @@ public class TesterWindowTests
     [Fact]
     public void The_level_alone_shows_no_window_panel()
     {
-        Assert.True(WindowRunner.HaveXvfb, "xvfb-run is missing: run scripts/setup.sh");
+        Assert.True(WindowRunner.HaveXvfb, "Xvfb is missing: run scripts/setup.sh");
         var dir = WindowRunner.TempDir();
         var png = Path.Combine(dir, "shot.png");
         var r = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), "--frames", "240", "--screenshot", png);

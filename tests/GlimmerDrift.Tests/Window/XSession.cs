@@ -15,14 +15,7 @@ sealed class XSession : IDisposable
     public string? WindowId { get; private set; }
     public (int x, int y) WindowOrigin { get; private set; }
 
-    public XSession()
-    {
-        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        xvfb = Process.Start(psi)!;
-        var line = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not report its display");
-        Display = ":" + line.Trim();
-    }
+    public XSession() => (xvfb, Display) = WindowRunner.StartXvfb();
 
     public void StartGame(params string[] args)
     {
@@ -57,6 +50,19 @@ sealed class XSession : IDisposable
             }
             Thread.Sleep(50);
         }
+        return false;
+    }
+
+    /// <summary>Wait until the game's log as a whole meets the condition; false after the timeout.</summary>
+    public bool WaitFor(Func<string, bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        do
+        {
+            if (condition(LogText())) return true;
+            Thread.Sleep(100);
+        }
+        while (DateTime.UtcNow < until);
         return false;
     }
 
@@ -139,8 +145,7 @@ sealed class XSession : IDisposable
     public void Dispose()
     {
         try { if (game is { HasExited: false }) game.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-        try { if (!xvfb.HasExited) xvfb.Kill(); } catch (InvalidOperationException) { }
         game?.Dispose();
-        xvfb.Dispose();
+        WindowRunner.StopXvfb(xvfb);
     }
 }

@@ -291,6 +291,9 @@ public partial class GameManager : Component
         }
         if (ui.blackImage.Length > 0 && ui.blackImage[0] is { } cover) cover.gameObject.SetActive(true);
         if (cellManager?.cellBox is { } box) ui.CloseWindow(box.gameObject);
+        // The map comes under the full cover, with the field going; Next and Retry then start the level under a
+        // second cover, so the map is never seen between the two.
+        if (ui.mainCanvas is { activeSelf: false } main) ui.OpenWindow(main);
         ui.BlackOnOff(0);
         GameEnd();
         ui.MainScreenShow();

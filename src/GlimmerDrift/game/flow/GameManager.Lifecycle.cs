@@ -44,8 +44,8 @@ public partial class GameManager : Component
         // The play field's bars, hidden while the main screen was in front, come back under the same cover.
         if (uiManager.gameCanvas is { activeSelf: false } field) uiManager.OpenWindow(field);
         uiManager.BlackOnOff(0);
-        PlayIn(inGamePanels[0]);
-        PlayIn(inGamePanels[1]);
+        PlayIn(uiManager.inGamePanels[0]);
+        PlayIn(uiManager.inGamePanels[1]);
         uiManager.OpenWindow(gameReadyWindow);
     }
 
@@ -166,8 +166,8 @@ public partial class GameManager : Component
             shooter.Initialize();
         }
 
-        PlayIn(inGamePanels[1]);
-        PlayOut(inGamePanels[2]);
+        PlayIn(uiManager.inGamePanels[1]);
+        PlayOut(uiManager.inGamePanels[2]);
 
         if (runningLevelClear is not null) StopCoroutine(runningLevelClear);
         runningLevelClear = null;

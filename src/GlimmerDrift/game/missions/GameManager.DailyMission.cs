@@ -39,6 +39,9 @@ public partial class GameManager : Component
         inGame = true;
         DelayReset();
         if (ui.mainCanvas is { } main) ui.CloseWindow(main);
+        // The play field's bars (the top bar with the pause button, the score, the items), hidden while the main
+        // screen was in front, come back under the same cover, as for a level started from the map.
+        if (ui.gameCanvas is { activeSelf: false } field) ui.OpenWindow(field);
         ui.BlackOnOff(0);
         ui.OpenWindow("game_ready");
     }

@@ -17,6 +17,13 @@ public sealed class ATTManager : Component
     public GameObject? m_oConsentDescPopup_English;
     /// <summary>Scene data; not read.</summary>
     public bool editorTestMode;
+    /// <summary>
+    /// Start-up has been handed over to the services in this run: a later answer (the explanation looked at again
+    /// and confirmed) stores itself but starts nothing a second time.
+    /// </summary>
+    public bool handedOver;
+    /// <summary>The window announced last when the explanation was opened: it is in front again once answered.</summary>
+    string windowBeforeExplanation = "";
 
     /// <summary>The explanation is never offered by the platform here: there is no system prompt to explain.</summary>
     public bool IsEnableShowConsentView => false;
@@ -44,6 +51,7 @@ public sealed class ATTManager : Component
     /// </summary>
     public void OpenDescPopup()
     {
+        if (gameManager?.uiManager is { currentWindowReport: not "ConsentDescPopup" } ui) windowBeforeExplanation = ui.currentWindowReport;
         gameManager?.uiManager.OpenWindow("ConsentDescPopup");
         bool korean = Application.Shell.RegionCode == "KR";
         m_oConsentDescPopup_Korean?.SetActive(korean);
@@ -54,7 +62,7 @@ public sealed class ATTManager : Component
     public void OnTouchConsentViewOKBtn() => HandleShowConsentViewMsg("True");
 
     /// <summary>Hand over to start-up's service start without answering.</summary>
-    public void GoToNext() => gameManager?.SDKInit();
+    public void GoToNext() => HandOver();
 
     /// <summary>
     /// The step's answer <paramref name="a_oMsg"/>: tracking is agreed only when the text reads as the boolean true;
@@ -68,6 +76,23 @@ public sealed class ATTManager : Component
         m_oConsentDescPopup_Korean?.SetActive(false);
         m_oConsentDescPopup_English?.SetActive(false);
         Log.Info(CodeManager.GetMethodName() + "<color=#EC46EB>Tracking : " + (agreed ? "True" : "False") + "</color>");
-        gameManager?.SDKInit();
+        HandOver();
+    }
+
+    /// <summary>
+    /// Start the services once per run (<see cref="GameManager.SDKInit"/>, which also brings the map in front and,
+    /// on a first start, level 1). A later answer gives the back key back to the window that was in front before
+    /// the explanation was announced.
+    /// </summary>
+    void HandOver()
+    {
+        if (gameManager is null) return;
+        if (handedOver)
+        {
+            if (windowBeforeExplanation.Length > 0) gameManager.uiManager.OpenWindow(windowBeforeExplanation);
+            return;
+        }
+        handedOver = true;
+        gameManager.SDKInit();
     }
 }

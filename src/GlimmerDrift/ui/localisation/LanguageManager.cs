@@ -16,6 +16,12 @@ namespace GlimmerDrift;
 /// </summary>
 public sealed class LanguageManager : Component
 {
+    /// <summary>
+    /// Raised at the end of every <see cref="LanguageSet"/>, for labels composed from the table and a value (the
+    /// top bar's "Level 5"), which the table's own texts cannot rewrite.
+    /// </summary>
+    public event Action? LanguageChanged;
+
     /// <summary>The string table's name among the packaged text assets.</summary>
     public const string TableName = "StringData";
     /// <summary>Languages the table holds.</summary>
@@ -130,6 +136,7 @@ public sealed class LanguageManager : Component
         foreach (var mask in languageMask) mask?.SetActive(true);
         if (IsLanguage(num)) languageMask[num]?.SetActive(false);
         Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "{0} : {1}", num, language));
+        LanguageChanged?.Invoke();
     }
 
     /// <summary>

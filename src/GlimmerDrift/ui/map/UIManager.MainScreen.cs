@@ -12,11 +12,12 @@ public partial class UIManager : Component
     /// <summary>
     /// Show the main screen with the map at the next level: its canvas on, every level button redrawn, the counts
     /// read, and "main" announced. The level count and the summary are start-up's, also for a scene opened straight
-    /// on a level.
+    /// on a level. A canvas queued for the black fade's full cover (leaving a level) is left to the fade, so the map
+    /// is not seen through the cover while it darkens.
     /// </summary>
     public void MainScreenShow()
     {
-        mainCanvas?.SetActive(true);
+        if (mainCanvas is not null && !openWindowPool.Contains(mainCanvas)) mainCanvas.SetActive(true);
         if (gameManager is not null)
             foreach (var button in gameManager.levelButtonPool) button.ButtonUpdate();
         mainCoinLabel?.gameObject.GetComponentInParent<MainScreenCounts>()?.Refresh();

@@ -87,8 +87,8 @@ public static class ItemBarWindow
         }
         shooter.guideLineOnOffButton[0] = bar.Find("Slot4/Button/GuideOn");
         shooter.guideLineOnOffButton[1] = bar.Find("Slot4/Button/GuideOff");
-        ui.inGamePanels[1] = gm.inGamePanels[1] = bar.Get<AnimatedPanel>(BarName);
-        ui.inGamePanels[2] = gm.inGamePanels[2] = cancel.Get<AnimatedPanel>(CancelBarName);
+        ui.inGamePanels[1] = bar.Get<AnimatedPanel>(BarName);
+        ui.inGamePanels[2] = cancel.Get<AnimatedPanel>(CancelBarName);
         ui.itemPlusWindow = buy.Get<AnimatedPanel>(BuyWindowName);
         ui.buyItemWindowBackButton = buy.Get<Button>("ItemPlusPanel/ItemPlusClose");
         gm.coinLabel.Add(buy.Get<Text>("ItemPlusPanel/ItemPlusBalance/BalanceLabel"));

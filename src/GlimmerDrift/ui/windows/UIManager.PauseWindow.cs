@@ -14,7 +14,14 @@ public partial class UIManager : Component
     /// </summary>
     public void PauseButtonClick()
     {
-        if (pauseWindow is null || pauseWindow.gameObject.activeSelf || gameManager is not { inGame: true, clear: false } || !IsEnableShowPause()) return;
+        if (pauseWindow is null || pauseWindow.gameObject.activeSelf || gameManager is not { inGame: true, clear: false } || !IsEnableShowPause())
+        {
+            // The back key cleared the window in front to press this button; refused, play is still in front and
+            // keeps the key (else it would do nothing for the rest of the level, no window being announced).
+            if (currentWindow.Length == 0 && openWindowRoutine is null && currentWindowReport == GameManager.inGameWindow)
+                currentWindow = GameManager.inGameWindow;
+            return;
+        }
         TimePause(true);
         MoveInWindow(pauseWindow);
         gameManager.audioManager?.ScrollSoundPlay();

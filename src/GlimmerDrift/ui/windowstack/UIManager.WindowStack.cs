@@ -185,10 +185,13 @@ public partial class UIManager : Component
         OpenWindow("setting");
     }
 
-    /// <summary>A window of the main screen opened for a tester over whatever is on screen: its canvas is shown first.</summary>
+    /// <summary>
+    /// A window of the main screen opened for a tester over whatever is on screen: the main screen is shown first as
+    /// the player finds it (the map at the next level, its buttons and counts up to date), then the window opens.
+    /// </summary>
     void ShowMainCanvasWindow(Action open)
     {
-        mainCanvas?.SetActive(true);
+        MainScreenShow();
         open();
     }
 

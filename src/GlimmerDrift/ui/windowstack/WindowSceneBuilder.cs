@@ -40,9 +40,8 @@ public static class WindowSceneBuilder
         ConsentWindows.DescTexts? trackingTexts = null;
         if (ui.gameManager is { } controller)
         {
-            var att = ui.GetComponent<ATTManager>() ?? ui.gameObject.AddComponent<ATTManager>();
-            att.gameManager = controller;
-            controller.attManager = att;
+            // The tracking step is the scene builder's, made with the other services; its windows are built here.
+            var att = controller.attManager ?? throw new InvalidOperationException("the scene builder makes the tracking step before the windows");
             trackingTexts = ConsentWindows.Build(controller, att, lang, atlas);
             DebugPanelWindow.Build(controller, atlas);
         }

@@ -39,4 +39,20 @@ public class DesktopShellTests
     [InlineData(null, null, "sr_RS@latin", "sr")]
     public void The_locale_gives_the_language(string? lcAll, string? language, string? lang, string expected) =>
         Assert.Equal(expected, DesktopShell.LanguageFromLocale(lcAll, language, lang));
+
+    // The region of the process locale; a locale without one takes the platform's, and the invariant culture's
+    // "IV" (no country) or anything else that is no two-letter code gives "US".
+    [Theory]
+    [InlineData("de_DE.UTF-8", "en_US.UTF-8", "IV", "DE")]
+    [InlineData("", "pt_BR.UTF-8", "IV", "BR")]
+    [InlineData(null, "sr_RS@latin", "IV", "RS")]
+    [InlineData(null, "ko_KR", "US", "KR")]
+    [InlineData(null, "C.UTF-8", "IV", "US")]
+    [InlineData(null, "C.UTF-8", "iv", "US")]
+    [InlineData(null, "POSIX", "FR", "FR")]
+    [InlineData(null, null, "", "US")]
+    [InlineData(null, "de", "001", "US")]
+    [InlineData(null, "en_419.UTF-8", "IV", "US")]
+    public void The_locale_gives_the_region(string? lcAll, string? lang, string platform, string expected) =>
+        Assert.Equal(expected, DesktopShell.RegionFromLocale(lcAll, lang, platform));
 }

@@ -144,6 +144,46 @@ public class LevelEndTests
         Assert.Contains(f.Cells.cellBox!.gameObject, f.Run.ui.closeWindowPool);
     }
 
+    // Next and Retry go from the clear window to the next level behind the black fade: the map is switched on and
+    // off under the full cover and never seen between the two levels, with or without the reward window on the way.
+    [Theory]
+    [InlineData("ClearNextButton", 3, 2)]
+    [InlineData("ClearRetryButton", 3, 1)]
+    [InlineData("ClearNextButton", 0, 2)]
+    [InlineData("ClearRetryButton", 0, 1)]
+    public void Next_and_retry_never_show_the_map_between_the_levels(string button, int clearedBefore, int levelAfter)
+    {
+        using var f = Field(shots: 1, stars: [400, 2000, 3000, 4000]);
+        var gm = f.Game;
+        var ui = f.Run.ui;
+        f.Files.Put(f.Files.Packaged, "LevelData/LevelData_2.csv", TurnField.LevelText(TurnField.FullRows(2, i => i % 6)).Replace("\n1,", "\n2,"));
+        PrefStore.SetBool("FIRST_START", false);
+        PrefStore.SetInt("CLEAR_LEVEL", clearedBefore);
+        gm.rewardCoin = 50;
+        // A fade has come and gone before, as every level start's has: the cover is clear when the next one begins.
+        ui.BlackOnOff(0);
+        f.Host.Step(2 * UIManager.FadeFrames + 2);
+        ClearToWindow(f);
+        Tap(f, button == "ClearNextButton" ? gm.ClearNextButton! : gm.ClearRetryButton!);
+        if (gm.rewardWindowPanel!.gameObject.activeSelf)
+        {
+            f.Host.RunFor(0.4f);
+            Tap(f, ui.rewardWindowBackButton!.gameObject);
+        }
+        var cover = ui.blackImage[0]!;
+        var seen = new List<string>();
+        if (ui.mainCanvas!.activeSelf && !(cover.gameObject.activeSelf && cover.color.a >= 1f)) seen.Add($"0: the map shows under a cover of {cover.color.a:F2}");
+        for (int frame = 1; frame <= 300 && !(gm.inGame && gm.isLevelReady && !cover.gameObject.activeSelf); frame++)
+        {
+            f.Host.Step();
+            bool covered = cover.gameObject.activeSelf && cover.color.a >= 1f;
+            if (ui.mainCanvas!.activeSelf && !covered) seen.Add($"{frame}: the map shows under a cover of {(cover.gameObject.activeSelf ? cover.color.a : 0f):F2}");
+        }
+        Assert.Empty(seen);
+        Assert.Equal((levelAfter, true), (gm.level, gm.inGame));
+        Assert.False(ui.mainCanvas!.activeSelf);
+    }
+
     // Next stops the window's routine, which would otherwise bring the window back in front with its last stars
     // over the next level; that level starts after the fade and takes the back key once its banner has gone.
     [Fact]

@@ -183,4 +183,23 @@ public class DailyMissionTests
         Assert.False(run.ui.isPlayingDailyMission);
         Assert.Equal([HapticPattern.LightImpact], host.Shell.Vibrations);
     }
+
+    // A mission started from the main screen (the daily-puzzle window's button) is played on the whole play field:
+    // its bars come back under the fade with the field, and the back key pauses it.
+    [Fact]
+    public void A_mission_started_from_the_main_screen_has_its_bars_and_pauses()
+    {
+        using var run = new MapRun(cleared: 3);
+        run.host.RunFor(1f);
+        var ui = run.ui;
+        Assert.False(ui.gameCanvas!.activeSelf);
+        run.game.DailyMissionStart(DailyMissionTypes.Normal);
+        Assert.True(run.host.RunUntil(() => ui.currentWindow == "in_game", 600), "the mission never came into play");
+        Assert.True(ui.gameCanvas.activeSelf);
+        Assert.False(ui.mainCanvas!.activeSelf);
+        Assert.True(ui.pauseButton!.IsInteractable());
+        run.host.PressKey(Key.Escape);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(ui.pauseWindow!.gameObject.activeSelf);
+    }
 }

@@ -166,4 +166,34 @@ public class ConsentTests
         Assert.Equal(agreed, PrefStore.GetBool("IsAgreeTracking", !agreed));
         Assert.False(PrefStore.GetBool("IsEnableShowConsentView", true));
     }
+
+    // Start-up answers the tracking step once; looking at the explanation again and confirming it (the tester's look,
+    // or the button pressed twice) stores the answer but neither starts the services a second time nor brings the
+    // map over the level: the level that was in front keeps the back key.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_later_tracking_answer_starts_nothing_again(int answers)
+    {
+        Log.ClearRecent();
+        var (host, run, gm) = Scene("US");
+        using var _ = host;
+        var att = gm.attManager!;
+        host.RunFor(1f);
+        Assert.Equal(1, Log.Recent.Count(e => e.Message.StartsWith("[SDKManager.SDKStart]", StringComparison.Ordinal)));
+        run.ui.OpenWindow("in_game");
+        host.RunFor(0.7f);
+
+        for (int i = 0; i < answers; i++)
+        {
+            att.OpenDescPopup();
+            host.RunFor(0.7f);
+            Assert.Equal("ConsentDescPopup", run.ui.currentWindow);
+            att.OnTouchConsentViewOKBtn();
+            host.RunFor(0.7f);
+        }
+        Assert.Equal(1, Log.Recent.Count(e => e.Message.StartsWith("[SDKManager.SDKStart]", StringComparison.Ordinal)));
+        Assert.Equal("in_game", run.ui.currentWindow);
+        Assert.True(PrefStore.GetBool("IsAgreeTracking", false));
+    }
 }

@@ -1,5 +1,6 @@
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
+using GlimmerDrift.Tests.TestKit;
 
 namespace GlimmerDrift.Tests.Ui;
 
@@ -216,5 +217,26 @@ public class LanguageManagerTests
     {
         table ??= CSVReader.Parse(File.ReadAllText(Path.Combine(GameFiles.PackagedDir, "StringData.csv")));
         return CSVReader.ValueText(table[(int)id + 1][Columns[num]]);
+    }
+
+    // The top bar composes its labels from the table and the level's numbers: a language chosen in the middle of a
+    // level writes them again in it (Korean, Thai, and back to English).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(LanguageManager.ThaiLanguage)]
+    [InlineData(LanguageManager.EnglishLanguage)]
+    public void A_language_chosen_during_a_level_rewrites_the_top_bar(int num)
+    {
+        var (host, run) = GameSceneRun.Open(3);
+        using var _ = host;
+        run.Settle(host);
+        var lang = run.ui.languageManager!;
+        var bar = run.game.topBarView!;
+        lang.LanguageSet(num == LanguageManager.EnglishLanguage ? 0 : LanguageManager.EnglishLanguage);
+        lang.LanguageSet(num);
+        Assert.Equal(TopBar.LevelText(3, lang), bar.levelLabel!.text);
+        Assert.Equal(TopBar.BubblesText(run.cells.leftColorBubbles, lang), bar.leftLabel!.text);
+        Assert.Equal(lang.LanguageTag, bar.levelLabel.language);
+        Assert.Equal(num == LanguageManager.EnglishLanguage, bar.levelLabel.text.StartsWith("Level ", StringComparison.Ordinal));
     }
 }

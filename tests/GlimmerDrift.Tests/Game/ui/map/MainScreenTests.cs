@@ -39,6 +39,29 @@ public class MainScreenTests
         Assert.Equal("main", run.ui.currentWindow);
     }
 
+    // A tester's window of the main screen opened over a level shows the main screen as the player finds it: the
+    // map opened at the next level, the shortcut naming it, the window in front.
+    [Theory]
+    [InlineData("rate", "rate")]
+    [InlineData("opinion", "opinion")]
+    [InlineData("quit", "quit")]
+    [InlineData("language", "language")]
+    [InlineData("start", "mission")]
+    public void A_testers_main_screen_window_over_a_level_shows_the_map_at_the_next_level(string window, string announced)
+    {
+        var (host, run) = GameSceneRun.Open(3);
+        using var _ = host;
+        PrefStore.SetInt("CLEAR_LEVEL", 5);
+        run.Settle(host);
+        var ui = run.ui;
+        UIManager.TesterWindows[window](ui);
+        host.RunFor(0.7f);
+        Assert.True(ui.mainCanvas!.activeSelf);
+        Assert.Equal(announced, ui.currentWindow);
+        Assert.Contains("6", ui.m_oShortcutBtnText!.text);
+        Assert.Equal(UIManager.MapOpeningPosition(ui.scrollController!.defaultCellSize, 5), ui.scrollContents!.anchoredPosition.Y, 3);
+    }
+
     [Fact]
     public void The_coin_balance_and_item_counts_come_from_the_store()
     {

@@ -53,6 +53,55 @@ public class PauseWindowTests
         ], trace);
     }
 
+    // A window opened over a level while its start banner shows (the pause, the items' buy window), early in the
+    // banner or late, and closed with the back key once the banner has gone or before: play is in front after it,
+    // not the start's resting "game_ready", so the back key pauses again.
+    [Theory]
+    [InlineData("pause", 0, 120)]
+    [InlineData("pause", 30, 120)]
+    [InlineData("pause", 30, 40)]
+    [InlineData("more_special_bubble", 0, 120)]
+    [InlineData("more_special_bubble", 30, 40)]
+    public void A_window_opened_during_the_start_banner_and_closed_gives_the_back_key_to_play(string window, int framesIntoBanner, int openFor)
+    {
+        var (host, run) = GameSceneRun.Open(1);
+        using var __ = host;
+        PrefStore.SetBool("FIRST_START", false);
+        var ui = run.ui;
+        var gm = run.game;
+        Assert.True(host.RunUntil(() => gm.runningStartPopUp is not null, 600), "the start banner never came");
+        host.Step(framesIntoBanner);
+        Assert.NotNull(gm.runningStartPopUp);
+        if (window == "pause") ui.PauseButtonClick(); else ui.ItemPlusWindowOpen(0);
+        host.Step(openFor);
+        host.PressKey(Key.Escape);
+        Assert.True(host.RunUntil(() => gm.runningStartPopUp is null && ui.currentWindow == GameManager.inGameWindow, 300), $"'{ui.currentWindow}' is in front after the window closed");
+        Assert.Equal(1f, Time.timeScale);
+        host.PressKey(Key.Escape);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    // A pop-up of the field holds the pause back (here the counter of an item's tutorial); the back key that found
+    // play in front stays with it, and pauses once the pop-up has gone.
+    [Fact]
+    public void A_pause_held_back_by_a_pop_up_keeps_the_back_key_for_play()
+    {
+        var (host, run, gm) = InPlay();
+        using var __ = host;
+        var ui = run.ui;
+        var popup = gm.itemTutorialCounter[0]!;
+        popup.SetActive(true);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal((1f, "in_game"), (Time.timeScale, ui.currentWindow));
+
+        popup.SetActive(false);
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(ui.pauseWindow!.gameObject.activeSelf);
+    }
+
     // The pause button does nothing while no level is in play, or while the pause window is already open.
     [Fact]
     public void The_pause_button_acts_only_during_play()
@@ -92,6 +141,8 @@ public class PauseWindowTests
         host.RunFor(0.7f);
 
         ButtonOf(ui, "PauseLeaveButton").onClick.Invoke();
+        // The map comes under the fade's full cover, not while the cover darkens.
+        Assert.False(ui.mainCanvas!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(gm.inGame);
         Assert.False(ui.isPlayingDailyMission);
