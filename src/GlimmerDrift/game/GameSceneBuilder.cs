@@ -79,6 +79,8 @@ public static class GameSceneBuilder
         // A headless run (a test, the simulation) never reaches the desktop's notification service.
         push.processStarter = Application.isHeadless ? NoProcessStarter.Instance : SystemProcessStarter.Instance;
         gm.pushManager = push;
+        // The settings window's notification switch plans or cancels the reminder each time it is applied.
+        ui.pushAgree = push.PushAgree;
         var att = controllers.AddComponent<ATTManager>();
         att.gameManager = gm;
         gm.attManager = att;
