@@ -162,6 +162,7 @@ sealed class DesktopHost : IDisposable
             bool firstShown = !shown && (shown = ContentShown());
             if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
 
+            Memory?.BeforeDrawing();
             RL.BeginDrawing();
             RL.ClearBackground(Rendering.WorldRenderer.ToRaylib(Camera.main?.backgroundColor ?? ClearColour));
             foreach (var pass in drawPasses) pass();

@@ -32,15 +32,21 @@ sealed class MemoryReport
             + $"objects {active} active + {inactive} inactive");
     }
 
-    long toldHighest;
+    long toldHighest, allocatedBefore, allocatedBeforeDrawing;
+
+    /// <summary>Before the frame's drawing: the bytes allocated up to here are the frame's updates'.</summary>
+    public void BeforeDrawing() => allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
 
     /// <summary>After a frame: told when the highest resident memory has risen by a megabyte or more since last told.</summary>
     public void AfterFrame(long frame)
     {
         var (rss, hwm) = ResidentKilobytes();
+        long allocated = GC.GetAllocatedBytesForCurrentThread(), frameBytes = allocated - allocatedBefore;
+        allocatedBefore = allocated;
         if (hwm < toldHighest + 1024) return;
         toldHighest = hwm;
-        Log.Info($"[MemoryReport.AfterFrame] frame {frame}: highest resident {hwm} kB (now {rss} kB), managed heap {GC.GetTotalMemory(false) / 1024} kB");
+        Log.Info($"[MemoryReport.AfterFrame] frame {frame}: highest resident {hwm} kB (now {rss} kB), managed heap {GC.GetTotalMemory(false) / 1024} kB, "
+            + $"{frameBytes} bytes allocated on the main thread since the frame before, {allocated - allocatedBeforeDrawing} of them by the drawing");
     }
 
     /// <summary>The resident kB of each mapping of the process (libraries by file, the rest by kind), largest first.</summary>
