@@ -241,7 +241,7 @@ public static class Program
         var (art, prepared) = artReady.GetAwaiter().GetResult();
         using var atlas = art;
         art.InstallAsProvider();
-        using var gpu = new Rendering.GpuAtlas(prepared);
+        using var gpu = new Rendering.GpuAtlas(prepared, art);
         // The window draws from the textures now: the decoding's and the mipmaps' buffers go back to the system.
         NativeHeap.ReturnFreedMemory();
         memory?.Mark("art uploaded");
@@ -255,6 +255,7 @@ public static class Program
         var ui = new Rendering.UIRenderer(gpu, texts);
         host.AddDrawPass(() => world.Draw(host.Runtime));
         host.AddDrawPass(ui.Draw);
+        host.AddDrawPass(gpu.EndFrame);
 
         DemoScene.Register();
         GameSceneBuilder.Register();

@@ -70,21 +70,34 @@ sealed class MemoryReport
         Log.Info($"[MemoryReport.MarkMappings] {moment}: " + string.Join(", ", sizes.OrderByDescending(x => x.Value).Take(count).Select(x => $"{x.Key} {x.Value}")));
     }
 
+    /// <summary>/proc/self/status, kept open and read again from its start each time, into a buffer kept too, so
+    /// that the report of every frame allocates nothing and does not change what it measures.</summary>
+    Microsoft.Win32.SafeHandles.SafeFileHandle? status;
+    readonly byte[] statusBytes = new byte[4096];
+
     /// <summary>VmRSS and VmHWM of this process in kB; zeros where /proc is not there.</summary>
-    static (long rss, long hwm) ResidentKilobytes()
+    (long rss, long hwm) ResidentKilobytes()
     {
-        long rss = 0, hwm = 0;
         try
         {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-            {
-                if (line.StartsWith("VmRSS:")) rss = Kilobytes(line);
-                else if (line.StartsWith("VmHWM:")) hwm = Kilobytes(line);
-            }
+            status ??= File.OpenHandle("/proc/self/status");
+            int n = RandomAccess.Read(status, statusBytes, 0);
+            var text = statusBytes.AsSpan(0, n);
+            return (Field(text, "VmRSS:"u8), Field(text, "VmHWM:"u8));
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return (rss, hwm);
+        catch (IOException) { return (0, 0); }
+        catch (UnauthorizedAccessException) { return (0, 0); }
+    }
+
+    /// <summary>The number after <paramref name="name"/> at the start of a line of <paramref name="text"/>; 0 when it is not there.</summary>
+    static long Field(ReadOnlySpan<byte> text, ReadOnlySpan<byte> name)
+    {
+        int at = text.IndexOf(name);
+        if (at < 0 || (at > 0 && text[at - 1] != (byte)'\n')) return 0;
+        long value = 0;
+        for (int i = at + name.Length; i < text.Length && text[i] != (byte)'\n'; i++)
+            if (text[i] is >= (byte)'0' and <= (byte)'9') value = value * 10 + (text[i] - '0');
+        return value;
     }
 
     static long Kilobytes(string line) => long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), out var kb) ? kb : 0;
