@@ -71,8 +71,10 @@ public sealed class LateWindow<T> where T : Component
                 window.transform.SetSiblingIndex(place.transform.GetSiblingIndex());
             GameObject.Destroy(place);
         }
+        // The time is taken before the log line is made: the line's first prefix may cost more than the build.
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "{0} built on first use in {1:F1} ms",
-            window?.gameObject.name ?? typeof(T).Name, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
+            window?.gameObject.name ?? typeof(T).Name, ms));
     }
 
     void Discard()
