@@ -24,8 +24,12 @@ sealed unsafe class GpuAtlas : ITextureResolver, IDisposable
     readonly ArtAtlas? source;
     long frame;
 
-    /// <summary>Frames a page read on its first use may go undrawn before it is let go: two seconds at 60 frames a second.</summary>
-    public const int LateUnusedFrames = 120;
+    /// <summary>
+    /// Frames a page read on its first use may go undrawn before it is let go: one second at 60 frames a second.
+    /// The map's sky is drawn under the loading bar of a level opened from the start; let go within a second, it is
+    /// gone before the level's first tutorial window, the next highest moment of the run.
+    /// </summary>
+    public const int LateUnusedFrames = 60;
 
     /// <summary>
     /// Upload the prepared pages in order (page numbers as in the atlas); each page's native copy goes as it is
