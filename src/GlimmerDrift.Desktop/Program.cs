@@ -287,6 +287,8 @@ public static class Program
         var artReady = Task.Run(() => Rendering.GpuAtlas.PrepareArt(artCacheRoot));
         var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
         using var host = new DesktopHost(o, Path.Combine(GameFiles.UserDataDir, WindowGeometry.FileName), saveGeometry: writable);
+        var memory = host.Memory = MemoryReport.Requested ? new MemoryReport() : null;
+        memory?.Mark("window open");
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
         GlimmerDrift.Engine.Audio.Device = audio;
@@ -295,17 +297,21 @@ public static class Program
         var (art, prepared) = artReady.GetAwaiter().GetResult();
         using var atlas = art;
         art.InstallAsProvider();
-        using var gpu = new Rendering.GpuAtlas(prepared);
+        using var gpu = new Rendering.GpuAtlas(prepared, art);
         // The window draws from the textures now: the decoding's and the mipmaps' buffers go back to the system.
         NativeHeap.ReturnFreedMemory();
+        memory?.Mark("art uploaded");
+        memory?.MarkMappings("art uploaded");
         using var rasterizer = fontsReady.GetAwaiter().GetResult();
         rasterizer.DefaultLanguage = o.Language ?? Application.Shell.LanguageCode;
         using var texts = new Rendering.TextTextures(rasterizer);
+        if (memory is not null) memory.Texts = texts;
         GlimmerDrift.Engine.UI.TextMeasurer.Current = new Rendering.RasterTextMeasurer(rasterizer);
         var world = new Rendering.WorldRenderer(gpu, texts);
         var ui = new Rendering.UIRenderer(gpu, texts);
         host.AddDrawPass(() => world.Draw(host.Runtime));
         host.AddDrawPass(ui.Draw);
+        host.AddDrawPass(gpu.EndFrame);
 
         DemoScene.Register();
         GameSceneBuilder.Register();

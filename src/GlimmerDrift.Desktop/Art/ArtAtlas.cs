@@ -12,10 +12,20 @@ public readonly record struct ArtRegion(int Page, int X, int Y, int Width, int H
 /// The painted sprites packed onto atlas pages (RGBA, unpremultiplied alpha, ready for upload). Pages are
 /// cached as PNG files with an index in "art-cache/v{version}/" under the user data folder; a cache made by
 /// another generator version or for another sprite list is repainted.
+/// <para>
+/// A sprite of <see cref="OwnPagePixels"/> pixels or more (the full-screen backgrounds and the map's sky) is not
+/// packed with the others but gets a page of its own, just its size. Only one of them is on the screen at a time,
+/// so the window uploads such a page when it is first drawn (<see cref="IsOwnPage"/>), instead of keeping all five
+/// (some 13 MB with their mipmaps) on the GPU from the start.
+/// </para>
 /// </summary>
 public sealed class ArtAtlas : IDisposable
 {
     public const int PageSize = 2048, Padding = 2;
+    /// <summary>From this many pixels on, a sprite has a page of its own (a quarter of a million: 540 × 960 backgrounds have half a million; the largest packed sprite has 50,000).</summary>
+    public const int OwnPagePixels = 250_000;
+    /// <summary>Names the layout: the packer's, with the large sprites on pages of their own. A cache laid out another way is packed again.</summary>
+    public const string Layout = SkylinePacker.Layout + "+own-pages";
     const string IndexFile = "index.txt", IndexHeader = "glimmer-art";
 
     readonly Dictionary<string, ArtRegion> regions;
@@ -33,8 +43,16 @@ public sealed class ArtAtlas : IDisposable
     public TimeSpan PaintTime { get; }
     public IEnumerable<string> Names => regions.Keys;
 
+    /// <summary>Whether page <paramref name="page"/> holds one large sprite alone (see <see cref="OwnPagePixels"/>).</summary>
+    public bool IsOwnPage(int page) => ownPages.Contains(page);
+
+    readonly HashSet<int> ownPages = new();
+
     ArtAtlas(Dictionary<string, ArtRegion> regions, List<SKBitmap> pages, IReadOnlyList<string> paths, bool fromCache, TimeSpan paintTime)
     {
+        var perPage = regions.Values.GroupBy(r => r.Page);
+        foreach (var page in perPage)
+            if (page.Count() == 1 && (long)page.First().Width * page.First().Height >= OwnPagePixels) ownPages.Add(page.Key);
         this.regions = regions;
         this.pages = pages;
         PagePaths = paths;
@@ -89,17 +107,34 @@ public sealed class ArtAtlas : IDisposable
         var painted = ArtPainter.PaintAll(specs);
         try
         {
-            var (places, pageCount) = new SkylinePacker(PageSize, Padding).Pack(specs.Select(s => (s.width, s.height)).ToArray());
+            // The large sprites go on pages of their own after the packed ones, in catalogue order.
+            bool Own(SpriteSpec s) => (long)s.width * s.height >= OwnPagePixels;
+            var packed = Enumerable.Range(0, specs.Count).Where(i => !Own(specs[i])).ToArray();
+            var (packedPlaces, packedPages) = packed.Length == 0 ? ([], 0)
+                : new SkylinePacker(PageSize, Padding).Pack(packed.Select(i => (specs[i].width, specs[i].height)).ToArray());
+            var places = new ArtRegion[specs.Count];
+            for (int k = 0; k < packed.Length; k++) places[packed[k]] = packedPlaces[k];
+            int pageCount = packedPages;
             var pageBitmaps = new List<SKBitmap>();
-            for (int p = 0; p < pageCount; p++)
+            for (int p = 0; p < packedPages; p++)
             {
-                // The last page is trimmed to the height it uses (rounded up to 64 rows).
+                // The last packed page is trimmed to the height it uses (rounded up to 64 rows).
                 int height = PageSize;
-                if (p == pageCount - 1)
-                    height = RoundUp(places.Where(r => r.Page == p).Max(r => r.Y + r.Height + Padding), 64);
+                if (p == packedPages - 1)
+                    height = RoundUp(packedPlaces.Where(r => r.Page == p).Max(r => r.Y + r.Height + Padding), 64);
                 var premul = new SKBitmap(new SKImageInfo(PageSize, Math.Min(height, PageSize), SKColorType.Rgba8888, SKAlphaType.Premul));
                 premul.Erase(SKColors.Transparent);
                 pageBitmaps.Add(premul);
+            }
+            for (int i = 0; i < specs.Count; i++)
+            {
+                if (!Own(specs[i])) continue;
+                if (specs[i].width + 2 * Padding > PageSize || specs[i].height + 2 * Padding > PageSize)
+                    throw new ArgumentException($"A sprite of {specs[i].width}x{specs[i].height} does not fit on a page of {PageSize}x{PageSize}.");
+                places[i] = new ArtRegion(pageCount++, Padding, Padding, specs[i].width, specs[i].height);
+                var own = new SKBitmap(new SKImageInfo(specs[i].width + 2 * Padding, specs[i].height + 2 * Padding, SKColorType.Rgba8888, SKAlphaType.Premul));
+                own.Erase(SKColors.Transparent);
+                pageBitmaps.Add(own);
             }
             for (int i = 0; i < specs.Count; i++)
             {
@@ -204,7 +239,7 @@ public sealed class ArtAtlas : IDisposable
         // A cache written before the layout line was kept holds pages of another packing: stale, not damaged.
         if (lines.Length < 3 || lines[2].StartsWith("pages\t", StringComparison.Ordinal)) return null;
         if (!lines[2].StartsWith("layout\t", StringComparison.Ordinal)) throw new InvalidDataException("the index has no layout line");
-        if (lines[2] != $"layout\t{SkylinePacker.Layout}") return null;
+        if (lines[2] != $"layout\t{Layout}") return null;
         var pageField = lines.Length > 3 ? lines[3].Split('\t') : [];
         if (pageField.Length != 2 || pageField[0] != "pages" || !TryCount(pageField[1], out int pageCount) || pageCount is < 1 or > MaxPages)
             throw new InvalidDataException("the page count is unreadable");
@@ -253,6 +288,9 @@ public sealed class ArtAtlas : IDisposable
 
     static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "…";
 
+    /// <summary>Page <paramref name="page"/> read again from its cached file (after <see cref="ReleasePages"/>); the caller disposes it.</summary>
+    public SKBitmap ReadPage(int page) => DecodeUnpremul(PagePaths[page]);
+
     static SKBitmap DecodeUnpremul(string path)
     {
         using var codec = SKCodec.Create(path) ?? throw new InvalidDataException($"{Path.GetFileName(path)} is not a PNG image");
@@ -283,7 +321,7 @@ public sealed class ArtAtlas : IDisposable
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
         }
         // The index goes last: its presence marks a complete cache.
-        var lines = new List<string> { $"{IndexHeader}\t{version}", $"catalog\t{fingerprint}", $"layout\t{SkylinePacker.Layout}", $"pages\t{atlas.pages.Count}" };
+        var lines = new List<string> { $"{IndexHeader}\t{version}", $"catalog\t{fingerprint}", $"layout\t{Layout}", $"pages\t{atlas.pages.Count}" };
         foreach (var (name, r) in atlas.regions.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             lines.Add(string.Join('\t', name, r.Page, r.X, r.Y, r.Width, r.Height));
         string tmp = Path.Combine(dir, IndexFile + ".tmp");

@@ -25,6 +25,9 @@ sealed class DesktopHost : IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>Tells where the memory goes at the run's moments (the scene built and shown, the end), when a tester asked for it.</summary>
+    public MemoryReport? Memory { get; set; }
+
     /// <param name="geometryPath">The file keeping the window's place and size between runs; null keeps none.</param>
     /// <param name="saveGeometry">Write the place and size there when the window closes (the data folder can be written).</param>
     public DesktopHost(CommandLine options, string? geometryPath = null, bool saveGeometry = false)
@@ -149,11 +152,17 @@ sealed class DesktopHost : IDisposable
             float dt = options.Frames is not null ? 1f / 60f : RL.GetFrameTime();
             Runtime.Frame(dt);
             frames++;
-            if (!collected && (collected = ContentBuilt() || ContentShown())) CollectStartupGarbage();
+            if (!collected && (collected = ContentBuilt() || ContentShown()))
+            {
+                Memory?.Mark("scene built");
+                CollectStartupGarbage();
+                Memory?.Mark("start-up garbage collected");
+            }
             else if (!collected) CollectLoadingGarbage();
             bool firstShown = !shown && (shown = ContentShown());
             if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
 
+            Memory?.BeforeDrawing();
             RL.BeginDrawing();
             RL.ClearBackground(Rendering.WorldRenderer.ToRaylib(Camera.main?.backgroundColor ?? ClearColour));
             foreach (var pass in drawPasses) pass();
@@ -164,14 +173,22 @@ sealed class DesktopHost : IDisposable
             RL.EndDrawing();
             if (Input.GetKeyDown(Key.F11)) ToggleFullScreen();
             else if (!IsFullScreen() && !RL.IsWindowMinimized()) windowed = CurrentGeometry();
+            Memory?.AfterFrame(frames);
             long end = Stopwatch.GetTimestamp();
             if (settledAt >= 0 && lastEnd != 0) frameTimes.Add(end - lastEnd);
             lastEnd = end;
-            if (firstShown) LogFirstShown(frames);
+            if (firstShown)
+            {
+                LogFirstShown(frames);
+                Memory?.Mark("first frame shown");
+            }
             if (!held && (shown || Stopwatch.GetElapsedTime(started) > UnheldLoadingLimit)) HoldFrameRate(held = true);
             if (last || Application.Shell is DesktopShell { QuitRequested: true }) break;
         }
         if (settledAt >= 0) LogFrameRate(frames - settledFrames, Stopwatch.GetElapsedTime(settledAt));
+        Memory?.Mark($"end of the run (frame {frames})");
+        Memory?.MarkLargest();
+        Memory?.MarkMappings("end of the run");
         return exitCode;
     }
 

@@ -27,6 +27,20 @@ sealed class TextTextures : ITextDrawer, IDisposable
     readonly Dictionary<TextImage, DrawKey> keyOf = new(ReferenceEqualityComparer.Instance);
     public TextRasterizer Rasterizer { get; }
 
+    /// <summary>Text textures on the GPU now.</summary>
+    public int Count => textures.Count;
+
+    /// <summary>Their bytes (four a pixel, one level each).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var t in textures.Values) bytes += 4L * t.Width * t.Height;
+            return bytes;
+        }
+    }
+
     public TextTextures(TextRasterizer rasterizer)
     {
         Rasterizer = rasterizer;

@@ -22,8 +22,9 @@ sealed class UIRenderer(ITextureResolver textures, TextTextures text)
         UIDrawList.Build(items);
         int h = RL.GetScreenHeight();
         activeClip = null;
-        foreach (var item in items)
+        for (int i = FirstUncovered(items, RL.GetScreenWidth(), h); i < items.Count; i++)
         {
+            var item = items[i];
             SetClip(item.clip, h);
             switch (item)
             {
@@ -32,6 +33,21 @@ sealed class UIRenderer(ITextureResolver textures, TextTextures text)
             }
         }
         SetClip(null, h);
+    }
+
+    /// <summary>
+    /// The first item not hidden under an opaque plain box over the whole window (the loading overlay's black):
+    /// what lies under it would be painted over in full, so it is not drawn at all. Beside the drawing it saves,
+    /// the main screen that the start-up shows under the loading bar then makes no text textures and reads no
+    /// picture of its own (the map's sky) before it is seen.
+    /// </summary>
+    internal static int FirstUncovered(IReadOnlyList<UIDrawItem> items, int width, int height)
+    {
+        for (int i = items.Count - 1; i > 0; i--)
+            if (items[i] is UIImageItem { sprite: null, radialFill: null, color.a: >= 1f, rotation: 0f, clip: null } box
+                && box.rect.x <= 0 && box.rect.y <= 0 && box.rect.xMax >= width && box.rect.yMax >= height)
+                return i;
+        return 0;
     }
 
     void SetClip(Rect? clip, int h)

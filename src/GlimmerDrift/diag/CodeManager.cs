@@ -194,7 +194,10 @@ public static partial class CodeManager
             for (int i = -1; i < folders.Length - 1; i++)
             {
                 string ns = i < 0 ? space : space + "." + folders[i];
-                if (asm.GetType(ns + "." + stem, throwOnError: false, ignoreCase: true) is not { IsNested: false } t || ClassName(t, false) != stem || t == found) continue;
+                // A generic class (LateWindow<T> in LateWindow.cs) is named with its arity: without it, the class would be
+                // looked up in the debug symbols, some 30 ms for the first line of the file.
+                if ((asm.GetType(ns + "." + stem, throwOnError: false, ignoreCase: true) ?? GenericType(asm, ns + "." + stem)) is not { IsNested: false } t
+                    || ClassName(t, false) != stem || t == found) continue;
                 if (found is not null) return null;
                 found = t;
             }
@@ -205,6 +208,19 @@ public static partial class CodeManager
             ? found.GetConstructors(Declared).Where(c => c.IsStatic == (member == ".cctor")).ToArray<MethodBase>()
             : found.GetMember(member, MemberTypes.Method | MemberTypes.Property | MemberTypes.Event, Declared).SelectMany(Bodies).ToArray();
         return candidates.Length == 1 ? (found, candidates[0]) : null;
+    }
+
+    /// <summary>The generic class of that name with one to four type parameters, if there is exactly one.</summary>
+    static Type? GenericType(Assembly asm, string name)
+    {
+        Type? only = null;
+        for (int arity = 1; arity <= 4; arity++)
+            if (asm.GetType(name + "`" + arity.ToString(CultureInfo.InvariantCulture), throwOnError: false, ignoreCase: true) is { } t)
+            {
+                if (only is not null) return null;
+                only = t;
+            }
+        return only;
     }
 
     /// <summary>The methods with bodies of a member: a method itself, a property's or an event's accessors.</summary>

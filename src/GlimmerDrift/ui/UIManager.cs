@@ -139,8 +139,9 @@ public partial class UIManager : Component
     public bool isPlayingDailyMission;
 
     /// <summary>The level start window, its title, its three star marks, the ribbon behind the title and the marks
-    /// of difficulties 1–3 (element d − 1 for difficulty d).</summary>
-    public AnimatedPanel? missionWindowPanel;
+    /// of difficulties 1–3 (element d − 1 for difficulty d). The window is built on its first use.</summary>
+    public AnimatedPanel? missionWindowPanel { get => levelStartWindow.Window; set => levelStartWindow.Window = value; }
+    public readonly LateWindow<AnimatedPanel> levelStartWindow = new();
     public Text? missionWindowTitleLabel;
     public GameObject?[] missionStarObject = new GameObject?[3];
     public Image? missionWindowReborn;
@@ -152,8 +153,9 @@ public partial class UIManager : Component
     public GameObject?[] missionRewardItemObject = new GameObject?[4];
     public Text?[] missionRewardItemLabel = new Text?[4];
 
-    /// <summary>The daily-puzzle window with the four mission buttons.</summary>
-    public AnimatedPanel? dailyMissionWindow;
+    /// <summary>The daily-puzzle window with the four mission buttons, built on its first use.</summary>
+    public AnimatedPanel? dailyMissionWindow { get => dailyPuzzleWindow.Window; set => dailyPuzzleWindow.Window = value; }
+    public readonly LateWindow<AnimatedPanel> dailyPuzzleWindow = new();
     /// <summary>The four mission buttons' states: normal (playable), cleared today, locked.</summary>
     public GameObject? easyMissionNormalUI, easyMissionClearUI, easyMissionLockUI;
     public GameObject? normalMissionNormalUI, normalMissionClearUI, normalMissionLockUI;
@@ -173,10 +175,12 @@ public partial class UIManager : Component
 
     #region Rating and opinion requests
 
-    /// <summary>The rating request, its thanks note, and the opinion request.</summary>
-    public AnimatedPanel? rateWindow;
+    /// <summary>The rating request, its thanks note, and the opinion request; the two requests are built on their first use.</summary>
+    public AnimatedPanel? rateWindow { get => rateRequest.Window; set => rateRequest.Window = value; }
+    public readonly LateWindow<AnimatedPanel> rateRequest = new();
     public GameObject? thanksWindow;
-    public AnimatedPanel? opinionWindow;
+    public AnimatedPanel? opinionWindow { get => opinionRequest.Window; set => opinionRequest.Window = value; }
+    public readonly LateWindow<AnimatedPanel> opinionRequest = new();
     public GameObject? opinionThanksWindow;
 
     #endregion

@@ -30,7 +30,7 @@ public partial class GameManager : Component
         var ui = uiManager;
         Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Mission type {0}, level {1}",
             a_nMissionType, PrefStore.GetInt("MISSION_LEVEL", 1)));
-        ui.dailyMissionWindow?.MoveOut();
+        ui.dailyPuzzleWindow.Built?.MoveOut();
         ui.isDailyMission = true;
         ui.MissionWindowOpen(a_nMissionType);
         ui.isDailyMission = false;

@@ -36,6 +36,8 @@ public partial class UIManager : Component
             return;
         }
         gm.level = level;
+        // Built here on its first use, before its parts are written.
+        var panel = missionWindowPanel;
         ShowLevelTitle(level);
         ShowStars(level);
 
@@ -49,7 +51,7 @@ public partial class UIManager : Component
         ShowDifficulty(difficulty);
         ShowFirstClearReward(level);
 
-        if (missionWindowPanel is not null) MoveInWindow(missionWindowPanel);
+        if (panel is not null) MoveInWindow(panel);
         gm.audioManager?.ScrollSoundPlay();
         OpenWindow("mission");
     }
@@ -136,14 +138,14 @@ public partial class UIManager : Component
     /// <summary>The start window's play button: the window leaves and the level starts behind the black fade.</summary>
     public void MissionWindowPlay()
     {
-        missionWindowPanel?.MoveOut();
+        levelStartWindow.Built?.MoveOut();
         gameManager?.GameStart();
     }
 
     /// <summary>The start window's close button (and the back key in it): the window leaves and the map is in front again.</summary>
     public void MissionWindowBack()
     {
-        missionWindowPanel?.MoveOut();
+        levelStartWindow.Built?.MoveOut();
         OpenWindow("main");
     }
 
@@ -160,17 +162,18 @@ public partial class UIManager : Component
     /// <summary>The daily-puzzle window's close button (and the back key in it).</summary>
     public void DailyMissionWindowBack()
     {
-        dailyMissionWindow?.MoveOut();
+        dailyPuzzleWindow.Built?.MoveOut();
         OpenWindow("main");
     }
 
     /// <summary>
     /// Draw the four mission buttons from today's cleared flags: each shows its cleared state once cleared and its
     /// normal state before; every button but the first is locked (and cannot be pressed) while the type before it
-    /// is not cleared.
+    /// is not cleared. The window is built first if it has not been used yet (its buttons are its parts).
     /// </summary>
     public void UpdatePackItemBtnState()
     {
+        _ = dailyMissionWindow;
         var states = new (GameObject? normal, GameObject? clear, GameObject? locked)[]
         {
             (easyMissionNormalUI, easyMissionClearUI, easyMissionLockUI),

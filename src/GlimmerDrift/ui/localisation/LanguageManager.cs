@@ -84,7 +84,23 @@ public sealed class LanguageManager : Component
         if (gameText[k] is { } taken && taken != text)
             throw new InvalidOperationException($"Text {id} is already shown by '{taken.gameObject.name}'; '{go.name}' needs a row of its own.");
         gameText[k] = text;
+        // A window built on its first use (LateWindow) comes after the table was read: its texts take the
+        // language in use at once, as the others took it at the start.
+        if (data.Count > 0) ShowLate(k, text);
     };
+
+    /// <summary>Write text <paramref name="k"/> in the language in use into a text handed over after <see cref="Initialize"/>.</summary>
+    void ShowLate(int k, Text text)
+    {
+        while (m_oOriginFontList.Count <= k) m_oOriginFontList.Add(null);
+        m_oOriginFontList[k] = text.font;
+        if (k + adjustLine >= data.Count) return;
+        if (Array.IndexOf(oLanguages, language) == ThaiLanguage) text.font = m_oThaiFont;
+        text.language = LanguageTag;
+        text.text = Cell(k + adjustLine, language);
+        while (gameString.Count <= k) gameString.Add("");
+        gameString[k] = text.text;
+    }
 
     /// <summary>Read the table, remember the texts' own fonts, show each language's name in the language window and apply the stored language.</summary>
     public void Initialize()

@@ -45,7 +45,7 @@ public partial class UIManager : Component
     /// <summary>The rating request's close and later buttons and its note's OK button: the window leaves.</summary>
     public void RateWindowBack()
     {
-        rateWindow?.MoveOut();
+        rateRequest.Built?.MoveOut();
         OpenWindow(WindowBehindRequests());
     }
 
@@ -60,10 +60,10 @@ public partial class UIManager : Component
     /// <summary>The opinion request's close and later buttons, in the request and in its note: the window leaves.</summary>
     public void OpinionWindowBack()
     {
-        opinionWindow?.MoveOut();
+        opinionRequest.Built?.MoveOut();
         OpenWindow(WindowBehindRequests());
     }
 
     /// <summary>The requests open over the level start window; without it the map is behind them.</summary>
-    string WindowBehindRequests() => missionWindowPanel is { gameObject.activeSelf: true, isIn: true } ? "mission" : "main";
+    string WindowBehindRequests() => levelStartWindow.Built is { gameObject.activeSelf: true, isIn: true } ? "mission" : "main";
 }

@@ -29,10 +29,11 @@ public static class WindowSceneBuilder
         MainScreenWindow.Build(main.root.transform, ui, lang, atlas, resources?.atlasBackInGame, resources?.atlasBubble);
         ui.quitPanel = QuitWindow.Build(main.root.transform, ui, lang, atlas);
         ui.languageWindow = LanguageWindow.Build(main.root.transform, ui, lang, atlas);
-        ui.missionWindowPanel = LevelStartWindow.Build(main.root.transform, ui, lang, atlas);
-        ui.dailyMissionWindow = MissionWindow.Build(main.root.transform, ui, lang, atlas);
-        ui.rateWindow = RateWindow.Build(main.root.transform, ui, lang, atlas);
-        ui.opinionWindow = OpinionWindow.Build(main.root.transform, ui, lang, atlas);
+        // The windows a level run seldom opens are built on their first use (LateWindow), in these places.
+        ui.levelStartWindow.Defer(main.root.transform, nameof(LevelStartWindow), () => LevelStartWindow.Build(main.root.transform, ui, lang, atlas));
+        ui.dailyPuzzleWindow.Defer(main.root.transform, nameof(MissionWindow), () => MissionWindow.Build(main.root.transform, ui, lang, atlas));
+        ui.rateRequest.Defer(main.root.transform, nameof(RateWindow), () => RateWindow.Build(main.root.transform, ui, lang, atlas));
+        ui.opinionRequest.Defer(main.root.transform, nameof(OpinionWindow), () => OpinionWindow.Build(main.root.transform, ui, lang, atlas));
         // The pause window is one of the play field's pop-ups; its button sits in the middle of the top bar.
         if (ui.gameCanvas is { } playCanvas)
             ui.pauseWindow = PauseWindow.Build(playCanvas.transform, GameObject.FindObjectOfType<TopBar>()?.transform, ui, lang, atlas);

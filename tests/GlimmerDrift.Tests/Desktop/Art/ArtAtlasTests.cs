@@ -45,6 +45,26 @@ public class ArtAtlasTests(PaintedCatalog painted) : IClassFixture<PaintedCatalo
         Assert.Null(atlas.Find("Empty"));
     }
 
+    // The full-screen backgrounds and the map's sky each have a page of their own, just their size (the window
+    // uploads such a page when it is first drawn); every other sprite is packed on the shared pages before them.
+    [Fact]
+    public void The_large_sprites_have_pages_of_their_own_and_the_others_share()
+    {
+        var own = SpriteCatalog.All.Where(s => (long)s.width * s.height >= ArtAtlas.OwnPagePixels).Select(s => s.name).ToList();
+        Assert.Equal(GlobalDefine.atlasBackInGame_BGImage.Append("UI_Map_Sky").Order(StringComparer.Ordinal), own.Order(StringComparer.Ordinal));
+        var ownPages = own.Select(n => atlas.Find(n)!.Value.Page).ToList();
+        Assert.Equal(own.Count, ownPages.Distinct().Count());
+        int shared = atlas.Pages.Count - own.Count;
+        for (int p = 0; p < atlas.Pages.Count; p++) Assert.Equal(p >= shared, atlas.IsOwnPage(p));
+        foreach (var name in own)
+        {
+            var r = atlas.Find(name)!.Value;
+            Assert.Equal((r.Width + 2 * ArtAtlas.Padding, r.Height + 2 * ArtAtlas.Padding), (atlas.Pages[r.Page].Width, atlas.Pages[r.Page].Height));
+        }
+        foreach (var spec in SpriteCatalog.All.Where(s => !own.Contains(s.name)))
+            Assert.True(atlas.Find(spec.name)!.Value.Page < shared, $"{spec.name} is not on a shared page");
+    }
+
     static (double r, double g, double b) MeanOpaqueColour(byte[] px)
     {
         var opaque = Rgba(px).Where(p => p.a > 200).ToList();
