@@ -31,9 +31,12 @@ sealed class MapRun : IDisposable
     /// </param>
     /// <param name="summaries">The packaged level summary in place of the shipped one (with <paramref name="levelCount"/>).</param>
     /// <param name="store">Further writes to the player store before the program starts.</param>
-    public MapRun(int cleared = 0, int levelCount = 0, IEnumerable<LevelSummary>? summaries = null, Action? store = null)
+    /// <param name="dataDir">The data folder (a store kept from an earlier run); a fresh one by default.</param>
+    /// <param name="now">The fake clock's local time at start; the host's fixed moment by default.</param>
+    public MapRun(int cleared = 0, int levelCount = 0, IEnumerable<LevelSummary>? summaries = null, Action? store = null,
+        string? dataDir = null, DateTime? now = null)
     {
-        host = new HeadlessHost(540, 960) { FailOnErrorLog = true };
+        host = new HeadlessHost(540, 960, now: now, dataDir: dataDir) { FailOnErrorLog = true };
         try
         {
             // A returning player: the first start would go straight into level 1.

@@ -251,4 +251,7 @@ public enum TextId
     KindColorBombBody = 187,
     KindUfo = 188,
     KindUfoBody = 189,
+
+    // The daily bonus's calendar: the caption of a day cell, {0} the day's number
+    DailyBonusDay = 190,
 }
