@@ -270,7 +270,7 @@ public partial class UIManager : Component
         DailyBonusCheck();
         RefreshRewardClocks(force: true);
         if (dailyRewardWindow is { gameObject.activeSelf: true }) dailyRewardWindow.MoveOut();
-        if (currentWindow == "daily_bonus_reward") OpenWindow("daily_bonus");
+        if (currentWindowReport == "daily_bonus_reward") OpenWindow("daily_bonus");
     }
 
     /// <summary>Grant the gift of cycle day <paramref name="_index"/>, every (item, count) pair times <paramref name="_multiplier"/>.</summary>

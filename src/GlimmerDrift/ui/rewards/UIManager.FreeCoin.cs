@@ -88,6 +88,7 @@ public partial class UIManager : Component
         if (freeCoinRewardWindow is { activeSelf: true } reward)
         {
             reward.SetActive(false);
+            OpenWindow("free_coin_reward");
             return;
         }
         CloseMainScreenWindow(freeCoinWindow);
