@@ -26,8 +26,9 @@ public static class RewardPicture
     public static UINode Node(string name, Vector2 position, IReadOnlyList<Reward> rewards, float icon, float width, SpriteAtlas? ui, bool active = true)
     {
         int n = rewards.Count;
-        float size = MathF.Min(icon, width / MathF.Max(n, 1) * 0.92f);
-        float step = n > 1 ? MathF.Min(size * 1.05f, width / n) : 0f;
+        // Several pictures in a narrow place overlap a little rather than shrink out of sight.
+        float size = MathF.Min(icon, width / MathF.Max(n, 1) * 1.15f);
+        float step = n > 1 ? MathF.Min(size * 1.05f, (width - size) / (n - 1)) : 0f;
         var node = new UINode(name) { position = position, size = new(width, size * 1.4f), active = active };
         for (int i = 0; i < n; i++)
         {
