@@ -26,7 +26,7 @@ public static class FreeCoinWindow
             {
                 new("FreeCoinRewardRibbon")
                 {
-                    position = new(0, 560), size = new(800, 190),
+                    position = new(0, 610), size = new(860, 200),
                     image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[1]), type = ImageType.Sliced, raycastTarget = false },
                     children = { new("FreeCoinRewardTitle") { position = new(0, 12), size = new(520, 120), text = WindowStyle.Title, setup = lang.Shows(TextId.FreeCoinsRewardTitle) } },
                 },
@@ -55,7 +55,6 @@ public static class FreeCoinWindow
                     image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[2]), type = ImageType.Sliced, raycastTarget = false },
                     children = { new("FreeCoinTitle") { position = new(0, 12), size = new(600, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.FreeCoinsTitle) } },
                 },
-                LevelStartWindow.CloseButton("FreeCoinCloseButton", new(410, 610), ui, owner.FreeCoinWindowBack),
                 new("Glow") { position = new(0, 290), size = new(480, 480), image = new() { sprite = ui?.GetSprite("UI_Level_Glow"), raycastTarget = false } },
                 new("CoinBack") { position = new(-70, 320), size = new(170, 170), image = new() { sprite = ui?.GetSprite("UI_Icon_Coin"), raycastTarget = false } },
                 new("CoinBack2") { position = new(80, 330), size = new(150, 150), image = new() { sprite = ui?.GetSprite("UI_Icon_Coin"), raycastTarget = false } },
@@ -101,6 +100,8 @@ public static class FreeCoinWindow
                     },
                 },
                 reward,
+                // Over the reward too: there it puts the reward away, as OK does.
+                LevelStartWindow.CloseButton("FreeCoinCloseButton", new(410, 610), ui, owner.FreeCoinWindowBack),
             },
         };
 

@@ -281,7 +281,11 @@ public partial class UIManager : Component
             Log.Warning(CodeManager.GetMethodName() + $"There is no daily bonus day {_index}; nothing is granted.");
             return;
         }
-        foreach (var reward in GlobalDefine.presentListDailyBonus[_index]) GrantReward(reward, _multiplier);
+        foreach (var reward in GlobalDefine.presentListDailyBonus[_index])
+        {
+            Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Item : {0} / Count : {1}", reward.item, _multiplier * reward.count));
+            GrantReward(reward, _multiplier);
+        }
     }
 
     /// <summary>Grant the prize of wheel slot <paramref name="_index"/> times <paramref name="_multiplier"/>.</summary>
@@ -292,14 +296,15 @@ public partial class UIManager : Component
             Log.Warning(CodeManager.GetMethodName() + $"There is no wheel slot {_index}; nothing is granted.");
             return;
         }
-        GrantReward(GlobalDefine.presentListRulletBonus[_index], _multiplier);
+        var prize = GlobalDefine.presentListRulletBonus[_index];
+        Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Item : {0} / Count : {1}", prize.item, _multiplier * prize.count));
+        GrantReward(prize, _multiplier);
     }
 
     /// <summary>One (item, count) pair times <paramref name="multiplier"/>: item −1 coins, 0–3 items of that kind, any other nothing.</summary>
     void GrantReward(Reward reward, int multiplier)
     {
         int count = multiplier * reward.count;
-        Log.Info(CodeManager.GetMethodName() + string.Format(CultureInfo.InvariantCulture, "Item : {0} / Count : {1}", reward.item, count));
         if (reward.item == -1) gameManager?.CoinUp(count);
         else if (reward.item is >= 0 and <= 3) bubbleShooter?.SpecialBubbleCountControl(reward.item, count);
         else Log.Warning(CodeManager.GetMethodName() + $"Item {reward.item} is neither coins (−1) nor an item kind (0–3); nothing is granted.");

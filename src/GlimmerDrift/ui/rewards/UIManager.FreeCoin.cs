@@ -34,6 +34,8 @@ public partial class UIManager : Component
     int freeCoinDay = -1;
     /// <summary>The count the label shows, so that the label is rewritten only when it changes.</summary>
     int shownFreeCoinCount = -1;
+    /// <summary>The item kind the reward on show came with (−1 coins only); its pictures fly when it is put away.</summary>
+    int freeCoinRewardShown = -1;
 
     #endregion
 
@@ -81,12 +83,16 @@ public partial class UIManager : Component
 
     /// <summary>
     /// The free-coin window's close button (and the back key in it): a reward on show is put away first (its
-    /// pictures fly into the balance and the item count), else the window leaves.
+    /// pictures fly from it into the balance and the item count: the video may have ended while the window was still
+    /// sliding in, and the pictures leave from where the player sees them), else the window leaves.
     /// </summary>
     public void FreeCoinWindowBack()
     {
         if (freeCoinRewardWindow is { activeSelf: true } reward)
         {
+            var picture = freeCoinRewardItem[freeCoinRewardShown + 1];
+            Fly(-1, picture);
+            if (freeCoinRewardShown >= 0) Fly(freeCoinRewardShown, picture);
             reward.SetActive(false);
             OpenWindow("free_coin_reward");
             return;
@@ -109,7 +115,7 @@ public partial class UIManager : Component
 
     /// <summary>
     /// The free-coin video was watched to the end: one more today, 10 coins, and on the fifth one random item too;
-    /// the reward window shows what came and the pictures fly into the balance and the item count.
+    /// the reward window shows what came until it is put away.
     /// </summary>
     public void FreeCoin()
     {
@@ -131,7 +137,7 @@ public partial class UIManager : Component
             Log.Info(CodeManager.GetMethodName() + GlobalDefine.rewardFreeCoin.ToString(CultureInfo.InvariantCulture));
             gameManager?.CoinUp(GlobalDefine.rewardFreeCoin);
             freeCoinRewardItem[0]?.SetActive(true);
-            Fly(-1, freeCoinRewardItem[0]);
+            freeCoinRewardShown = -1;
         }
         else
         {
@@ -141,8 +147,7 @@ public partial class UIManager : Component
             gameManager?.CoinUp(GlobalDefine.rewardFreeCoin);
             freeCoinRewardItem[k + 1]?.SetActive(true);
             bubbleShooter?.SpecialBubbleCountControl(k, GlobalDefine.rewardFreeBubble);
-            Fly(-1, freeCoinRewardItem[k + 1]);
-            Fly(k, freeCoinRewardItem[k + 1]);
+            freeCoinRewardShown = k;
         }
         mainCoinLabel?.gameObject.GetComponentInParent<MainScreenCounts>()?.Refresh();
     }

@@ -38,6 +38,9 @@ public class FreeCoinTests
             Assert.Equal(video == 5, shown[0] > 0);
             run.host.RunFor(0.6f);
             run.host.PressKey(Key.Escape);
+            // Put away, the reward's pictures fly into the counts: the coins, and the item's too on the fifth.
+            var flight = ui.rewardFlight!;
+            Assert.Equal(flight.coinPictures + (video == 5 ? flight.itemPictures : 0), flight.flying);
             run.host.RunFor(0.7f);
             Assert.False(ui.freeCoinRewardWindow.activeSelf);
             Assert.Equal("free_coin_reward", ui.currentWindow);
