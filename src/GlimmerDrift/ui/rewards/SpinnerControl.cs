@@ -44,6 +44,18 @@ public sealed class SpinnerControl : Component
         SetLayer(0f);
     }
 
+    /// <summary>
+    /// A stop phase under way ends at once on the preset angle and gives the prize (the window is closed before the
+    /// wheel came to rest: its slot was drawn and is the one under the pointer at the end anyway).
+    /// </summary>
+    public void Finish()
+    {
+        if (phase != Phase.Stopping) return;
+        phase = Phase.Stopped;
+        SetLayer(0f);
+        StopEnd();
+    }
+
     /// <summary>The spin's loop point: the "Stop" parameter takes the interface's stop flag.</summary>
     public void StopStart() => stop = uiManager?.spinnerStop ?? false;
 

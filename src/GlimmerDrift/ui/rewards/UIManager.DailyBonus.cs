@@ -211,7 +211,8 @@ public partial class UIManager : Component
                 label.language = languageManager!.LanguageTag;
             }
         }
-        dailyBonusCollectButtonMask?.SetActive(dailyBonusTimeCount != 0);
+        // Below 0 just after a catch-up, the bonus is due already; the next step raises the countdown to 0.
+        dailyBonusCollectButtonMask?.SetActive(dailyBonusTimeCount > 0);
     }
 
     /// <summary>The main screen's daily bonus button: the calendar redrawn with its clock, slid in and announced.</summary>

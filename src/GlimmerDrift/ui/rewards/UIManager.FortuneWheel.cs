@@ -108,7 +108,8 @@ public partial class UIManager : Component
         // The countdown may stand below 0 until the next step; the wait counts from 0, not from there.
         fortuneWheelTimeCount = Math.Max(fortuneWheelTimeCount, 0) + FortuneWheelWait;
         StoreRewardTimes(force: true);
-        OpenWindow("spinner_reward");
+        // A wheel whose window is leaving (closed during the stop) grants its prize without coming in front again.
+        if (spinnerWindow is null || spinnerWindow is { isIn: true, gameObject.activeSelf: true }) OpenWindow("spinner_reward");
     }
 
     /// <summary>The reward window's OK button (and the back key in it): the window goes, the wheel waits under its cover.</summary>
@@ -119,7 +120,11 @@ public partial class UIManager : Component
         OpenWindow("spinner");
     }
 
-    /// <summary>The wheel window's close button (and the back key in it).</summary>
+    /// <summary>
+    /// The wheel window's close button (and the back key in it): a reward on show is put away first, else the window
+    /// leaves. A wheel already slowing down gives its prize as it goes; a stop pressed before the wheel's loop point
+    /// is let go, and the next opening draws again.
+    /// </summary>
     public void SpinnerWindowBack()
     {
         if (spinnerRewardWindow is { activeSelf: true })
@@ -128,6 +133,8 @@ public partial class UIManager : Component
             return;
         }
         CloseMainScreenWindow(spinnerWindow);
+        spinnerControl?.Finish();
+        spinnerStop = false;
     }
 
     /// <summary>The reward window's double button: a video for the double prize (placement <see cref="spinnerDoubleRewardPlacement"/>).</summary>

@@ -153,6 +153,31 @@ public class FortuneWheelTests
         Assert.NotEqual(ui.spinnerDoubleRewardPlacement, ui.fortuneWheelSkipPlacement);
     }
 
+    // Whether stop was pressed, and how many frames after the opening the window is closed: before the loop point
+    // the stop is let go and nothing is granted; once the wheel slows, its prize is granted as the window leaves.
+    [Theory]
+    [InlineData(false, 60, false)]
+    [InlineData(true, 20, false)]
+    [InlineData(true, 100, true)]
+    public void Closing_the_wheel_while_it_slows_grants_the_drawn_prize_and_nothing_sooner(bool stop, int closeAt, bool granted)
+    {
+        using var run = new MapRun();
+        var ui = run.ui;
+        ui.OnTouchSpinnerBtn();
+        var prize = GlobalDefine.presentListRulletBonus[ui.spinnerRewardNum];
+        int Held() => prize.item == -1 ? run.game.coin : PrefStore.GetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + prize.item, 1);
+        int held = Held();
+        if (stop) ui.StopSpinner();
+        run.host.Step(closeAt);
+        Assert.Equal(closeAt > 30 && stop, ui.spinnerControl!.phase == SpinnerControl.Phase.Stopping);
+        ui.SpinnerWindowBack();
+        run.host.RunFor(1f);
+        Assert.Equal(granted ? held + prize.count : held, Held());
+        Assert.Equal(granted, ui.fortuneWheelTimeCount > 0);
+        Assert.False(ui.spinnerStop);
+        Assert.Equal("main", ui.currentWindow);
+    }
+
     // The wait before the skips, the number of skips, and the wait after the next step.
     [Theory]
     [InlineData(8 * 3600, 2, 0)]
