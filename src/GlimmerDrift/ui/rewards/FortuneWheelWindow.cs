@@ -120,8 +120,8 @@ public static class FortuneWheelWindow
     /// <summary>The cover over the wheel while it waits: the time to the next free spin and the skip video.</summary>
     static UINode WaitCover(UIManager owner, LanguageManager lang, SpriteAtlas? ui) => new("SpinnerWaitCover")
     {
-        position = new(0, -40), size = new(940, 1180), active = false,
-        image = new() { sprite = ui?.GetSprite("UI_Panel_Dark"), type = ImageType.Sliced, color = new Color(1f, 1f, 1f, 0.9f) },
+        position = new(0, -60), size = new(940, 1240), active = false,
+        image = new() { sprite = ui?.GetSprite("UI_Panel_Dark"), type = ImageType.Sliced, color = new Color(1f, 1f, 1f, 0.96f) },
         children =
         {
             new("Icon") { position = new(0, 330), size = new(220, 220), image = new() { sprite = ui?.GetSprite("UI_Icon_Wheel"), raycastTarget = false } },

@@ -159,6 +159,8 @@ public partial class UIManager : Component
                 shownDailyBonusTimeCount = dailyBonusTimeCount;
             }
             if (dailyReady) dailyBonusCollectButtonMask?.SetActive(false);
+            // While the bonus waits, the covered button tells the time; the line above it shows only the ready text.
+            ShowOnlyWhen(dailyBonusTimeCountLabel, dailyReady);
             if (dailyBonusReadyMark is not null && dailyBonusReadyMark.activeSelf != dailyReady) dailyBonusReadyMark.SetActive(dailyReady);
         }
         if (force || fortuneWheelTimeCount != shownFortuneWheelTimeCount)
@@ -171,8 +173,16 @@ public partial class UIManager : Component
                 shownFortuneWheelTimeCount = fortuneWheelTimeCount;
             }
             if (fortuneWheelWaitWindow is not null && fortuneWheelWaitWindow.activeSelf == wheelReady) fortuneWheelWaitWindow.SetActive(!wheelReady);
+            // Likewise the wheel: while it waits, its cover tells the time.
+            ShowOnlyWhen(fortuneWheelTimeCountLabel, wheelReady);
             if (fortuneWheelReadyMark is not null && fortuneWheelReadyMark.activeSelf != wheelReady) fortuneWheelReadyMark.SetActive(wheelReady);
         }
+    }
+
+    /// <summary>Show the first of <paramref name="labels"/> exactly when <paramref name="shown"/>.</summary>
+    static void ShowOnlyWhen(Text?[] labels, bool shown)
+    {
+        if (labels.Length > 0 && labels[0] is { } label && label.gameObject.activeSelf != shown) label.gameObject.SetActive(shown);
     }
 
     static bool IsShown(Text?[] labels, bool force)
