@@ -70,7 +70,9 @@ public partial class UIManager : Component
         if (freeCoinCount == shownFreeCoinCount) return;
         shownFreeCoinCount = freeCoinCount;
         if (freeCoinCountLabel is not null) freeCoinCountLabel.text = freeCoinCount.ToString(CultureInfo.InvariantCulture) + "/5";
-        if (freeCoinGauge is not null) freeCoinGauge.rectTransform.sizeDelta = new Vector2(freeCoinCount / (float)FreeCoinsPerDay * FreeCoinGaugeWidth, FreeCoinGaugeHeight);
+        // A reward that came in after the fifth (a video requested before the day's fifth ended) keeps the bar full.
+        float part = Math.Clamp(freeCoinCount / (float)FreeCoinsPerDay, 0f, 1f);
+        if (freeCoinGauge is not null) freeCoinGauge.rectTransform.sizeDelta = new Vector2(part * FreeCoinGaugeWidth, FreeCoinGaugeHeight);
     }
 
     /// <summary>The main screen's free coins button: the free-coin window with today's count, slid in and announced.</summary>
