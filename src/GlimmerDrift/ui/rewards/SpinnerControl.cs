@@ -9,7 +9,8 @@ namespace GlimmerDrift;
 /// which takes the interface's stop flag as the animation's "Stop" parameter. Once that is set, the stop phase
 /// slows the layer down over <see cref="stopTurns"/> more turns, starting at the spin's own speed (a cubic
 /// ease-out lasts three times the distance over that speed), and ends with the layer at a whole number of turns:
-/// the disc rests on the preset angle, the drawn slot under the pointer. Then <see cref="StopEnd"/> runs.
+/// the disc rests on the preset angle, the drawn slot under the pointer, each slot border that passes the pointer
+/// on the way giving a click. Then <see cref="StopEnd"/> runs.
 /// Game time drives it: the main screen never pauses.
 /// </summary>
 public sealed class SpinnerControl : Component
@@ -34,6 +35,8 @@ public sealed class SpinnerControl : Component
     float angle;
     /// <summary>The stop phase: where it began past its loop point, its length in degrees and seconds, and the time in it.</summary>
     float stopFrom, stopDistance, stopSeconds, stopTime;
+    /// <summary>Slot borders passed under the pointer in the stop phase; each one clicks, slower and slower.</summary>
+    int bordersPassed;
 
     /// <summary>Start the spin loop from the preset angle.</summary>
     public void Begin()
@@ -85,6 +88,7 @@ public sealed class SpinnerControl : Component
                     stopDistance = stopTurns * 360f - angle;
                     stopSeconds = 3f * stopDistance / speed;
                     stopTime = 0f;
+                    bordersPassed = 0;
                 }
             }
             SetLayer(angle);
@@ -94,7 +98,15 @@ public sealed class SpinnerControl : Component
             stopTime += dt;
             float u = MathF.Min(stopTime / stopSeconds, 1f);
             float left = 1f - u;
-            SetLayer(stopFrom + stopDistance * (1f - left * left * left));
+            float turned = stopDistance * (1f - left * left * left);
+            SetLayer(stopFrom + turned);
+            // The borders sit half a slot either side of each prize, so the first passes after half a slot.
+            int borders = (int)((turned + UIManager.SpinnerSlotDegrees / 2f) / UIManager.SpinnerSlotDegrees);
+            if (borders > bordersPassed)
+            {
+                bordersPassed = borders;
+                uiManager?.gameManager?.audioManager?.ClickSoundPlay();
+            }
             if (stopTime >= stopSeconds - 1e-4f)
             {
                 phase = Phase.Stopped;

@@ -69,13 +69,17 @@ public class FortuneWheelTests
         int held = Held();
 
         var events = new List<string>();
+        var clicks = new List<long>();
+        string click = run.game.audioManager!.clickSound!.name;
         var phase = control.phase;
         var steps = new List<float>();
         float last = ui.spinnerRotater!.rotation;
         while (Time.frameCount - opened < 400)
         {
             if (Time.frameCount - opened == pressAt) ui.StopSpinner();
+            int heard = run.host.AudioDevice.Played.Count;
             run.host.Step();
+            if (run.host.AudioDevice.Played.Skip(heard).Any(p => p.Clip == click)) clicks.Add(Time.frameCount - opened);
             long f = Time.frameCount - opened;
             float now = ui.spinnerRotater.rotation;
             // Clockwise turning, in degrees this frame.
@@ -100,6 +104,15 @@ public class FortuneWheelTests
         for (int i = 1; i < steps.Count; i++) Assert.True(steps[i] <= steps[i - 1] + 1e-3f, $"frame {i} of the stop turned {steps[i]}° after {steps[i - 1]}°");
         // The frame the stop phase begins in still turns at the spin's speed; the two turns of the stop follow it.
         Assert.InRange(steps.Sum() - steps[0], 2 * 360f - 0.5f, 2 * 360f + 0.5f);
+
+        // Each of the sixteen slot borders of the two turns clicks as it passes the pointer, further and further apart
+        // (the press of stop itself clicked too, before the stop phase).
+        var stopClicks = clicks.Where(f => f > pressAt + 1).ToList();
+        Assert.Equal(16, stopClicks.Count);
+        var gaps = stopClicks.Zip(stopClicks.Skip(1), (a, b) => b - a).ToList();
+        // Counted in whole frames, a gap may come out a frame shorter than the one before it.
+        for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i] >= gaps[i - 1] - 1, $"clicks at {string.Join(",", stopClicks)}");
+        Assert.True(gaps[^1] > 4 * gaps[0], $"clicks at {string.Join(",", stopClicks)}");
 
         Assert.True(ui.spinnerRewardWindow!.activeSelf);
         Assert.InRange(ui.fortuneWheelTimeCount, UIManager.FortuneWheelWait - 4, UIManager.FortuneWheelWait);
