@@ -67,6 +67,9 @@ sealed class MapRun : IDisposable
         }
     }
 
+    /// <summary>The rewarded-video placements asked for so far, in order (the ad adapter's record of its requests).</summary>
+    public IReadOnlyList<int> VideoRequests => game.sdkManager!.adManager!.requests;
+
     /// <summary>The live buttons of the map (the template's are not among them) showing a level.</summary>
     public IEnumerable<LevelButtonManager> ShownButtons() => game.levelButtonPool.Where(b => b.gameObject.activeInHierarchy);
 

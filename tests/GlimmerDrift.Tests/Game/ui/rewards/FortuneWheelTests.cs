@@ -124,7 +124,6 @@ public class FortuneWheelTests
     {
         using var run = new MapRun();
         var ui = run.ui;
-        var ads = run.game.sdkManager!.adManager!;
         run.host.Tap(GameObject.Find("WheelButton")!.rectTransform.worldCenter);
         run.host.RunFor(0.7f);
         Assert.Equal("spinner", ui.currentWindow);
@@ -140,7 +139,7 @@ public class FortuneWheelTests
         var prize = GlobalDefine.presentListRulletBonus[ui.spinnerRewardNum];
         int Held() => prize.item == -1 ? run.game.coin : PrefStore.GetInt("SPECIAL_BUBBLE_ITEMCOUNT_" + prize.item, 1);
         run.host.Tap(GameObject.Find("SpinnerDoubleButton")!.rectTransform.worldCenter);
-        Assert.Equal([ui.spinnerDoubleRewardPlacement], ads.requests);
+        Assert.Equal([ui.spinnerDoubleRewardPlacement], run.VideoRequests);
         int held = Held();
         ui.SpinnerDoubleRewardGet();
         Assert.Equal(held + prize.count, Held());
@@ -158,7 +157,7 @@ public class FortuneWheelTests
         ui.StopSpinner();
         Assert.False(ui.spinnerStop);
         run.host.Tap(GameObject.Find("SpinnerSkipButton")!.rectTransform.worldCenter);
-        Assert.Equal([ui.spinnerDoubleRewardPlacement, ui.fortuneWheelSkipPlacement], ads.requests);
+        Assert.Equal([ui.spinnerDoubleRewardPlacement, ui.fortuneWheelSkipPlacement], run.VideoRequests);
         Assert.NotEqual(4, ui.spinnerDoubleRewardPlacement);
         Assert.NotEqual(4, ui.fortuneWheelSkipPlacement);
         Assert.NotEqual(GameManager.plusShootVideoPlacement, ui.spinnerDoubleRewardPlacement);

@@ -14,7 +14,6 @@ public class FreeCoinTests
     {
         using var run = new MapRun();
         var ui = run.ui;
-        var ads = run.game.sdkManager!.adManager!;
         run.host.Tap(GameObject.Find("FreeCoinsButton")!.rectTransform.worldCenter);
         run.host.RunFor(0.7f);
         Assert.Equal("free_coin_reward", ui.currentWindow);
@@ -23,7 +22,7 @@ public class FreeCoinTests
         {
             int coin = run.game.coin, items = ItemTotal();
             run.host.Tap(watch);
-            Assert.Equal(Enumerable.Repeat(4, video), ads.requests);
+            Assert.Equal(Enumerable.Repeat(4, video), run.VideoRequests);
             // No video network answers yet: the reward the video would bring is granted as the adapter will grant it.
             ui.FreeCoin();
             Assert.Equal(coin + 10, run.game.coin);
@@ -49,7 +48,7 @@ public class FreeCoinTests
 
         int sounds = run.host.AudioDevice.Played.Count;
         run.host.Tap(watch);
-        Assert.Equal(5, ads.requests.Count);
+        Assert.Equal(5, run.VideoRequests.Count);
         Assert.Contains(run.game.audioManager!.errorSound!.name, run.host.AudioDevice.Played.Skip(sounds).Select(p => p.Clip));
     }
 
@@ -85,6 +84,6 @@ public class FreeCoinTests
         Assert.Equal(0, run.ui.freeCoinCount);
         Assert.Equal(24, PrefStore.GetInt("FREE_COIN_DAY", -1));
         run.ui.FreeCoinVideoShow();
-        Assert.Equal([4], run.game.sdkManager!.adManager!.requests);
+        Assert.Equal([4], run.VideoRequests);
     }
 }
