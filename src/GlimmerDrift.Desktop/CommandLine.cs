@@ -56,8 +56,8 @@ public sealed class CommandLine
           --fps N               frames per second (default 60 with vertical sync; 0: as fast as it can, no sync)
           --msaa 0|4            multisampling of the window (default 0: the art's edges are smooth already)
           --open-window NAME    tester switch: open a window (quit, language, main, clear, fail, out_of_shot, reward, start,
-                                mission, achievement, pause, consent, rate, opinion, setting, tutorial_bomb … tutorial_laser, hint_1 … hint_3,
-                                tutorial_LAYER_KIND, video) once the level is open
+                                mission, achievement, pause, consent, rate, opinion, setting, daily_bonus, spinner, free_coin,
+                                tutorial_bomb … tutorial_laser, hint_1 … hint_3, tutorial_LAYER_KIND, video) once the level is open
           --all-levels-open --items-unlimited --debug-ui --show-log   tester switches
         """;
 

@@ -4,7 +4,7 @@ namespace GlimmerDrift.Desktop.Art;
 
 /// <summary>
 /// Paints every sprite of <see cref="SpriteCatalog"/> from code. Each family of pictures lives in its own file
-/// (ArtPainter.Bubbles.cs, .Obstacles.cs, .Specials.cs, .LevelMap.cs, .Interface.cs, .Backgrounds.cs).
+/// (ArtPainter.Bubbles.cs, .Obstacles.cs, .Specials.cs, .LevelMap.cs, .Interface.cs, .Backgrounds.cs, .Rewards.cs).
 /// Painting is deterministic: the same version paints the same pixels, so pages can be cached on disk.
 /// </summary>
 public static partial class ArtPainter
@@ -28,6 +28,7 @@ public static partial class ArtPainter
         AddInterface(d);
         AddBackgrounds(d);
         AddTutorial(d);
+        AddRewards(d);
         return d;
     }
 

@@ -76,9 +76,13 @@ public partial class SDKManager : Component
         runningStart = null;
     }
 
+    /// <summary>Every placement asked for in this run, in order, whether or not a video was there (for the tests and the tester's log).</summary>
+    public readonly List<int> videoRequests = new();
+
     /// <summary>Ask for a rewarded video for placement <paramref name="num"/>.</summary>
     public void RequestAD_RewardVideo(int num)
     {
+        videoRequests.Add(num);
         if (showLog) Log.Info(CodeManager.GetMethodName() + num.ToString(CultureInfo.InvariantCulture));
         if (adManager is null)
         {

@@ -136,6 +136,9 @@ public static class SpriteCatalog
         Ui("UI_Cloud", 256, 160);
         Ui("UI_Map_Step", 48, 48);
         Ui("UI_Map_Pointer", 96, 128);
+        // The fortune wheel's disc and its pointer.
+        Ui("UI_Wheel_Disc", 512, 512);
+        Ui("UI_Wheel_Pointer", 96, 128);
 
         // Windows: panels, buttons, icons, bars.
         foreach (var p in PanelColors) Ui("UI_Panel_" + p, 128, 128, (44, 44, 44, 44));

@@ -45,7 +45,7 @@ public class IdleFrameTests
     }
 
     // A window standing open over the level (once it has slid in) costs nothing either, in the frame or in the UI
-    // draw list the host builds from it; nor does the debug panel with its inputs. (Best-fit texts were measured
+    // draw list the host builds from it; nor does the debug panel with its inputs, nor the fortune wheel spinning. (Best-fit texts were measured
     // anew in every draw list: some hundred kilobytes a second per open window.)
     [Theory]
     [InlineData("start")]
@@ -57,6 +57,9 @@ public class IdleFrameTests
     [InlineData("quit")]
     [InlineData("language")]
     [InlineData("achievement")]
+    [InlineData("daily_bonus")]
+    [InlineData("spinner")]
+    [InlineData("free_coin")]
     public void An_open_window_runs_and_lists_its_drawing_without_allocating(string window)
     {
         using var host = new HeadlessHost(540, 960);
@@ -64,7 +67,7 @@ public class IdleFrameTests
         host.Shell.RegionCode = "KR";
         // Opened as a tester opens it, once the level has settled and while its start banner may still show: the
         // banner's end must leave it in front.
-        string? expected = window switch { "debug" => null, "start" => "mission", "mission" => "daily_puzzle", "consent" => "gdpr_ko", _ => window };
+        string? expected = window switch { "debug" => null, "start" => "mission", "mission" => "daily_puzzle", "consent" => "gdpr_ko", "free_coin" => "free_coin_reward", _ => window };
         if (window != "debug") UIManager.openWindowAtStart = window;
         var run = new GameSceneRun(1);
         run.Settle(host);

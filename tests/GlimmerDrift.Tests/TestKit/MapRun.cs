@@ -32,9 +32,11 @@ sealed class MapRun : IDisposable
     /// <param name="summaries">The packaged level summary in place of the shipped one (with <paramref name="levelCount"/>).</param>
     /// <param name="store">Further writes to the player store before the program starts.</param>
     /// <param name="dataDir">The data folder (a store kept from an earlier run); a fresh one by default.</param>
-    public MapRun(int cleared = 0, int levelCount = 0, IEnumerable<LevelSummary>? summaries = null, Action? store = null, string? dataDir = null)
+    /// <param name="now">The fake clock's local time at start; the host's fixed moment by default.</param>
+    public MapRun(int cleared = 0, int levelCount = 0, IEnumerable<LevelSummary>? summaries = null, Action? store = null,
+        string? dataDir = null, DateTime? now = null)
     {
-        host = new HeadlessHost(540, 960, dataDir: dataDir) { FailOnErrorLog = true };
+        host = new HeadlessHost(540, 960, now: now, dataDir: dataDir) { FailOnErrorLog = true };
         try
         {
             // A returning player: the first start would go straight into level 1.
@@ -64,6 +66,13 @@ sealed class MapRun : IDisposable
             throw;
         }
     }
+
+    /// <summary>Run frames until the services' start is over and the ad SDK is up (about 7 s into a run), so videos play.</summary>
+    public void WaitForAdsStart() => Assert.True(host.RunUntil(() => game.sdkManager is { isStarting: false, adManager.isAdsStarted: true }, 900),
+        "the ad SDK never started");
+
+    /// <summary>The rewarded-video placements asked for so far, in order (the services front's record of its requests).</summary>
+    public IReadOnlyList<int> VideoRequests => game.sdkManager!.videoRequests;
 
     /// <summary>The live buttons of the map (the template's are not among them) showing a level.</summary>
     public IEnumerable<LevelButtonManager> ShownButtons() => game.levelButtonPool.Where(b => b.gameObject.activeInHierarchy);

@@ -233,7 +233,8 @@ public partial class GameManager : Component
     /// The running time: one second more every real second, paused or not. It is written to the store once a
     /// minute, when the application goes to the background and when the scene ends: a store write costs some 2 KB
     /// of passing objects, and an idle frame allocates nothing, so the other fifty-nine seconds cost nothing. A crash
-    /// loses at most the last minute. The daily bonus's and the wheel's countdowns will tick here too once they exist.
+    /// loses at most the last minute. The daily bonus's and the wheel's countdowns step here too, and are stored with
+    /// the play time.
     /// </summary>
     public IEnumerator PlayTimeUpdate()
     {
@@ -242,7 +243,12 @@ public partial class GameManager : Component
         while (true)
         {
             playTime += 1;
-            if (playTime - storedPlayTime >= playTimeStoreSeconds) StorePlayTime();
+            if (playTime - storedPlayTime >= playTimeStoreSeconds)
+            {
+                StorePlayTime();
+                uiManager?.StoreRewardTimes(force: false);
+            }
+            uiManager?.TimeCount();
             yield return oneSecond;
         }
     }

@@ -16,16 +16,23 @@ public static class AdSceneBuilder
         var (player, buttons) = VideoWindow.Build(ui, lang, art.atlasUI, art.atlasBubble, art.atlasBackInGame);
         ads.sdk = new DesktopVideoSdk(player);
         ads.rewardButton = buttons;
-        BindRewardHandlers(ads, gm, ServiceSettings.Current);
+        BindRewardHandlers(ads, gm, ui, ServiceSettings.Current);
         return ads;
     }
 
     /// <summary>
-    /// Bind each placement's hidden reward button to the handler that grants its reward: the out-of-shots window's
-    /// video gives the offer's shots. The placement numbers other than the free coin's are settings of the build.
+    /// Bind each placement's hidden reward button to the handler that grants its reward: the free-coin video gives its
+    /// coins, the wheel's two videos the prize once more and six hours off the wait, the out-of-shots window's video
+    /// the offer's shots. The placement numbers other than the free coin's are settings of the build; the wheel's
+    /// buttons ask for the numbers bound here.
     /// </summary>
-    public static void BindRewardHandlers(AdManager ads, GameManager gm, ServiceSettings settings)
+    public static void BindRewardHandlers(AdManager ads, GameManager gm, UIManager ui, ServiceSettings settings)
     {
+        ui.spinnerDoubleRewardPlacement = settings.adPlacement_spinnerDouble;
+        ui.fortuneWheelSkipPlacement = settings.adPlacement_spinnerTimeSkip;
+        Bind(ads, ui.freeCoinVideoPlacement, ui.FreeCoin);
+        Bind(ads, settings.adPlacement_spinnerDouble, ui.SpinnerDoubleRewardGet);
+        Bind(ads, settings.adPlacement_spinnerTimeSkip, ui.FortuneWheelTimeSkip);
         Bind(ads, settings.adPlacement_moveMore, gm.PlusShootBubbleReward);
     }
 

@@ -277,4 +277,7 @@ public enum TextId
     PushEvening2 = 211,
     VideoRewardHint = 212,
     VideoRewardEarned = 213,
+
+    // The daily bonus's calendar: the caption of a day cell, {0} the day's number
+    DailyBonusDay = 214,
 }

@@ -6,6 +6,7 @@ namespace GlimmerDrift;
 /// <summary>
 /// The main screen around the map: showing it, and the windows its buttons open (the daily bonus, the wheel, free
 /// coins and the settings), each announced so that the back key closes it and the main screen is in front again.
+/// The timed rewards' buttons open their windows through their own concern (rewards/).
 /// </summary>
 public partial class UIManager : Component
 {
@@ -26,14 +27,9 @@ public partial class UIManager : Component
         Log.Info(CodeManager.GetMethodName() + string.Format(System.Globalization.CultureInfo.InvariantCulture, "The map shows level {0} next.", NextLevelToPlay()));
     }
 
-    public void OnTouchDailyBonusBtn() => OpenMainScreenWindow(dailyBonusWindow, "daily_bonus");
-    public void OnTouchSpinnerBtn() => OpenMainScreenWindow(spinnerWindow, "spinner");
-    public void OnTouchFreeCoinBtn() => OpenMainScreenWindow(freeCoinWindow, "free_coin_reward");
     public void OnTouchSettingBtn() => OpenMainScreenWindow(settingWindow, "setting");
 
     public void DailyBonusWindowBack() => CloseMainScreenWindow(dailyBonusWindow);
-    public void SpinnerWindowBack() => CloseMainScreenWindow(spinnerWindow);
-    public void FreeCoinWindowBack() => CloseMainScreenWindow(freeCoinWindow);
     public void SettingWindowBack() => CloseMainScreenWindow(settingWindow);
 
     /// <summary>A window of the main screen slides in, the map stops, and the window is announced.</summary>

@@ -12,11 +12,14 @@ namespace GlimmerDrift;
 public partial class UIManager : Component
 {
     /// <summary>
-    /// The start-up refresh. The daily-mission buttons: the first is never locked, each later one is locked until
-    /// the mission before it is cleared today; each shows its cleared state once cleared. Then the settings are applied.
+    /// The start-up refresh. The reward timers are caught up for the time the game was closed. The daily-mission
+    /// buttons: the first is never locked, each later one is locked until the mission before it is cleared today; each
+    /// shows its cleared state once cleared. Then the settings are applied.
     /// </summary>
     public void Initialize()
     {
+        CheckCountTime();
+        FreeCoinDayCheck();
         bool n = PrefStore.GetBool("IS_CLEAR_NORMAL_MISSION", false);
         bool h = PrefStore.GetBool("IS_CLEAR_HARD_MISSION", false);
         bool v = PrefStore.GetBool("IS_CLEAR_VERY_HARD_MISSION", false);

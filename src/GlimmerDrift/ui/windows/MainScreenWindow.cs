@@ -117,16 +117,9 @@ public static class MainScreenWindow
         }
         ui.mainPanels = [.. panels];
 
-        // The windows still to come, over the main screen.
-        var daily = PlaceholderWindow.Build(canvas, "DailyBonusWindow", TextId.DailyBonusTitle, TextId.PlaceholderDailyBonus, "Gift", lang, atlas, ui.DailyBonusWindowBack);
-        ui.dailyBonusWindow = daily.panel;
-        ui.dailyBonusWindowBackButton = daily.backButton;
-        var wheel = PlaceholderWindow.Build(canvas, "SpinnerWindow", TextId.WheelTitle, TextId.PlaceholderWheel, "Wheel", lang, atlas, ui.SpinnerWindowBack);
-        ui.spinnerWindow = wheel.panel;
-        ui.spinnerWindowBackButton = wheel.backButton;
-        var free = PlaceholderWindow.Build(canvas, "FreeCoinWindow", TextId.FreeCoinsTitle, TextId.PlaceholderFreeCoins, "Video", lang, atlas, ui.FreeCoinWindowBack);
-        ui.freeCoinWindow = free.panel;
-        ui.freeCoinWindowBackButton = free.backButton;
+        // The timed rewards' windows (the daily bonus, the wheel, free coins) and the flights of what they grant.
+        RewardSceneBuilder.Build(canvas, tree, ui, lang, atlas);
+        // The settings and achievements windows over the main screen.
         var settings = SettingWindow.Build(canvas, ui, lang, atlas);
         ui.settingWindow = settings.panel;
         ui.settingWindowBackButton = settings.backButton;

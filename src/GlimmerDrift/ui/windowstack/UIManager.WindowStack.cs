@@ -38,6 +38,9 @@ public partial class UIManager : Component
         ["main"] = ui => ui.MainScreenShow(),
         ["video"] = ui => ui.OutOfShotsVideoForTester(),
         ["setting"] = ui => ui.ShowMainCanvasWindow(ui.OnTouchSettingBtn),
+        ["daily_bonus"] = ui => ui.ShowMainCanvasWindow(ui.OnTouchDailyBonusBtn),
+        ["spinner"] = ui => ui.ShowMainCanvasWindow(ui.OnTouchSpinnerBtn),
+        ["free_coin"] = ui => ui.ShowMainCanvasWindow(ui.OnTouchFreeCoinBtn),
     });
 
     /// <summary>
@@ -306,13 +309,20 @@ public partial class UIManager : Component
     }
 
     /// <summary>
-    /// The application goes to the background or comes back: the screen is fitted again, and going away during
+    /// The application goes to the background or comes back: the screen is fitted again, the reward timers are stored
+    /// or caught up, and going away during
     /// play (the main screen not shown) with no pop-up open presses pause, so the game comes back paused.
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
         ResolutionSet();
-        if (!paused) return;
+        // The timed rewards: their countdowns are stored on the way out and caught up for the time away on return.
+        if (!paused)
+        {
+            CheckCountTime();
+            return;
+        }
+        StoreRewardTimes(force: true);
         if (mainCanvas is { activeSelf: true } || !IsEnableShowPause()) return;
         if (pauseButton is not null) Press(pauseButton);
     }

@@ -24,12 +24,24 @@ public class WindowTextTests
         var texts = new List<Text>();
         Collect(run.ui.mainCanvas!.transform, texts);
         Assert.NotEmpty(texts);
-        // The main screen's numbers (levels, the coin balance, the item counts, the shortcut's level) are data, not fixed texts.
-        var data = new HashSet<Text?>([run.ui.mainCoinLabel, run.ui.m_oShortcutBtnText, .. run.ui.mainItemCountLabels]);
-        CollectLevelLabels(run.ui.mainCanvas!.transform, data);
+        // The main screen's numbers (levels, the coin balance, the item counts, the shortcut's level) are data, not
+        // fixed texts; so are the timed rewards' clocks and the free-coin count.
+        var ui = run.ui;
+        var data = new HashSet<Text?>([ui.mainCoinLabel, ui.m_oShortcutBtnText, .. ui.mainItemCountLabels,
+            .. ui.dailyBonusTimeCountLabel, .. ui.fortuneWheelTimeCountLabel, ui.freeCoinCountLabel]);
+        CollectLevelLabels(ui.mainCanvas!.transform, data);
+        // The calendar's day captions are the table's "Day {0}" with the day's number, written as the calendar is drawn.
+        ui.DailyBonusCheck();
+        string dayWord = CSVReader.ValueText(table[(int)TextId.DailyBonusDay + 1][column]);
+        Assert.Contains("{0}", dayWord);
+        for (int d = 0; d < ui.dailyBonusDayLabel.Length; d++)
+        {
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, dayWord, d + 1), ui.dailyBonusDayLabel[d]!.text);
+            data.Add(ui.dailyBonusDayLabel[d]);
+        }
         // The achievements window writes its title, count and rows when it opens, from the table's texts and numbers.
         var composed = new List<Text>();
-        if (run.ui.achievementBoard is { } board) Collect(board.transform, composed);
+        if (ui.achievementBoard is { } board) Collect(board.transform, composed);
         data.UnionWith(composed);
         foreach (var text in texts.Where(t => !data.Contains(t)))
         {
