@@ -45,13 +45,14 @@ public class ArtAtlasTests(PaintedCatalog painted) : IClassFixture<PaintedCatalo
         Assert.Null(atlas.Find("Empty"));
     }
 
-    // The full-screen backgrounds and the map's sky each have a page of their own, just their size (the window
-    // uploads such a page when it is first drawn); every other sprite is packed on the shared pages before them.
+    // The full-screen backgrounds, the map's sky and the fortune wheel's disc each have a page of their own, just
+    // their size (the window uploads such a page when it is first drawn); every other sprite is packed on the shared
+    // pages before them.
     [Fact]
     public void The_large_sprites_have_pages_of_their_own_and_the_others_share()
     {
         var own = SpriteCatalog.All.Where(s => (long)s.width * s.height >= ArtAtlas.OwnPagePixels).Select(s => s.name).ToList();
-        Assert.Equal(GlobalDefine.atlasBackInGame_BGImage.Append("UI_Map_Sky").Order(StringComparer.Ordinal), own.Order(StringComparer.Ordinal));
+        Assert.Equal(GlobalDefine.atlasBackInGame_BGImage.Append("UI_Map_Sky").Append("UI_Wheel_Disc").Order(StringComparer.Ordinal), own.Order(StringComparer.Ordinal));
         var ownPages = own.Select(n => atlas.Find(n)!.Value.Page).ToList();
         Assert.Equal(own.Count, ownPages.Distinct().Count());
         int shared = atlas.Pages.Count - own.Count;
