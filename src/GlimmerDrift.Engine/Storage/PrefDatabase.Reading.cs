@@ -39,7 +39,7 @@ public sealed partial class PrefDatabase
         message[4 + keyBytes.Length] = (byte)type;
         message[5 + keyBytes.Length] = storage;
         valueBytes.CopyTo(message, 6 + keyBytes.Length);
-        return HMACSHA256.HashData(key, message);
+        return HmacSha256.HashData(key, message);
     }
 
     static bool Fits(PrefType type, object value) => type switch

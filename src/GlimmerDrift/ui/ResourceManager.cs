@@ -90,6 +90,19 @@ public class ResourceManager : Component
         return swap;
     }
 
+    /// <summary>
+    /// Each picture of the set not in use mapped to its counterpart in the set in use, without switching anything:
+    /// what a window built after the switch was read needs to come up in the set in use.
+    /// </summary>
+    public Dictionary<Sprite, Sprite> CurrentSetSwap()
+    {
+        var swap = new Dictionary<Sprite, Sprite>();
+        if (atlasBubble is null) return swap;
+        AddSwaps(swap, colorBlind ? bubbleNames : blindBubbleNames, cellTexCurrent_Bubble);
+        AddSwaps(swap, colorBlind ? duetNames : blindDuetNames, cellTexCurrent_Duet);
+        return swap;
+    }
+
     void AddSwaps(Dictionary<Sprite, Sprite> swap, string[] fromNames, Sprite?[] to)
     {
         for (int i = 0; i < fromNames.Length && i < to.Length; i++)

@@ -9,10 +9,20 @@ namespace GlimmerDrift;
 /// </summary>
 public partial class UIManager : Component
 {
-    /// <summary>The achievements window's sliding panel, its close button (the back key's) and its list.</summary>
-    public AnimatedPanel? achievementWindow;
+    /// <summary>
+    /// The achievements window's sliding panel, its close button (the back key's) and its list. The window (93 rows,
+    /// some 850 objects) is built on its first use; reading the panel or the list builds it. The close button is
+    /// set by the build: the back key reads it only while the window is in front, which it cannot be unbuilt.
+    /// </summary>
+    public AnimatedPanel? achievementWindow { get => achievementsWindow.Window; set => achievementsWindow.Window = value; }
+    public readonly LateWindow<AnimatedPanel> achievementsWindow = new();
     public Button? achievementWindowBackButton;
-    public AchievementBoard? achievementBoard;
+    public AchievementBoard? achievementBoard
+    {
+        get { _ = achievementsWindow.Window; return achievementList; }
+        set => achievementList = value;
+    }
+    AchievementBoard? achievementList;
 
     /// <summary>The main screen's achievements button.</summary>
     public void OnTouchAchievementBtn()

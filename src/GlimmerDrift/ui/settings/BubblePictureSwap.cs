@@ -26,4 +26,16 @@ public static class BubblePictureSwap
             }
         return changed;
     }
+
+    /// <summary>Swap the pictures under <paramref name="root"/> only (a window built on its first use); answers how many were redrawn.</summary>
+    public static int Apply(GameObject root, IReadOnlyDictionary<Sprite, Sprite> swap)
+    {
+        if (swap.Count == 0) return 0;
+        int changed = 0;
+        foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (r.sprite is { } s && swap.TryGetValue(s, out var to)) { r.sprite = to; changed++; }
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+            if (image.sprite is { } s && swap.TryGetValue(s, out var to)) { image.sprite = to; changed++; }
+        return changed;
+    }
 }

@@ -40,8 +40,8 @@ public static class AchievementsWindow
         ("UI_Star_Big", -1),
     ];
 
-    /// <summary>Build the window (hidden) under <paramref name="canvas"/> and hand it to the interface and the games service.</summary>
-    public static void Build(Transform canvas, UIManager ui, LanguageManager lang, SpriteAtlas? atlas, SpriteAtlas? bubbles)
+    /// <summary>Build the window (hidden) under <paramref name="canvas"/>, hand its parts to the interface and return its panel.</summary>
+    public static AnimatedPanel Build(Transform canvas, UIManager ui, LanguageManager lang, SpriteAtlas? atlas, SpriteAtlas? bubbles)
     {
         var content = new UINode("Content") { anchor = Anchor.TopStretch, pivot = new(0.5f, 1f), size = new(0, AchievementIds.achievementCount * (RowHeight + RowGap) + RowGap) };
         for (int i = 0; i < AchievementIds.achievementCount; i++) content.children.Add(RowNode(i, atlas, bubbles));
@@ -130,10 +130,10 @@ public static class AchievementsWindow
             };
         }
 
-        ui.achievementWindow = tree.Get<AnimatedPanel>("AchievementWindow");
+        var panel = tree.Get<AnimatedPanel>("AchievementWindow");
         ui.achievementWindowBackButton = tree.Get<Button>("Panel/CloseButton");
         ui.achievementBoard = board;
-        if (ui.gameManager?.androidGamesManager is { } games) games.showAchievements = ui.AchievementWindowOpen;
+        return panel;
     }
 
     static UINode RowNode(int num, SpriteAtlas? atlas, SpriteAtlas? bubbles)

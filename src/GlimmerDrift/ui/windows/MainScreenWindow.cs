@@ -123,7 +123,17 @@ public static class MainScreenWindow
         var settings = SettingWindow.Build(canvas, ui, lang, atlas);
         ui.settingWindow = settings.panel;
         ui.settingWindowBackButton = settings.backButton;
-        AchievementsWindow.Build(canvas, ui, lang, atlas, bubbles);
+        // The achievements window is built on its first use, in this place; the games service's request to show
+        // it is bound now, so that the service can open it before it exists.
+        // Its rows' bubble pictures are drawn from the plain set and take the set in use once built, as the
+        // colour-blind switch's redraw did for the windows built with the scene.
+        ui.achievementsWindow.Defer(canvas, "AchievementWindow", () =>
+        {
+            var panel = AchievementsWindow.Build(canvas, ui, lang, atlas, bubbles);
+            if (ui.GetComponent<ResourceManager>() is { } pictures) BubblePictureSwap.Apply(panel.gameObject, pictures.CurrentSetSwap());
+            return panel;
+        });
+        if (ui.gameManager?.androidGamesManager is { } games) games.showAchievements = ui.AchievementWindowOpen;
     }
 
     /// <summary>The scroll view with its content (the markers behind and in front of the cells) and the cell template.</summary>

@@ -36,6 +36,8 @@ public class BlindSetTests
         },
         ["tutorial pages"] = run => run.game.tutorialBox_0.Concat(run.game.tutorialBox_1).Distinct().SelectMany(p => Images(p)),
         ["map"] = run => Images(run.ui.mainCanvas, i => i.gameObject.name.StartsWith("Drift", StringComparison.Ordinal)),
+        // Built on its first use, after the switch was read: it must come up in the set in use all the same.
+        ["achievements"] = run => Images(run.ui.achievementBoard?.gameObject),
     };
 
     public static TheoryData<string, int?> DrawersAndSwitch()
@@ -90,6 +92,7 @@ public class BlindSetTests
     [InlineData("falling and collected bubbles")]
     [InlineData("tutorial pages")]
     [InlineData("map")]
+    [InlineData("achievements")]
     public void Turning_the_switch_over_redraws_each_drawer_at_once(string drawer)
     {
         var (host, run) = OpenLevel(null);

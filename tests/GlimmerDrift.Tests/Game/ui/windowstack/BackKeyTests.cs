@@ -117,6 +117,7 @@ public class BackKeyTests
     [InlineData("spinner_reward2", "spnnierRewardWindowBackButton")]
     [InlineData("setting", "settingWindowBackButton")]
     [InlineData("language", "languageWindowBackButton")]
+    [InlineData("achievement", "achievementWindowBackButton")]
     [InlineData("rate", "rateWindowBackButton")]
     [InlineData("rate_thanks", "rateThanksWindowBackButton")]
     [InlineData("opinion", "opinionWindowBackButton")]
