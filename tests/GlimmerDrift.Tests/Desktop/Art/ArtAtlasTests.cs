@@ -51,7 +51,8 @@ public class ArtAtlasTests(PaintedCatalog painted) : IClassFixture<PaintedCatalo
     public void The_large_sprites_have_pages_of_their_own_and_the_others_share()
     {
         var own = SpriteCatalog.All.Where(s => (long)s.width * s.height >= ArtAtlas.OwnPagePixels).Select(s => s.name).ToList();
-        Assert.Equal(GlobalDefine.atlasBackInGame_BGImage.Append("UI_Map_Sky").Order(StringComparer.Ordinal), own.Order(StringComparer.Ordinal));
+        // The backgrounds, the map's sky and the fortune wheel's disc (512 x 512) are the pictures that large.
+        Assert.Equal(GlobalDefine.atlasBackInGame_BGImage.Append("UI_Map_Sky").Append("UI_Wheel_Disc").Order(StringComparer.Ordinal), own.Order(StringComparer.Ordinal));
         var ownPages = own.Select(n => atlas.Find(n)!.Value.Page).ToList();
         Assert.Equal(own.Count, ownPages.Distinct().Count());
         int shared = atlas.Pages.Count - own.Count;
