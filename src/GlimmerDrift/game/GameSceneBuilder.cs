@@ -88,6 +88,8 @@ public static class GameSceneBuilder
         var topBar = TopBarWindow.Build(grid.resourceManager.atlasUI);
         var gameCanvas = topBar.gameObject.GetComponentInParent<Canvas>()!;
         gm.topBarView = topBar;
+        // The first of the in-game panels, played in with the item bar at each level start.
+        ui.inGamePanels[0] = topBar.GetComponent<AnimatedPanel>();
         gm.gameCanvas = gameCanvas.transform;
         ScoreHudWindow.Build(gm, topBar, grid.resourceManager.atlasUI);
         // The item bar, its cancel bar and the items' hints follow the score's views among the canvas's permanent

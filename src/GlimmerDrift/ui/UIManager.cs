@@ -47,6 +47,11 @@ public partial class UIManager : Component
     /// <summary>The main screen's canvas (the map and its menus) and the play field's.</summary>
     public GameObject? mainCanvas;
     public GameObject? gameCanvas;
+    /// <summary>
+    /// Set while a tester's window of the main screen stands over a level still in play: closing the window goes back
+    /// to that level instead of leaving the map in front of it.
+    /// </summary>
+    public bool testerWindowOverLevel;
     /// <summary>The in-game pause button.</summary>
     public Button? pauseButton;
     /// <summary>The quit-game window.</summary>

@@ -139,14 +139,15 @@ public partial class UIManager : Component
     public void MissionWindowPlay()
     {
         levelStartWindow.Built?.MoveOut();
+        testerWindowOverLevel = false;
         gameManager?.GameStart();
     }
 
-    /// <summary>The start window's close button (and the back key in it): the window leaves and the map is in front again.</summary>
+    /// <summary>The start window's close button (and the back key in it): the window leaves and the map (or the level a tester opened it over) is in front again.</summary>
     public void MissionWindowBack()
     {
         levelStartWindow.Built?.MoveOut();
-        OpenWindow("main");
+        BackToMainScreenOrPlay();
     }
 
     /// <summary>Open the daily-puzzle window (the main screen's daily-mission button) with its buttons drawn from today's cleared flags.</summary>

@@ -18,6 +18,8 @@ public partial class UIManager : Component
     /// </summary>
     public void MainScreenShow()
     {
+        // The main screen shown for itself is the screen any of its windows closes back to.
+        testerWindowOverLevel = false;
         if (mainCanvas is not null && !openWindowPool.Contains(mainCanvas)) mainCanvas.SetActive(true);
         if (gameManager is not null)
             foreach (var button in gameManager.levelButtonPool) button.ButtonUpdate();

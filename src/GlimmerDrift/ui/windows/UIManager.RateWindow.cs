@@ -46,7 +46,7 @@ public partial class UIManager : Component
     public void RateWindowBack()
     {
         rateRequest.Built?.MoveOut();
-        OpenWindow(WindowBehindRequests());
+        BackBehindRequests();
     }
 
     /// <summary>The opinion request's write button: the support mail opens and the thanks note shows.</summary>
@@ -61,9 +61,16 @@ public partial class UIManager : Component
     public void OpinionWindowBack()
     {
         opinionRequest.Built?.MoveOut();
-        OpenWindow(WindowBehindRequests());
+        BackBehindRequests();
     }
 
-    /// <summary>The requests open over the level start window; without it the map is behind them.</summary>
-    string WindowBehindRequests() => levelStartWindow.Built is { gameObject.activeSelf: true, isIn: true } ? "mission" : "main";
+    /// <summary>
+    /// The requests open over the level start window, which is in front again when they close; without it the map is
+    /// behind them (or the level a tester opened them over).
+    /// </summary>
+    void BackBehindRequests()
+    {
+        if (levelStartWindow.Built is { gameObject.activeSelf: true, isIn: true }) OpenWindow("mission");
+        else BackToMainScreenOrPlay();
+    }
 }

@@ -191,11 +191,30 @@ public partial class UIManager : Component
     /// <summary>
     /// A window of the main screen opened for a tester over whatever is on screen: the main screen is shown first as
     /// the player finds it (the map at the next level, its buttons and counts up to date), then the window opens.
+    /// Over a level in play, the rating, opinion and start windows take the player back to it when closed.
     /// </summary>
     void ShowMainCanvasWindow(Action open)
     {
+        bool overLevel = gameManager is { inGame: true } && mainCanvas is { activeSelf: false };
         MainScreenShow();
+        testerWindowOverLevel = overLevel;
         open();
+    }
+
+    /// <summary>
+    /// A window of the main screen has closed: the main screen is in front again, or, when a tester opened the window
+    /// over a level in play, the main screen goes and play resumes ("in_game").
+    /// </summary>
+    void BackToMainScreenOrPlay()
+    {
+        if (!testerWindowOverLevel)
+        {
+            OpenWindow("main");
+            return;
+        }
+        testerWindowOverLevel = false;
+        mainCanvas?.SetActive(false);
+        OpenWindow(GameManager.inGameWindow);
     }
 
     IEnumerator OpenWhenLevelIsOpen(string name)

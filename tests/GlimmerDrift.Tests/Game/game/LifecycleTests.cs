@@ -1,5 +1,6 @@
 using System.Globalization;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift.Tests.Game;
 
@@ -69,6 +70,28 @@ public class LifecycleTests
         var row = CSVReader.Read("LevelData_1", true)[0];
         Assert.Equal(Convert.ToInt32(row["BUBBLE_COUNT"], CultureInfo.InvariantCulture), gm.bubbleShooter!.leftBubbleCount);
         Assert.Equal(2, gm.playCount);
+    }
+
+    // The top bar (panel 0) and the item bar (panel 1) that left the screen come back at the next start, each to
+    // where it was built to stand; the top bar is the bar that shows the level.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_start_plays_in_the_top_bar_and_the_item_bar(int panel)
+    {
+        var (host, run) = Settled(2);
+        using var _ = host;
+        var bars = run.ui.inGamePanels;
+        Assert.Same(run.hud.GetComponent<AnimatedPanel>(), bars[0]);
+        var bar = bars[panel]!;
+        var shown = bar.shownPosition;
+        bar.MoveOut();
+        host.RunFor(0.5f);
+        Assert.NotEqual(shown, bar.rectTransform.anchoredPosition);
+
+        StartAgain(host, run);
+        Assert.True(bar.isIn);
+        Assert.Equal(shown, bar.rectTransform.anchoredPosition);
     }
 
     // The start: in play at once, the back key resting ("game_ready" after its 0.6 s of real time), the level file

@@ -17,7 +17,7 @@ public class WindowTreeTests
     const string TopBar = """
         GameCanvas [0,0]-[0,0] pivot [0.5,0.5] at [270,480] size [1080,1920] | Canvas order 10
           TopBarBacking [0,1]-[1,1] pivot [0.5,1] at [0,0] size [0,182] | Image sprite - colour [0.07,0.03,0.14,1] Simple ray no
-          TopBarPanel [0.5,1]-[0.5,1] pivot [0.5,1] at [0,-16] size [1040,150] | Image sprite UI_Panel_Purple colour [1,1,1,1] Sliced ray no | TopBar levelLabel LevelLabel leftLabel LeftLabel
+          TopBarPanel [0.5,1]-[0.5,1] pivot [0.5,1] at [0,-16] size [1040,150] | Image sprite UI_Panel_Purple colour [1,1,1,1] Sliced ray no | TopBar levelLabel LevelLabel leftLabel LeftLabel | AnimatedPanel
             LevelLabel [0.5,0.5]-[0.5,0.5] pivot [0.5,0.5] at [-250,0] size [460,120] | Text "" size 54 bold MiddleLeft colour [1,1,1,1] outline [0.18,0.06,0.3,1] 4 nowrap ray no
             LeftLabel [0.5,0.5]-[0.5,0.5] pivot [0.5,0.5] at [250,0] size [460,120] | Text "" size 54 bold MiddleRight colour [1,1,1,1] outline [0.18,0.06,0.3,1] 4 nowrap ray no
         """;

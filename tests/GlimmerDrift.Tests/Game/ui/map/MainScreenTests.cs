@@ -62,6 +62,41 @@ public class MainScreenTests
         Assert.Equal(UIManager.MapOpeningPosition(ui.scrollController!.defaultCellSize, 5), ui.scrollContents!.anchoredPosition.Y, 3);
     }
 
+    // Closed (by the back key, as by its close button), the rating, opinion or start window a tester opened over a
+    // level hides the main screen again and play resumes; the level is the same level, not started again.
+    [Theory]
+    [InlineData("rate")]
+    [InlineData("opinion")]
+    [InlineData("start")]
+    public void A_testers_request_or_start_window_over_a_level_closes_back_to_play(string window)
+    {
+        var (host, run) = GameSceneRun.Open(3);
+        using var _ = host;
+        PrefStore.SetInt("CLEAR_LEVEL", 5);
+        run.Settle(host);
+        var ui = run.ui;
+        int plays = run.game.playCount;
+        UIManager.TesterWindows[window](ui);
+        host.RunFor(0.7f);
+        Assert.True(ui.mainCanvas!.activeSelf);
+
+        host.PressKey(Key.Escape);
+        host.RunFor(0.7f);
+        Assert.False(ui.mainCanvas.activeSelf);
+        Assert.Equal(GameManager.inGameWindow, ui.currentWindow);
+        Assert.True(run.game.inGame);
+        Assert.Equal(plays, run.game.playCount);
+
+        // The main screen reached afterwards is the player's own: its windows close back to it.
+        ui.MainScreenShow();
+        ui.MissionWindowOpen(3);
+        host.RunFor(0.7f);
+        host.PressKey(Key.Escape);
+        host.RunFor(0.7f);
+        Assert.Equal("main", ui.currentWindow);
+        Assert.True(ui.mainCanvas.activeSelf);
+    }
+
     [Fact]
     public void The_coin_balance_and_item_counts_come_from_the_store()
     {
