@@ -88,8 +88,21 @@ public static class Program
         output.WriteLine(result.Summary);
         if (!result.Cleared) return ExitNotFound;
         output.WriteLine("shots: " + string.Join(' ', result.Shots));
-        output.WriteLine($"replay: glimmer sim --level {file} --seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} {string.Join(' ', result.Shots)}");
+        output.WriteLine($"replay: glimmer sim --level {ShellWord(file)} --seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)} {string.Join(' ', result.Shots)}");
         return 0;
+    }
+
+    /// <summary>
+    /// <paramref name="word"/> as one word of a POSIX shell's command line, for a printed command to be pasted: as it
+    /// stands when it holds only letters, digits and / . _ - + : , = @ %; else in single quotes, a quote in it written
+    /// '\'' , so a file name with blanks, dollars or backquotes is neither split nor run.
+    /// </summary>
+    internal static string ShellWord(string word)
+    {
+        bool plain = word.Length > 0;
+        foreach (char c in word)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '/' or '.' or '_' or '-' or '+' or ':' or ',' or '=' or '@' or '%')) plain = false;
+        return plain ? word : "'" + word.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
     }
 
     static int Fail(string message)

@@ -1,7 +1,7 @@
 namespace GlimmerDrift;
 
 /// <summary>
-/// How the game reaches other programs of the desktop (its notification service): find a program on the search
+/// How the game reaches other programs of the desktop (its notification service, the desktop's opener of pages and mail): find a program on the search
 /// path, and start one with a list of arguments, each handed over as it is, never through a shell.
 /// </summary>
 public interface IProcessStarter

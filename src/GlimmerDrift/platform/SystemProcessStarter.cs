@@ -17,6 +17,8 @@ public sealed class SystemProcessStarter(string? searchPath = null) : IProcessSt
         if (string.IsNullOrEmpty(path)) return null;
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
+            // A relative folder would make what runs depend on the current folder, which a player does not watch.
+            if (!Path.IsPathFullyQualified(dir)) continue;
             string candidate;
             try { candidate = Path.Combine(dir, name); }
             catch (ArgumentException) { continue; } // a folder name with characters no path may hold

@@ -60,6 +60,7 @@ public class IdleFrameTests
     [InlineData("daily_bonus")]
     [InlineData("spinner")]
     [InlineData("free_coin")]
+    [InlineData("setting")]
     public void An_open_window_runs_and_lists_its_drawing_without_allocating(string window)
     {
         using var host = new HeadlessHost(540, 960);

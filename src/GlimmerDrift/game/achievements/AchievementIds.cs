@@ -182,8 +182,13 @@ public static class AchievementIds
         return new(ids, board0, board1);
     }
 
-    static string Text(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+    /// <summary>The leaderboard id <paramref name="name"/>; a missing one, or one that is not a text, is named in a warning and reads as empty.</summary>
+    static string Text(JsonElement root, string name)
+    {
+        if (root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String) return v.GetString()!;
+        Log.Warning(CodeManager.GetMethodName() + $"{AssetName}.json {(v.ValueKind == JsonValueKind.Undefined ? "has no" : "holds no text for")} {name}; that leaderboard has no games-service id.");
+        return "";
+    }
 
     static bool IsIdForm(string id) => id.Length == IdLength && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 

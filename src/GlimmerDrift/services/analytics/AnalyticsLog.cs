@@ -12,10 +12,11 @@ namespace GlimmerDrift;
 ///     2026-12-23 09:00:03.016 analytics i_scene event_name="i_scene" install_date="20261223" log_date="20261223" option1="pause" option2=7
 ///
 /// The time is the local time the event was handed over; text values are in double quotes (a quote, a backslash, a
-/// tab or a line break in them is written with a backslash), whole numbers bare. Each line is written with one
-/// write call straight to the file, without a buffer in between, so a line is with the system when the call
-/// returns and a crash loses at most the line being written. A line cut short by a crash is ended before the next
-/// one is added, and the reader skips any line it cannot read with a warning that names it.
+/// tab or a line break in them is written with a backslash, any other control character as \u and four hex digits),
+/// whole numbers bare. Each line is written with one write call straight to the file, without a buffer in between,
+/// so a line is with the system when the call returns and a crash loses at most the line being written. A line cut
+/// short by a crash is ended before the next one is added, and the reader skips any line it cannot read with a
+/// warning that names it.
 /// A log that cannot be written never stops the game: the first failure of a spell is logged once as a warning.
 /// The file is opened for each line rather than held open: .NET's append mode writes at the end it found when it
 /// opened the file, so a file held open by two copies of the game on one data folder would have each copy write over
@@ -90,7 +91,23 @@ public sealed class AnalyticsLog
             }
             b.Append('"');
             foreach (char c in p.Text)
-                b.Append(c switch { '"' => "\\\"", '\\' => "\\\\", '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => c.ToString() });
+            {
+                switch (c)
+                {
+                    case '"': b.Append("\\\""); break;
+                    case '\\': b.Append("\\\\"); break;
+                    case '\n': b.Append("\\n"); break;
+                    case '\r': b.Append("\\r"); break;
+                    case '\t': b.Append("\\t"); break;
+                    // Any other control character (an escape that would steer the terminal `glimmer analytics` prints
+                    // to, a NUL, a next-line) and the line and paragraph separators that editors break lines at are
+                    // written as four hex digits, so a line stays one plain line of text.
+                    case var _ when char.IsControl(c) || c is '\u2028' or '\u2029':
+                        b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                        break;
+                    default: b.Append(c); break;
+                }
+            }
             b.Append('"');
         }
         return b.ToString();
@@ -174,6 +191,12 @@ public sealed class AnalyticsLog
                     if (at >= line.Length) break;
                     char e = line[at++];
                     char? unescaped = e switch { '"' => '"', '\\' => '\\', 'n' => '\n', 'r' => '\r', 't' => '\t', _ => null };
+                    if (e == 'u' && at + 4 <= line.Length
+                        && int.TryParse(line.AsSpan(at, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code))
+                    {
+                        unescaped = (char)code;
+                        at += 4;
+                    }
                     if (unescaped is not { } u) { problem = $"parameter {name} has an unknown escape \\{e}"; return false; }
                     text.Append(u);
                 }

@@ -137,7 +137,8 @@ public class PushManager : Component
             Log.Info(CodeManager.GetMethodName() + $"No desktop notification service ({NotifyProgram}) is on the search path; the reminder \"{text}\" is not shown.");
             return;
         }
-        string? problem = processStarter.Start(program, ["--app-name=" + title, title, text]);
+        // "--" ends notify-send's options: a translated text that begins with a dash is shown, not read as an option.
+        string? problem = processStarter.Start(program, ["--app-name=" + title, "--", title, text]);
         if (problem is null) Log.Info(CodeManager.GetMethodName() + $"Reminder shown: \"{text}\".");
         else Log.Warning(CodeManager.GetMethodName() + $"The desktop notification service ({program}) could not be started: {problem}. The reminder \"{text}\" is not shown.");
     }

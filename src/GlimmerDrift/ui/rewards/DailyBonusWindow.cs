@@ -26,18 +26,13 @@ public static class DailyBonusWindow
             image = WindowStyle.Panel(ui),
             children =
             {
-                new("DailyBonusRibbon")
-                {
-                    position = new(0, 700), size = new(880, 200),
-                    image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[1]), type = ImageType.Sliced, raycastTarget = false },
-                    children = { new("DailyBonusTitle") { position = new(0, 12), size = new(620, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.DailyBonusTitle) } },
-                },
+                RewardWindowParts.Ribbon("DailyBonusRibbon", 700, new(880, 200), GlobalDefine.atlasUI_Ribbon[1], "DailyBonusTitle", new(620, 130), TextId.DailyBonusTitle, lang, ui),
                 LevelStartWindow.CloseButton("DailyBonusCloseButton", new(440, 700), ui, owner.DailyBonusWindowBack),
                 new("DailyBonusBody") { position = new(0, 540), size = new(860, 110), text = WindowStyle.Body with { fontSize = 42, resizeTextMaxSize = 42 }, setup = lang.Shows(TextId.DailyBonusBody) },
                 new("DailyBonusStatus")
                 {
                     position = new(0, -440), size = new(800, 90),
-                    text = WindowStyle.Title with { fontSize = 60, resizeTextMaxSize = 60, color = new Color(1f, 0.9f, 0.35f) },
+                    text = RewardWindowParts.Status,
                 },
                 new("DailyBonusCollectButton")
                 {
@@ -155,18 +150,9 @@ public static class DailyBonusWindow
             image = WindowStyle.Panel(ui),
             children =
             {
-                new("DailyRewardRibbon")
-                {
-                    position = new(0, 430), size = new(800, 190),
-                    image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[1]), type = ImageType.Sliced, raycastTarget = false },
-                    children = { new("DailyRewardTitle") { position = new(0, 12), size = new(560, 120), text = WindowStyle.Title, setup = lang.Shows(TextId.DailyBonusRewardTitle) } },
-                },
+                RewardWindowParts.Ribbon("DailyRewardRibbon", 430, new(800, 190), GlobalDefine.atlasUI_Ribbon[1], "DailyRewardTitle", new(560, 120), TextId.DailyBonusRewardTitle, lang, ui),
                 LevelStartWindow.CloseButton("DailyRewardCloseButton", new(380, 430), ui, owner.DailyRewardWindowBack),
-                new("Glow")
-                {
-                    position = new(0, 90), size = new(560, 560), image = new() { sprite = ui?.GetSprite("UI_Level_Glow"), raycastTarget = false },
-                    setup = go => go.AddComponent<ObjectRotate>().degreesPerSecond = -18f,
-                },
+                RewardWindowParts.TurningGlow(new(0, 90), 560, ui),
                 WindowStyle.Button("DailyRewardGetButton", new(0, -320), new(460, 160), "Green", lang, TextId.DailyBonusRewardOk, ui, owner.OnTouchDailyRewardGet),
             },
         };

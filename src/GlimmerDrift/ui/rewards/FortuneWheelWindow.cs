@@ -55,12 +55,7 @@ public static class FortuneWheelWindow
             image = WindowStyle.Panel(ui),
             children =
             {
-                new("SpinnerRibbon")
-                {
-                    position = new(0, 710), size = new(880, 200),
-                    image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[3]), type = ImageType.Sliced, raycastTarget = false },
-                    children = { new("SpinnerTitle") { position = new(0, 12), size = new(620, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.WheelTitle) } },
-                },
+                RewardWindowParts.Ribbon("SpinnerRibbon", 710, new(880, 200), GlobalDefine.atlasUI_Ribbon[3], "SpinnerTitle", new(620, 130), TextId.WheelTitle, lang, ui),
                 LevelStartWindow.CloseButton("SpinnerCloseButton", new(440, 710), ui, owner.SpinnerWindowBack),
                 new("Wheel")
                 {
@@ -84,7 +79,7 @@ public static class FortuneWheelWindow
                 new("SpinnerStatus")
                 {
                     position = new(0, -410), size = new(800, 90),
-                    text = WindowStyle.Title with { fontSize = 60, resizeTextMaxSize = 60, color = new Color(1f, 0.9f, 0.35f) },
+                    text = RewardWindowParts.Status,
                 },
                 WindowStyle.Button("SpinnerStopButton", new(0, -580), new(520, 170), "Orange", lang, TextId.WheelStop, ui, owner.StopSpinner),
                 WaitCover(owner, lang, ui),
@@ -126,7 +121,7 @@ public static class FortuneWheelWindow
         {
             new("Icon") { position = new(0, 330), size = new(220, 220), image = new() { sprite = ui?.GetSprite("UI_Icon_Wheel"), raycastTarget = false } },
             new("NextSpin") { position = new(0, 160), size = new(820, 100), text = WindowStyle.Body, setup = lang.Shows(TextId.WheelNextSpin) },
-            new("Clock") { position = new(0, 40), size = new(700, 140), text = WindowStyle.Title with { fontSize = 110, resizeTextMaxSize = 110, color = new Color(1f, 0.9f, 0.35f) } },
+            new("Clock") { position = new(0, 40), size = new(700, 140), text = RewardWindowParts.Status with { fontSize = 110, resizeTextMaxSize = 110 } },
             new("SpinnerSkipButton")
             {
                 position = new(0, -250), size = new(760, 220),
@@ -155,17 +150,8 @@ public static class FortuneWheelWindow
             image = WindowStyle.Panel(ui),
             children =
             {
-                new("SpinnerRewardRibbon")
-                {
-                    position = new(0, 410), size = new(760, 180),
-                    image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[1]), type = ImageType.Sliced, raycastTarget = false },
-                    children = { new("SpinnerRewardTitle") { position = new(0, 10), size = new(520, 110), text = WindowStyle.Title, setup = lang.Shows(TextId.WheelRewardTitle) } },
-                },
-                new("Glow")
-                {
-                    position = new(0, 110), size = new(500, 500), image = new() { sprite = ui?.GetSprite("UI_Level_Glow"), raycastTarget = false },
-                    setup = go => go.AddComponent<ObjectRotate>().degreesPerSecond = -18f,
-                },
+                RewardWindowParts.Ribbon("SpinnerRewardRibbon", 410, new(760, 180), GlobalDefine.atlasUI_Ribbon[1], "SpinnerRewardTitle", new(520, 110), TextId.WheelRewardTitle, lang, ui, titleY: 10),
+                RewardWindowParts.TurningGlow(new(0, 110), 500, ui),
                 new("SpinnerDoubleButton")
                 {
                     position = new(0, -185), size = new(600, 150),

@@ -24,17 +24,8 @@ public static class FreeCoinWindow
             image = WindowStyle.Panel(ui),
             children =
             {
-                new("FreeCoinRewardRibbon")
-                {
-                    position = new(0, 610), size = new(860, 200),
-                    image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[1]), type = ImageType.Sliced, raycastTarget = false },
-                    children = { new("FreeCoinRewardTitle") { position = new(0, 12), size = new(520, 120), text = WindowStyle.Title, setup = lang.Shows(TextId.FreeCoinsRewardTitle) } },
-                },
-                new("Glow")
-                {
-                    position = new(0, 150), size = new(620, 620), image = new() { sprite = ui?.GetSprite("UI_Level_Glow"), raycastTarget = false },
-                    setup = go => go.AddComponent<ObjectRotate>().degreesPerSecond = -18f,
-                },
+                RewardWindowParts.Ribbon("FreeCoinRewardRibbon", 610, new(860, 200), GlobalDefine.atlasUI_Ribbon[1], "FreeCoinRewardTitle", new(520, 120), TextId.FreeCoinsRewardTitle, lang, ui),
+                RewardWindowParts.TurningGlow(new(0, 150), 620, ui),
                 RewardPicture.Node("FreeCoinReward0", new(0, 150), [new Reward(-1, GlobalDefine.rewardFreeCoin)], 240f, 500f, ui, active: false),
                 WindowStyle.Button("FreeCoinRewardOkButton", new(0, -420), new(440, 160), "Green", lang, TextId.FreeCoinsRewardOk, ui, owner.FreeCoinWindowBack),
             },
@@ -49,12 +40,7 @@ public static class FreeCoinWindow
             image = WindowStyle.Panel(ui),
             children =
             {
-                new("FreeCoinRibbon")
-                {
-                    position = new(0, 610), size = new(860, 200),
-                    image = new() { sprite = ui?.GetSprite(GlobalDefine.atlasUI_Ribbon[2]), type = ImageType.Sliced, raycastTarget = false },
-                    children = { new("FreeCoinTitle") { position = new(0, 12), size = new(600, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.FreeCoinsTitle) } },
-                },
+                RewardWindowParts.Ribbon("FreeCoinRibbon", 610, new(860, 200), GlobalDefine.atlasUI_Ribbon[2], "FreeCoinTitle", new(600, 130), TextId.FreeCoinsTitle, lang, ui),
                 new("Glow") { position = new(0, 290), size = new(480, 480), image = new() { sprite = ui?.GetSprite("UI_Level_Glow"), raycastTarget = false } },
                 new("CoinBack") { position = new(-70, 320), size = new(170, 170), image = new() { sprite = ui?.GetSprite("UI_Icon_Coin"), raycastTarget = false } },
                 new("CoinBack2") { position = new(80, 330), size = new(150, 150), image = new() { sprite = ui?.GetSprite("UI_Icon_Coin"), raycastTarget = false } },

@@ -1,18 +1,18 @@
-using System.Diagnostics;
 using GlimmerDrift.Desktop.Hosting;
 using GlimmerDrift.Engine;
 
 namespace GlimmerDrift.Tests.Desktop;
 
 /// <summary>
-/// The desktop's opener of pages and mail, with a fake process starter: which program it chooses from the search
-/// path, that the address reaches it as one argument (never through a shell), and that a missing opener is a
-/// warning, not a crash. No browser is launched.
+/// The desktop's opener of pages and mail, with the system starter's real search of the path and a fake start:
+/// which program it chooses from the search path, that the address reaches it as one argument, and that a missing
+/// opener is a warning, not a crash. No browser is launched; that the system starter hands its arguments to the
+/// program untouched, without a shell, is shown with a real program in the reminder's tests.
 /// </summary>
 public sealed class UrlOpenerTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "gd-opener-" + Guid.NewGuid().ToString("N")[..12]);
-    readonly List<ProcessStartInfo> started = [];
+    readonly List<(string program, string[] arguments)> started = [];
     readonly HeadlessHost host = new();
 
     public UrlOpenerTests()
@@ -41,8 +41,20 @@ public sealed class UrlOpenerTests : IDisposable
         return dir;
     }
 
-    UrlOpener Opener(string? path, bool startSucceeds = true) =>
-        new("xdg-open", () => path, psi => { started.Add(psi); return startSucceeds; });
+    /// <summary>Finds programs as the system starter does, on the search path given; records each start instead of starting.</summary>
+    sealed class RecordingStarter(string path, Func<string, IReadOnlyList<string>, string?> start) : IProcessStarter
+    {
+        readonly SystemProcessStarter finder = new(path);
+        public string? FindOnPath(string name) => finder.FindOnPath(name);
+        public string? Start(string program, IReadOnlyList<string> arguments) => start(program, arguments);
+    }
+
+    UrlOpener Opener(string path, bool startSucceeds = true) =>
+        new(new RecordingStarter(path, (program, arguments) =>
+        {
+            started.Add((program, arguments.ToArray()));
+            return startSucceeds ? null : "the program did not start";
+        }), "xdg-open");
 
     // The search path as folder names under the test's folder: "empty" has no opener, "plain" one that cannot be
     // run, "good" and "second" runnable ones; "relative" is given as a relative folder. The first runnable opener
@@ -87,11 +99,9 @@ public sealed class UrlOpenerTests : IDisposable
     {
         string dir = Folder("good", true);
         Assert.True(Opener(dir).Open(url));
-        var psi = Assert.Single(started);
-        Assert.Equal(Path.Combine(dir, "xdg-open"), psi.FileName);
-        Assert.False(psi.UseShellExecute);
-        Assert.Equal([url], psi.ArgumentList);
-        Assert.Equal("", psi.Arguments);
+        var (program, arguments) = Assert.Single(started);
+        Assert.Equal(Path.Combine(dir, "xdg-open"), program);
+        Assert.Equal([url], arguments);
     }
 
     [Theory]
@@ -127,8 +137,8 @@ public sealed class UrlOpenerTests : IDisposable
     {
         Assert.False(Opener(Folder("good", true), startSucceeds: false).Open("https://example.org/"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("did not start", StringComparison.Ordinal));
-        var throwing = new UrlOpener("xdg-open", () => Folder("good", true), _ => throw new System.ComponentModel.Win32Exception("no such file"));
-        Assert.False(throwing.Open("https://example.org/"));
+        var failing = new UrlOpener(new RecordingStarter(Folder("good", true), (_, _) => "no such file"), "xdg-open");
+        Assert.False(failing.Open("https://example.org/"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be started (no such file)", StringComparison.Ordinal));
     }
 }

@@ -228,6 +228,8 @@ public class AchievementTests
     [InlineData(null, "is missing", 0)]
     [InlineData("{ not json", "cannot be read", 0)]
     [InlineData("{ \"leader_board_id_0\": \"b0\" }", "has no \"achievements\" table", 0)]
+    [InlineData("{ \"achievements\": {}, \"leader_board_id_0\": 7, \"leader_board_id_1\": \"b1\" }", "holds no text for leader_board_id_0", 0)]
+    [InlineData("{ \"achievements\": {}, \"leader_board_id_0\": \"b0\" }", "has no leader_board_id_1", 0)]
     [InlineData("{ \"achievements\": { \"achievement_level_2_cleared\": \"CgkIl7Gd2sMXEAIQ00\", \"achievement_level_5_cleared\": \"short\", \"achievement_level_3_cleared\": \"CgkIl7Gd2sMXEAIQ99\" } }", "achievement_level_5_cleared", 1)]
     public void A_bad_settings_file_is_reported_and_its_ids_read_as_empty(string? json, string reported, int kept)
     {

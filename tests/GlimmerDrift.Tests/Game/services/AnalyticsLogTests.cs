@@ -49,6 +49,25 @@ public class AnalyticsLogTests
         finally { Directory.Delete(dir, true); }
     }
 
+    // A text from outside (a level name, an SDK's answer) may hold a terminal's escape sequence, a NUL or a
+    // separator that editors break lines at: each is written as \u and four hex digits, so the line printed by
+    // `glimmer analytics` holds no control character, and it reads back as it was.
+    [Theory]
+    [InlineData("\u001b[2J\u001b]0;owned\u0007", "\\u001b[2J\\u001b]0;owned\\u0007")]
+    [InlineData("nul\0byte", "nul\\u0000byte")]
+    [InlineData("next\u0085line", "next\\u0085line")]
+    [InlineData("a\u2028b\u2029c", "a\\u2028b\\u2029c")]
+    [InlineData("\\u0041 stays", "\\\\u0041 stays")]
+    public void A_control_character_is_written_as_four_hex_digits_and_reads_back(string text, string written)
+    {
+        var record = Record("analytics", "c_scene", AnalyticsParameter.Of("option1", text));
+        string line = AnalyticsLog.Format(record);
+        Assert.Equal("2026-12-23 09:00:03.016 analytics c_scene option1=\"" + written + "\"", line);
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+        Assert.True(AnalyticsLog.TryParse(line, out var read, out string problem), problem);
+        Assert.Equal(record.Parameters, read.Parameters);
+    }
+
     // A crash in the middle of a line leaves half of it: the next run starts a fresh line, and the reader skips the half.
     [Fact]
     public void A_line_cut_short_is_skipped_and_the_next_event_starts_a_line_of_its_own()

@@ -93,7 +93,7 @@ public class PushManagerTests
         Assert.Empty(starter.starts);
         host.RunFor(1f);
         // 23 December is day 357 of the year, 0 after threes: the first daily-bonus text.
-        Assert.Equal(["60:/usr/bin/notify-send|--app-name=Glimmer Drift Saga|Glimmer Drift Saga|☆ Come and claim your daily bonus! ☆"], starter.starts);
+        Assert.Equal(["60:/usr/bin/notify-send|--app-name=Glimmer Drift Saga|--|Glimmer Drift Saga|☆ Come and claim your daily bonus! ☆"], starter.starts);
         Assert.Equal([PushManager.NotifyProgram], starter.lookedFor);
         Assert.Equal(Day.AddDays(1).AddHours(19).AddMinutes(30).AddSeconds(58), push.pushDate);
 
@@ -104,6 +104,20 @@ public class PushManagerTests
         host.RunFor(3f);
         Assert.Equal(2, starter.starts.Count);
         Assert.EndsWith("|☆ Play the BUBBLE! ☆", starter.starts[1]);
+    }
+
+    // A text that looks like notify-send's options ("-u critical", "--help", "-t 0") still reaches it as the body:
+    // the options end before the title and the text.
+    [Theory]
+    [InlineData("-u critical")]
+    [InlineData("--help")]
+    [InlineData("-t 0 --icon=/etc/passwd")]
+    public void A_reminder_text_beginning_with_a_dash_is_shown_as_text_not_read_as_an_option(string text)
+    {
+        var (host, push, starter) = Planner("19:00:00");
+        using var _h = host;
+        push.Show(text);
+        Assert.Equal([$"0:/usr/bin/notify-send|--app-name=Glimmer Drift Saga|--|Glimmer Drift Saga|{text}"], starter.starts);
     }
 
     [Fact]

@@ -67,6 +67,34 @@ public sealed class LevelSolverTests : IDisposable
         Assert.False(JsonDocument.Parse(replay[^3]).RootElement.GetProperty("cleared").GetBoolean());
     }
 
+    // The printed replay is a command to paste into a shell: a level file whose name holds blanks, a quote, a
+    // dollar or backquotes is still one word there, and nothing in it runs.
+    [Theory]
+    [InlineData("my levels", "pairs 20.csv")]
+    [InlineData("it's $(touch owned)", "`id`;x.csv")]
+    public void The_replay_line_names_the_level_file_as_one_shell_word(string folder, string name)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string odd = Path.Combine(dir, folder);
+        Directory.CreateDirectory(odd);
+        string file = Path.Combine(odd, name);
+        File.Copy(Pairs(20), file);
+        var (code, lines) = Solve(file, "--seed", "4", "--budget", "20000");
+        Assert.True(code == 0, string.Join('\n', lines));
+        const string before = "replay: glimmer sim --level ", after = " --seed 4 ";
+        Assert.StartsWith(before, lines[2]);
+        string word = lines[2][before.Length..lines[2].IndexOf(after, StringComparison.Ordinal)];
+
+        var shell = new System.Diagnostics.ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, WorkingDirectory = dir };
+        shell.ArgumentList.Add("-c");
+        shell.ArgumentList.Add("printf '%s\\n' " + word);
+        using var run = System.Diagnostics.Process.Start(shell)!;
+        string echoed = run.StandardOutput.ReadToEnd();
+        run.WaitForExit();
+        Assert.Equal(file + "\n", echoed);
+        Assert.False(File.Exists(Path.Combine(dir, "owned")));
+    }
+
     [Fact]
     public void Too_few_shots_are_reported_as_not_found_within_the_budget_never_as_impossible()
     {
