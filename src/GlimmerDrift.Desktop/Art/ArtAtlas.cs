@@ -23,16 +23,12 @@ public sealed class ArtAtlas : IDisposable
 {
     public const int PageSize = 2048, Padding = 2;
     /// <summary>
-    /// From this many pixels on, a sprite has a page of its own: the 540 × 960 backgrounds and sky have 518,400 each;
-    /// the largest packed sprite, the fortune wheel's 512 × 512 disc, has 262,144 and fits a shared page with room
-    /// to spare, so the threshold lies between them.
+    /// From this many pixels on, a sprite has a page of its own: the 540 × 960 backgrounds and sky have 518,400 each
+    /// and the fortune wheel's 512 × 512 disc 262,144, none of which is on the screen with the others; the largest
+    /// packed sprite has some 50,000.
     /// </summary>
-    public const int OwnPagePixels = 400_000;
-    /// <summary>
-    /// Names the layout: the packer's, with the sprites of <see cref="OwnPagePixels"/> or more on pages of their own.
-    /// A cache laid out another way (also one made with another threshold) is packed again.
-    /// </summary>
-    public const string Layout = SkylinePacker.Layout + "+own-pages-400000";
+    public const int OwnPagePixels = 250_000;
+    public const string Layout = SkylinePacker.Layout + "+own-pages-250000";
     const string IndexFile = "index.txt", IndexHeader = "glimmer-art";
 
     readonly Dictionary<string, ArtRegion> regions;

@@ -28,6 +28,8 @@ public class RewardWindowTests
         using var x = new XSession();
         x.StartGame("--window", "540x960", "--open-window", "spinner");
         Assert.True(x.WaitForLog("The tester opens the window 'spinner'.", TimeSpan.FromSeconds(60)), x.LogText());
+        // The wheel draws its result as its window opens, a frame or more after the tester's line.
+        Assert.True(x.WaitForLog(" : slot ", TimeSpan.FromSeconds(30)), x.LogText());
         var drawn = System.Text.RegularExpressions.Regex.Match(x.LogText(), @"Draw \d+ : slot (\d)");
         Assert.True(drawn.Success, x.LogText());
         var prize = GlobalDefine.presentListRulletBonus[int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)];
