@@ -236,4 +236,42 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(Simulation.ExitRefused, code);
         Assert.Contains("sim needs a level file", errors);
     }
+
+    [Fact]
+    public void The_advice_for_a_colour_names_the_best_reachable_cell_and_an_aim_that_lands_there_when_a_finger_takes_it()
+    {
+        var file = WriteLevel(Hanging());
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        Assert.True(Simulation.Run(file, 5, [], output, errors, adviseColour: 0) == 0, errors.ToString());
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var advice = Json(lines[^1]);
+        // Red under the two reds of row 0 pops three. Cell 13 would also cut two loose, but the straight line to it
+        // brushes the yellow bubble hanging there, which the aiming guide stops at: the advice is the cell a finger
+        // really reaches, 15, on the other side of it.
+        Assert.Equal("0@15", advice.GetProperty("advice").GetString());
+        Assert.Equal(15, advice.GetProperty("cell").GetInt32());
+        var aim = advice.GetProperty("aim").EnumerateArray().Select(a => a.GetSingle()).ToArray();
+        Assert.InRange(aim[0], 0f, Simulation.ScreenWidth);
+        Assert.InRange(aim[1], 0f, Simulation.ScreenHeight);
+
+        // The aim, taken by a finger as "aim:DEG" (with whatever colour the launcher holds), goes to the advised cell.
+        float degrees = advice.GetProperty("degrees").GetSingle();
+        var aimed = Run(file, 5, "aim:" + degrees.ToString("R", CultureInfo.InvariantCulture));
+        Assert.True(aimed.code == 0, aimed.errors);
+        var first = Json(aimed.lines[0]);
+        Assert.Equal(15, first.GetProperty("target").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void An_advice_for_no_colour_is_refused_before_the_level_opens(int colour)
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        Assert.Equal(Simulation.ExitRefused, Simulation.Run(WriteLevel(Hanging()), 0, [], output, errors, adviseColour: colour));
+        Assert.Contains("--advise needs a colour 0-5", errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
 }
