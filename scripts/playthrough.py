@@ -3,7 +3,7 @@
 
 The game runs under an Xvfb display of its own, on a fresh data folder, at 540 x 960 (half the simulated phone
 screen of `glimmer sim`, so a point of the simulation's screen is a window pixel at half its coordinates). The
-first start lands in level 1; each later level is reached from the clear window's Next, or, every other level,
+first start lands in level 1; each later level is reached from the clear window's Next or, after every odd level,
 by leaving the clear window for the map and tapping the next level there and Play in its start window.
 
 Each shot is chosen as a player would: the launcher's colour is read from the game's log, the level as it stands
@@ -27,7 +27,8 @@ import tempfile
 import time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-GLIMMER = os.path.join(ROOT, "src/GlimmerDrift.Desktop/bin/Release/net10.0/glimmer")
+# The program: the built executable, or with --glimmer a glimmer.dll run by dotnet (as the window tests do).
+GLIMMER = [os.path.join(ROOT, "src/GlimmerDrift.Desktop/bin/Release/net10.0/glimmer")]
 LEVELS = os.path.join(ROOT, "src/GlimmerDrift/data/LevelData")
 COLOURS = ["Red", "Yellow", "Green", "Sky", "Blue", "Pink"]
 WIDTH, HEIGHT = 540, 960
@@ -49,7 +50,7 @@ class Game:
         self.start()
 
     def start(self):
-        self.proc = subprocess.Popen([GLIMMER, "--data-dir", self.data, "--window", f"{WIDTH}x{HEIGHT}",
+        self.proc = subprocess.Popen(GLIMMER + ["--data-dir", self.data, "--window", f"{WIDTH}x{HEIGHT}",
                                       "--language", "en", "--show-log"] + self.extra,
                                      env=self.env, stdout=subprocess.DEVNULL,
                                      stderr=open(os.path.join(self.data, "stderr.txt"), "a"))
@@ -156,7 +157,7 @@ def last_scene(text):
 
 
 def advise(level, history, colour):
-    line = subprocess.run([GLIMMER, "sim", "--level", os.path.join(LEVELS, f"LevelData_{level}.csv"),
+    line = subprocess.run(GLIMMER + ["sim", "--level", os.path.join(LEVELS, f"LevelData_{level}.csv"),
                            "--advise", str(colour)] + history, capture_output=True, text=True, timeout=120)
     if line.returncode != 0:
         return None, line.stderr.strip()
@@ -256,10 +257,19 @@ def main():
     ap.add_argument("--levels", type=int, default=44, help="play levels 1..N (default 44)")
     ap.add_argument("--out", default=os.path.join(tempfile.gettempdir(), "glimmer-playthrough"),
                     help="folder for screenshots and the table")
+    ap.add_argument("--glimmer", help="the program to run: an executable or glimmer.dll (default: the Release build)")
+    ap.add_argument("--level-dir", help="the level files (default: src/GlimmerDrift/data/LevelData)")
     ap.add_argument("--retries", type=int, default=2, help="new tries of a level that failed (default 2)")
     args = ap.parse_args()
-    if not os.access(GLIMMER, os.X_OK):
-        sys.exit(f"playthrough: build first (dotnet build GlimmerDrift.sln -c Release): {GLIMMER} is missing")
+    global GLIMMER, LEVELS
+    if args.glimmer:
+        GLIMMER = ["dotnet", args.glimmer] if args.glimmer.endswith(".dll") else [args.glimmer]
+    if args.level_dir:
+        LEVELS = args.level_dir
+    if not os.path.isfile(GLIMMER[-1]):
+        sys.exit(f"playthrough: build first (dotnet build GlimmerDrift.sln -c Release): {GLIMMER[-1]} is missing")
+    if not os.path.isfile(os.path.join(LEVELS, "LevelData_1.csv")):
+        sys.exit(f"playthrough: no level files in {LEVELS}")
     os.makedirs(args.out, exist_ok=True)
     data = tempfile.mkdtemp(prefix="glimmer-playthrough-data-")
     game = Game(data, [])
@@ -299,7 +309,7 @@ def main():
             time.sleep(1.5)  # the stars come in one by one
             if level == 2:
                 game.screenshot(os.path.join(args.out, "clear-window.png"))
-            if level % 2 == 0:
+            if level % 2 == 1:
                 # To the map: the clear window's back key saves the clear and shows the map.
                 saved = f"[GameManager.SaveClearData] Level : {level}"
                 for _ in range(10):

@@ -29,8 +29,6 @@ public static class LevelSolver
     const float PathClearance = 0.85f;
     /// <summary>Bubbles this close to the target cell's centre are its neighbours, which the shot may brush as it arrives.</summary>
     const float ArrivalRadius = 1.05f;
-    /// <summary>Candidates an advice tries with the aiming guide, best first, before it settles for the best one's aim.</summary>
-    const int AdviceChecksMax = 40;
 
     /// <summary>Search for a clearing sequence of the level in <paramref name="levelFile"/> with the seed, for at most <paramref name="budgetMs"/> ms.</summary>
     public static SolveResult Solve(string levelFile, int seed, int budgetMs, CancellationToken cancel = default)
@@ -86,22 +84,10 @@ public static class LevelSolver
     {
         var candidates = new List<(double weight, int colour, int cell, Vector2 aim)>();
         Weigh(sim, null, candidates, currentOnly: true);
-        (cell, aim) = (-1, Vector2.UnitY);
         // The model's straight lines are looser than the game's own flight, which stops at the first bubble it
-        // brushes: a hand reaches only what the aiming guide finds. The best candidate the guide really lands in is
-        // taken; when the guide lands none of them where the model meant, the best one's aim with the cell the guide
-        // finds for it.
-        for (int k = 0; k < candidates.Count && k < AdviceChecksMax; k++)
-        {
-            int found = sim.GuideTarget(candidates[k].aim);
-            if (found == candidates[k].cell)
-            {
-                (cell, aim) = (found, candidates[k].aim);
-                return true;
-            }
-            if (k == 0) (cell, aim) = (found, candidates[0].aim);
-        }
-        return cell >= 0;
+        // brushes: the player's loop takes the cell the shot really went to from the game's log.
+        (cell, aim) = candidates.Count > 0 ? (candidates[0].cell, candidates[0].aim) : (-1, Vector2.UnitY);
+        return candidates.Count > 0;
     }
 
     /// <summary>Every reachable shot of the current and the next colour (only the current one when asked), best first.</summary>

@@ -384,28 +384,6 @@ public sealed class Simulation : IDisposable
         return null;
     }
 
-    /// <summary>
-    /// The cell the aiming guide finds for a finger put down along <paramref name="aim"/> (a unit vector, up the
-    /// field positive), −1 when it finds none. The finger is then moved below the launcher and lifted there, where
-    /// the launcher fires nothing, so the grid and the shots are as they were.
-    /// </summary>
-    public int GuideTarget(Vector2 aim)
-    {
-        var cam = Camera.main ?? throw new InvalidOperationException("the game scene has no camera");
-        var launcher = LauncherPosition();
-        var screen = cam.WorldToScreenPoint(launcher + aim * AimPointDistance);
-        host.PointerDown(screen);
-        Step();
-        var chosen = shooter.targetCellControl;
-        int found = chosen is { BubbleOn: false } && shooter.pointerAngle.Y > BubbleShooter.AimMinimumY ? chosen.cellNumber : -1;
-        var below = cam.WorldToScreenPoint(launcher - new Vector2(0f, AimPointDistance));
-        host.PointerMove(below);
-        Step();
-        host.PointerUp(below);
-        Step();
-        return found;
-    }
-
     Vector2 LauncherPosition() => (cells.bubbleShooterTransform ?? shooter.transform).position;
 
     /// <summary>The advice line of <see cref="Run"/>: the best reachable shot of <paramref name="colour"/> as the grid stands.</summary>
