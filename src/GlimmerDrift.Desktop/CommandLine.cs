@@ -29,6 +29,8 @@ public sealed class CommandLine
     public string? LevelFile;
     /// <summary>The time budget of `solve`, in milliseconds.</summary>
     public int? BudgetMs;
+    /// <summary>The colour `sim --advise C` asks the solver's next shot for.</summary>
+    public int? Advise;
     public string? OpenWindow;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
@@ -36,7 +38,8 @@ public sealed class CommandLine
         usage: glimmer [play | editor | demo | levels check [DIR]] [options]
                glimmer analytics [--data-dir DIR]
                  print the analytics events recorded in the data folder, oldest first, and how many there are
-               glimmer sim --level FILE [--seed N] SHOT...
+               glimmer sim --level FILE [--seed N] [--advise C] SHOT...
+                 --advise C: after the shots, print the solver's next shot for colour C with its aim
                glimmer solve FILE [--seed N] [--budget MS]   search for shots that clear the level within its shots
                  SHOT: C@CELL    fire colour C (0-5) into the free cell CELL
                        aim:DEG   aim DEG degrees from straight up (negative: left) and fire the launcher's colour
@@ -112,6 +115,7 @@ public sealed class CommandLine
                     }
                     case "--language": o.Language = Next(); break;
                     case "--seed": o.Seed = NextInt(); break;
+                    case "--advise": o.Advise = NextInt(); break;
                     case "--frames":
                         o.Frames = NextInt();
                         if (o.Frames < 1) throw new FormatException("--frames needs at least 1");

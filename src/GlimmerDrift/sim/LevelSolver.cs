@@ -52,13 +52,13 @@ public static class LevelSolver
     static List<string> PlayAttempt(Simulation sim, Random? noise, Stopwatch clock, int budgetMs, CancellationToken cancel)
     {
         var fired = new List<string>();
-        var candidates = new List<(double weight, int colour, int cell)>();
+        var candidates = new List<(double weight, int colour, int cell, Vector2 aim)>();
         while (!sim.Game.clear && sim.Shooter.leftBubbleCount > 0 && clock.ElapsedMilliseconds < budgetMs && !cancel.IsCancellationRequested)
         {
             if (!sim.WaitUntilReady()) break;
             Weigh(sim, noise, candidates);
             bool shot = false;
-            foreach (var (_, colour, cell) in candidates)
+            foreach (var (_, colour, cell, _) in candidates)
             {
                 string text = colour.ToString(CultureInfo.InvariantCulture) + "@" + cell.ToString(CultureInfo.InvariantCulture);
                 if (!SimShot.TryParse(text, out var parsed, out _)) continue;
@@ -74,8 +74,24 @@ public static class LevelSolver
         return fired;
     }
 
-    /// <summary>Every reachable shot of the current and the next colour, best first.</summary>
-    static void Weigh(Simulation sim, Random? noise, List<(double weight, int colour, int cell)> candidates)
+    /// <summary>
+    /// The best reachable shot of the launcher's current colour as the grid stands, for a player who aims by hand:
+    /// the cell, and the direction to aim in (a unit vector, up the field positive), which points at the cell itself
+    /// for a straight shot and at the point of the side wall the bubble turns at for a shot off the wall. False when
+    /// no reachable cell is left.
+    /// </summary>
+    public static bool Advise(Simulation sim, out int cell, out Vector2 aim)
+    {
+        var candidates = new List<(double weight, int colour, int cell, Vector2 aim)>();
+        Weigh(sim, null, candidates, currentOnly: true);
+        // The model's straight lines are looser than the game's own flight, which stops at the first bubble it
+        // brushes: the player's loop takes the cell the shot really went to from the game's log.
+        (cell, aim) = candidates.Count > 0 ? (candidates[0].cell, candidates[0].aim) : (-1, Vector2.UnitY);
+        return candidates.Count > 0;
+    }
+
+    /// <summary>Every reachable shot of the current and the next colour (only the current one when asked), best first.</summary>
+    static void Weigh(Simulation sim, Random? noise, List<(double weight, int colour, int cell, Vector2 aim)> candidates, bool currentOnly = false)
     {
         candidates.Clear();
         var pool = sim.Cells.cellControlPool;
@@ -91,7 +107,7 @@ public static class LevelSolver
             if (c.BubbleOn) occupied.Add(p);
         }
         int current = sim.Shooter.bubbleColorNum[0], next = sim.Shooter.bubbleColorNum[1];
-        int[] colours = current == next || !BubbleKinds.IsColor(next) ? [current] : [current, next];
+        int[] colours = currentOnly || current == next || !BubbleKinds.IsColor(next) ? [current] : [current, next];
 
         foreach (var cell in pool)
         {
@@ -99,14 +115,15 @@ public static class LevelSolver
             var target = cell.transform.position;
             var towards = target - launcher;
             if (towards.LengthSquared() < 1e-6f || Vector2.Normalize(towards).Y <= BubbleShooter.AimMinimumY) continue;
-            if (!Reachable(launcher, target, left, right, occupied)) continue;
+            if (!Reachable(launcher, target, left, right, occupied, out var firstLeg)) continue;
+            var aim = Vector2.Normalize(firstLeg - launcher);
             int row = cell.cellNumber / width;
             foreach (int colour in colours)
             {
                 if (!BubbleKinds.IsColor(colour)) continue;
                 double weight = Model(pool, cell, colour, width) - 0.01 * row;
                 if (noise is not null) weight += noise.NextDouble() * 6.0;
-                candidates.Add((weight, colour, cell.cellNumber));
+                candidates.Add((weight, colour, cell.cellNumber, aim));
             }
         }
         candidates.Sort((a, b) => b.weight.CompareTo(a.weight));
@@ -121,9 +138,13 @@ public static class LevelSolver
         return false;
     }
 
-    /// <summary>The launcher reaches the target straight, or off the left or the right wall, with no bubble in the way.</summary>
-    static bool Reachable(Vector2 from, Vector2 to, float left, float right, List<Vector2> occupied)
+    /// <summary>
+    /// The launcher reaches the target straight, or off the left or the right wall, with no bubble in the way;
+    /// <paramref name="firstLeg"/> is where the flight first heads: the target, or the point of the wall it turns at.
+    /// </summary>
+    static bool Reachable(Vector2 from, Vector2 to, float left, float right, List<Vector2> occupied, out Vector2 firstLeg)
     {
+        firstLeg = to;
         if (Clear(from, to, to, occupied)) return true;
         foreach (float wall in new[] { left, right })
         {
@@ -136,7 +157,11 @@ public static class LevelSolver
             if (t <= 0f || t >= 1f) continue;
             var bounce = from + (mirror - from) * t;
             if (bounce.Y <= from.Y) continue;
-            if (Clear(from, bounce, to, occupied) && Clear(bounce, to, to, occupied)) return true;
+            if (Clear(from, bounce, to, occupied) && Clear(bounce, to, to, occupied))
+            {
+                firstLeg = bounce;
+                return true;
+            }
         }
         return false;
     }

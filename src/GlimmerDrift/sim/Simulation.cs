@@ -70,8 +70,17 @@ public sealed class Simulation : IDisposable
     /// to <paramref name="errors"/>. 0 when every shot ran; 2 for a bad level file or shot (the lines of the shots
     /// before it are written); 1 when the game failed.
     /// </summary>
-    public static int Run(string? levelFile, int seed, IReadOnlyList<string> shotTexts, TextWriter output, TextWriter errors)
+    /// <remarks>
+    /// With <paramref name="adviseColour"/> (0 … 5) one more line follows the level's: the launcher is given that
+    /// colour and the solver's best reachable shot for it is written with the aim a hand would take, as
+    /// {"advice":"C@CELL","cell":N,"degrees":D,"aim":[X,Y]}: D degrees from straight up (negative to the left), and
+    /// the aiming point <see cref="AimPointDistance"/> along the aim in pixels of the simulated screen from its top
+    /// left, a point to press and release at. {"advice":null} when no reachable cell is left.
+    /// </remarks>
+    public static int Run(string? levelFile, int seed, IReadOnlyList<string> shotTexts, TextWriter output, TextWriter errors, int? adviseColour = null)
     {
+        if (adviseColour is { } wanted && !BubbleKinds.IsColor(wanted))
+            return Refuse(errors, $"--advise needs a colour 0-5, not {wanted}");
         var shots = new List<SimShot>(shotTexts.Count);
         for (int k = 0; k < shotTexts.Count; k++)
         {
@@ -96,6 +105,7 @@ public sealed class Simulation : IDisposable
                 output.Flush();
             }
             output.WriteLine(sim.FinalLine());
+            if (adviseColour is { } colourToAdvise) output.WriteLine(sim.AdviceLine(colourToAdvise));
             output.Flush();
             return ExitOk;
         }
@@ -375,6 +385,21 @@ public sealed class Simulation : IDisposable
     }
 
     Vector2 LauncherPosition() => (cells.bubbleShooterTransform ?? shooter.transform).position;
+
+    /// <summary>The advice line of <see cref="Run"/>: the best reachable shot of <paramref name="colour"/> as the grid stands.</summary>
+    public string AdviceLine(int colour)
+    {
+        shooter.bubbleColorNum[0] = colour;
+        if (!LevelSolver.Advise(this, out int cell, out var aim)) return "{\"advice\":null}";
+        var cam = Camera.main ?? throw new InvalidOperationException("the game scene has no camera");
+        var screen = cam.WorldToScreenPoint(LauncherPosition() + aim * AimPointDistance);
+        float degrees = MathF.Atan2(aim.X, aim.Y) * 180f / MathF.PI;
+        return new StringBuilder(120).Append("{\"advice\":\"").Append(Int(colour)).Append('@').Append(Int(cell))
+            .Append("\",\"cell\":").Append(Int(cell))
+            .Append(",\"degrees\":").Append(Real(degrees))
+            .Append(",\"aim\":[").Append(Real(screen.X)).Append(',').Append(Real(ScreenHeight - screen.Y)).Append("]}")
+            .ToString();
+    }
 
     /// <summary>The JSON line of the last shot.</summary>
     public string ShotLine(int target, int colour)

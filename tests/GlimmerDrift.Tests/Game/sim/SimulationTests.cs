@@ -236,4 +236,39 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(Simulation.ExitRefused, code);
         Assert.Contains("sim needs a level file", errors);
     }
+
+    [Fact]
+    public void The_advice_for_a_colour_names_the_best_reachable_cell_and_an_aim_that_lands_there_when_a_finger_takes_it()
+    {
+        var file = WriteLevel(Hanging());
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        Assert.True(Simulation.Run(file, 5, [], output, errors, adviseColour: 0) == 0, errors.ToString());
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var advice = Json(lines[^1]);
+        // Red beside the two reds of row 0 pops three, and in cell 13 also cuts two loose: no cell is worth more.
+        Assert.Equal("0@13", advice.GetProperty("advice").GetString());
+        Assert.Equal(13, advice.GetProperty("cell").GetInt32());
+        var aim = advice.GetProperty("aim").EnumerateArray().Select(a => a.GetSingle()).ToArray();
+        Assert.InRange(aim[0], 0f, Simulation.ScreenWidth);
+        Assert.InRange(aim[1], 0f, Simulation.ScreenHeight);
+
+        // The aiming point lies up the field from the launcher, on the side the degrees say.
+        float degrees = advice.GetProperty("degrees").GetSingle();
+        Assert.InRange(degrees, -89f, 89f);
+        Assert.True(aim[1] < Simulation.ScreenHeight / 2f + 400f, $"aim point {aim[0]}, {aim[1]} is not up the field");
+        Assert.Equal(Math.Sign(degrees), Math.Sign(aim[0] - Simulation.ScreenWidth / 2f));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void An_advice_for_no_colour_is_refused_before_the_level_opens(int colour)
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        Assert.Equal(Simulation.ExitRefused, Simulation.Run(WriteLevel(Hanging()), 0, [], output, errors, adviseColour: colour));
+        Assert.Contains("--advise needs a colour 0-5", errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
 }
