@@ -5,19 +5,21 @@ using System.Numerics;
 namespace GlimmerDrift;
 
 /// <summary>
-/// A small search for a sequence of shots that clears a level within its shots. Each attempt plays the level in the
-/// headless simulation from the start; before every shot it reads the grid as it stands, lists the free cells beside
-/// a bubble (or under the roof) that the launcher reaches in a straight line or off one side wall without brushing
-/// another bubble, and, for the current and the next colour, weighs each by a quick model of the shot (the group it
-/// would join, the bubbles that group would cut loose). The best is fired in the simulation, which decides what really
-/// happens. The first attempt takes the best shot every time; later ones add a little seeded noise to the weights, so
-/// that they try other lines. The search stops at the first clear, or when its time budget is spent.
+/// A small search for a sequence of shots that clears a level within its shots, made only of shots a player can
+/// make. Each attempt plays the level in the headless simulation from the start; before every shot it sweeps the
+/// launcher's aim across its range in steps of <see cref="AimStepDegrees"/> and asks the launcher's own guide where
+/// each aim would land (<see cref="Simulation.AimTarget"/>), so a cell counts only when a finger can hit it. Each
+/// free cell found this way is weighed, for the launcher's current colour, by a quick model of the shot (the group
+/// it would join, the bubbles that group would cut loose). The best is fired in the simulation, which decides what
+/// really happens. The first attempt takes the best shot every time; later ones add a little seeded noise to the
+/// weights, so that they try other lines. The search stops at the first clear, or when its time budget is spent.
 /// </summary>
 /// <remarks>
-/// The shots are written as the simulation takes them ("C@CELL"), so <c>glimmer sim</c> with the same seed replays a
-/// sequence found to the same clear. The model knows colour groups and the roof only; every other kind is left to the
-/// simulation, so a level of many obstacles may not be solved in the budget. A search that gives up is no proof
-/// that the level cannot be cleared.
+/// The shots are written as the simulation takes them ("aim:DEG"), so <c>glimmer sim</c> with the same seed replays
+/// a sequence found to the same clear. The simulation has no shot that swaps the launcher's two colours, so the
+/// search fires the current colour only. The model knows colour groups and the roof only; every other kind is left
+/// to the simulation, so a level of many obstacles may not be solved in the budget. A search that gives up is no
+/// proof that the level cannot be cleared.
 /// </remarks>
 public static class LevelSolver
 {
@@ -25,10 +27,10 @@ public static class LevelSolver
     public const int DefaultBudgetMs = 10_000;
     /// <summary>The most attempts, whatever the budget: the search ends, its memory never grows past one attempt's.</summary>
     public const int AttemptsMax = 200;
-    /// <summary>A flying bubble's path is blocked by a bubble whose centre lies closer than this, in cell widths.</summary>
-    const float PathClearance = 0.85f;
-    /// <summary>Bubbles this close to the target cell's centre are its neighbours, which the shot may brush as it arrives.</summary>
-    const float ArrivalRadius = 1.05f;
+    /// <summary>The step of the aim sweep, in degrees; the sweep runs from −<see cref="AimLimitDegrees"/> to +<see cref="AimLimitDegrees"/>.</summary>
+    public const float AimStepDegrees = 0.5f;
+    /// <summary>The flattest aim the sweep tries, in degrees from straight up; the launcher itself refuses flatter aims than it allows.</summary>
+    public const float AimLimitDegrees = 88f;
 
     /// <summary>Search for a clearing sequence of the level in <paramref name="levelFile"/> with the seed, for at most <paramref name="budgetMs"/> ms.</summary>
     public static SolveResult Solve(string levelFile, int seed, int budgetMs, CancellationToken cancel = default)
@@ -52,18 +54,20 @@ public static class LevelSolver
     static List<string> PlayAttempt(Simulation sim, Random? noise, Stopwatch clock, int budgetMs, CancellationToken cancel)
     {
         var fired = new List<string>();
-        var candidates = new List<(double weight, int colour, int cell, Vector2 aim)>();
+        var candidates = new List<(double weight, float degrees, int cell)>();
+        var aimsByCell = new Dictionary<int, List<float>>();
         while (!sim.Game.clear && sim.Shooter.leftBubbleCount > 0 && clock.ElapsedMilliseconds < budgetMs && !cancel.IsCancellationRequested)
         {
             if (!sim.WaitUntilReady()) break;
-            Weigh(sim, noise, candidates);
+            Weigh(sim, noise, candidates, aimsByCell);
             bool shot = false;
-            foreach (var (_, colour, cell, _) in candidates)
+            foreach (var (_, degrees, cell) in candidates)
             {
-                string text = colour.ToString(CultureInfo.InvariantCulture) + "@" + cell.ToString(CultureInfo.InvariantCulture);
+                string text = "aim:" + degrees.ToString("0.0", CultureInfo.InvariantCulture);
                 if (!SimShot.TryParse(text, out var parsed, out _)) continue;
-                // The simulation refuses a cell it cannot fire at (not above the launcher): the next best is tried.
-                if (sim.Shoot(parsed, out _, out _) is not null) continue;
+                if (sim.Shoot(parsed, out int target, out _) is not null) continue;
+                if (target != cell)
+                    throw new InvalidOperationException($"the aim {text} was found to land in cell {cell} but went for cell {target}");
                 if (!sim.WaitForRest()) return fired;
                 fired.Add(text);
                 shot = true;
@@ -75,109 +79,57 @@ public static class LevelSolver
     }
 
     /// <summary>
-    /// The best reachable shot of the launcher's current colour as the grid stands, for a player who aims by hand:
-    /// the cell, and the direction to aim in (a unit vector, up the field positive), which points at the cell itself
-    /// for a straight shot and at the point of the side wall the bubble turns at for a shot off the wall. False when
-    /// no reachable cell is left.
+    /// The best shot of the launcher's current colour as the grid stands, for a player who aims by hand: the cell
+    /// the aim lands in and the direction to aim in (a unit vector, up the field positive: the launcher's own aim,
+    /// also for a shot off a wall). False when no aim lands in a free cell.
     /// </summary>
     public static bool Advise(Simulation sim, out int cell, out Vector2 aim)
     {
-        var candidates = new List<(double weight, int colour, int cell, Vector2 aim)>();
-        Weigh(sim, null, candidates, currentOnly: true);
-        // The model's straight lines are looser than the game's own flight, which stops at the first bubble it
-        // brushes: the player's loop takes the cell the shot really went to from the game's log.
-        (cell, aim) = candidates.Count > 0 ? (candidates[0].cell, candidates[0].aim) : (-1, Vector2.UnitY);
-        return candidates.Count > 0;
-    }
-
-    /// <summary>Every reachable shot of the current and the next colour (only the current one when asked), best first.</summary>
-    static void Weigh(Simulation sim, Random? noise, List<(double weight, int colour, int cell, Vector2 aim)> candidates, bool currentOnly = false)
-    {
-        candidates.Clear();
-        var pool = sim.Cells.cellControlPool;
-        int width = Math.Max(1, sim.Game.gridSizeX);
-        var launcher = (sim.Cells.bubbleShooterTransform ?? sim.Shooter.transform).position;
-        float left = float.MaxValue, right = float.MinValue;
-        var occupied = new List<Vector2>();
-        foreach (var c in pool)
+        var candidates = new List<(double weight, float degrees, int cell)>();
+        Weigh(sim, null, candidates, new Dictionary<int, List<float>>());
+        if (candidates.Count == 0)
         {
-            var p = c.transform.position;
-            left = MathF.Min(left, p.X);
-            right = MathF.Max(right, p.X);
-            if (c.BubbleOn) occupied.Add(p);
+            (cell, aim) = (-1, Vector2.UnitY);
+            return false;
         }
-        int current = sim.Shooter.bubbleColorNum[0], next = sim.Shooter.bubbleColorNum[1];
-        int[] colours = currentOnly || current == next || !BubbleKinds.IsColor(next) ? [current] : [current, next];
-
-        foreach (var cell in pool)
-        {
-            if (cell.BubbleOn || !Holds(cell, width)) continue;
-            var target = cell.transform.position;
-            var towards = target - launcher;
-            if (towards.LengthSquared() < 1e-6f || Vector2.Normalize(towards).Y <= BubbleShooter.AimMinimumY) continue;
-            if (!Reachable(launcher, target, left, right, occupied, out var firstLeg)) continue;
-            var aim = Vector2.Normalize(firstLeg - launcher);
-            int row = cell.cellNumber / width;
-            foreach (int colour in colours)
-            {
-                if (!BubbleKinds.IsColor(colour)) continue;
-                double weight = Model(pool, cell, colour, width) - 0.01 * row;
-                if (noise is not null) weight += noise.NextDouble() * 6.0;
-                candidates.Add((weight, colour, cell.cellNumber, aim));
-            }
-        }
-        candidates.Sort((a, b) => b.weight.CompareTo(a.weight));
-    }
-
-    /// <summary>A free cell a bubble stays in: under the roof (row 0) or beside a bubble.</summary>
-    static bool Holds(CellControl cell, int width)
-    {
-        if (cell.cellNumber < width) return true;
-        foreach (var n in cell.aroundCellControl)
-            if (n is { BubbleOn: true }) return true;
-        return false;
+        cell = candidates[0].cell;
+        float radians = candidates[0].degrees * MathF.PI / 180f;
+        aim = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+        return true;
     }
 
     /// <summary>
-    /// The launcher reaches the target straight, or off the left or the right wall, with no bubble in the way;
-    /// <paramref name="firstLeg"/> is where the flight first heads: the target, or the point of the wall it turns at.
+    /// Every free cell an aim of the sweep lands in, with the aim in the middle of the aims that land there (the one
+    /// a finger hits most surely), best first for the launcher's current colour.
     /// </summary>
-    static bool Reachable(Vector2 from, Vector2 to, float left, float right, List<Vector2> occupied, out Vector2 firstLeg)
+    static void Weigh(Simulation sim, Random? noise, List<(double weight, float degrees, int cell)> candidates, Dictionary<int, List<float>> aimsByCell)
     {
-        firstLeg = to;
-        if (Clear(from, to, to, occupied)) return true;
-        foreach (float wall in new[] { left, right })
+        candidates.Clear();
+        foreach (var aims in aimsByCell.Values) aims.Clear();
+        int steps = (int)MathF.Round(AimLimitDegrees / AimStepDegrees);
+        for (int k = -steps; k <= steps; k++)
         {
-            // Mirror the target in the wall's line: the straight line to the mirror image meets the wall where the
-            // bubble turns.
-            var mirror = new Vector2(2f * wall - to.X, to.Y);
-            float dx = mirror.X - from.X;
-            if (MathF.Abs(dx) < 1e-4f) continue;
-            float t = (wall - from.X) / dx;
-            if (t <= 0f || t >= 1f) continue;
-            var bounce = from + (mirror - from) * t;
-            if (bounce.Y <= from.Y) continue;
-            if (Clear(from, bounce, to, occupied) && Clear(bounce, to, to, occupied))
-            {
-                firstLeg = bounce;
-                return true;
-            }
+            float degrees = k * AimStepDegrees;
+            int cell = sim.AimTarget(degrees);
+            if (cell < 0) continue;
+            if (!aimsByCell.TryGetValue(cell, out var aims)) aimsByCell[cell] = aims = [];
+            aims.Add(degrees);
         }
-        return false;
-    }
 
-    /// <summary>No bubble other than the target's neighbours lies within the clearance of the segment.</summary>
-    static bool Clear(Vector2 a, Vector2 b, Vector2 target, List<Vector2> occupied)
-    {
-        var ab = b - a;
-        float length2 = ab.LengthSquared();
-        foreach (var p in occupied)
+        var pool = sim.Cells.cellControlPool;
+        int width = Math.Max(1, sim.Game.gridSizeX);
+        int colour = sim.Shooter.bubbleColorNum[0];
+        if (!BubbleKinds.IsColor(colour)) return;
+        foreach (var (cell, aims) in aimsByCell)
         {
-            if (Vector2.DistanceSquared(p, target) < ArrivalRadius * ArrivalRadius) continue;
-            float t = length2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / length2, 0f, 1f) : 0f;
-            if (Vector2.DistanceSquared(a + ab * t, p) < PathClearance * PathClearance) return false;
+            if (aims.Count == 0) continue;
+            int row = cell / width;
+            double weight = Model(pool, pool[cell], colour, width) - 0.01 * row;
+            if (noise is not null) weight += noise.NextDouble() * 6.0;
+            candidates.Add((weight, aims[aims.Count / 2], cell));
         }
-        return true;
+        // Ties go to the lower cell number, so an attempt does not depend on the dictionary's order.
+        candidates.Sort((a, b) => b.weight != a.weight ? b.weight.CompareTo(a.weight) : a.cell.CompareTo(b.cell));
     }
 
     /// <summary>

@@ -367,10 +367,7 @@ public sealed class Simulation : IDisposable
     string? AimAndFire(SimShot shot, out int target, out int colour)
     {
         target = -1;
-        var cam = Camera.main ?? throw new InvalidOperationException("the game scene has no camera");
-        float radians = shot.Degrees * MathF.PI / 180f;
-        var aimPoint = LauncherPosition() + new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * AimPointDistance;
-        var screen = cam.WorldToScreenPoint(aimPoint);
+        var screen = AimScreenPoint(shot.Degrees);
         host.PointerDown(screen);
         Step();
         colour = shooter.bubbleColorNum[0];
@@ -382,6 +379,35 @@ public sealed class Simulation : IDisposable
         host.PointerUp(screen);
         Step();
         return null;
+    }
+
+    /// <summary>The screen point, in pixels, a finger aiming <paramref name="degrees"/> from straight up touches.</summary>
+    Vector2 AimScreenPoint(float degrees)
+    {
+        var cam = Camera.main ?? throw new InvalidOperationException("the game scene has no camera");
+        float radians = degrees * MathF.PI / 180f;
+        var aimPoint = LauncherPosition() + new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * AimPointDistance;
+        return cam.WorldToScreenPoint(aimPoint);
+    }
+
+    /// <summary>
+    /// The free cell an "aim:DEG" shot fired now would land in, found by the launcher's own guide and target search
+    /// on the grid as it stands, without firing; −1 when the aim is too flat or the guide finds no free cell. The
+    /// guide is put back as it was before (no finger down, no target), so the next real aim starts afresh.
+    /// </summary>
+    public int AimTarget(float degrees)
+    {
+        var before = shooter.PointerScreenPosition;
+        shooter.SetPointerScreenPosition(AimScreenPoint(degrees));
+        shooter.SetTargetCellNull(false);
+        shooter.pointerDown = true;
+        shooter.DrawGuideLine();
+        int found = shooter.pointerAngle.Y > BubbleShooter.AimMinimumY && shooter.targetCellControl is { BubbleOn: false } cell ? cell.cellNumber : -1;
+        shooter.pointerDown = false;
+        shooter.SetTargetCellNull(false);
+        shooter.SetPointerScreenPosition(before);
+        shooter.DrawGuideLine();
+        return found;
     }
 
     Vector2 LauncherPosition() => (cells.bubbleShooterTransform ?? shooter.transform).position;

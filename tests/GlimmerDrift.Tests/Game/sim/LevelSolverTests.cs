@@ -5,8 +5,8 @@ using GlimmerDrift.Desktop;
 namespace GlimmerDrift.Tests.Sim;
 
 /// <summary>
-/// `glimmer solve` on small level files: a level it clears within its shots, with a sequence that `glimmer sim`
-/// replays to the same clear; a level with too few shots, which it reports as not found (no proof); a bad file.
+/// `glimmer solve` on small level files: a level it clears within its shots, with a sequence of aims that `glimmer
+/// sim` replays to the same clear; a level with too few shots, which it reports as not found (no proof); a bad file.
 /// </summary>
 public sealed class LevelSolverTests : IDisposable
 {
@@ -55,6 +55,8 @@ public sealed class LevelSolverTests : IDisposable
         Assert.Contains(" of 20 shots (seed 4,", lines[0]);
         var shots = lines[1]["shots: ".Length..].Split(' ');
         Assert.InRange(shots.Length, 5, 20);
+        // Only aims a finger can give: no shot names the cell it is meant for.
+        Assert.All(shots, shot => Assert.Matches(@"^aim:-?\d+\.\d$", shot));
         Assert.Equal($"replay: glimmer sim --level {file} --seed 4 {string.Join(' ', shots)}", lines[2]);
 
         var output = new StringWriter(CultureInfo.InvariantCulture);

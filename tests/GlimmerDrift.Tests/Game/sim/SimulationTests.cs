@@ -110,6 +110,44 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(shots.Length + 1, first.lines.Length);
     }
 
+    /// <summary>
+    /// Asking where an aim lands fires nothing and leaves no aim behind: after a look at another aim, the shot fired
+    /// at each aim goes for the very cell the look found for it. The walled level (rows 0 and 1 full but for cell 5)
+    /// has aims that slip between two bubbles of row 1 into cell 5 (-3 degrees) and aims stopped under row 1.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f, -40f)]
+    [InlineData(false, -20f, 35f)]
+    [InlineData(false, 15f, 0f)]
+    [InlineData(false, 62.5f, -62.5f)]
+    [InlineData(true, -3f, 40f)]
+    [InlineData(true, 10f, -3f)]
+    [InlineData(true, -75f, 0f)]
+    public void The_cell_found_for_an_aim_is_the_one_the_real_shot_at_that_aim_goes_for(bool walled, float degrees, float otherLook)
+    {
+        var cells = Hanging();
+        if (walled)
+        {
+            cells.Clear();
+            for (int i = 0; i < 2 * Columns; i++)
+                if (i != 5) cells[i] = CellCode.Plain(i % 3);
+        }
+        using var sim = Simulation.Open(WriteLevel(cells), 0, out var error);
+        Assert.True(sim is not null, error);
+        Assert.True(sim.WaitUntilReady());
+        int left = sim.Shooter.leftBubbleCount;
+        int found = sim.AimTarget(degrees);
+        Assert.True(found >= 0, $"no cell found for {degrees} degrees");
+        sim.AimTarget(otherLook);
+        Assert.Equal(left, sim.Shooter.leftBubbleCount);
+        Assert.Equal(0, sim.ShotsFired);
+
+        string text = "aim:" + degrees.ToString(CultureInfo.InvariantCulture);
+        Assert.True(SimShot.TryParse(text, out var shot, out var parseError), parseError);
+        Assert.Null(sim.Shoot(shot, out int target, out _));
+        Assert.Equal(found, target);
+    }
+
     [Fact]
     public void An_aimed_shot_fires_the_launchers_colour_into_the_cell_its_guide_found()
     {
