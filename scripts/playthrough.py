@@ -202,6 +202,10 @@ def play_level(game, level, shots_allowed_max, shots_dir, snap_at):
         if advice is None:
             return "stuck", fired, "the simulation refused the window's shots: " + error
         if advice.get("advice") is None:
+            # The simulation may already have cleared the level with the shots so far while the window is still
+            # resolving the last turn: wait for the window's clear before calling it stuck.
+            if game.wait(lambda t: clear_text in t, 15):
+                continue
             return "stuck", fired, "no reachable cell"
         ax, ay = advice["aim"][0] * SIM_SCALE, advice["aim"][1] * SIM_SCALE
         shot_count = count(text, "[BubbleShooter.ShootBubble]")

@@ -415,6 +415,9 @@ public sealed class Simulation : IDisposable
     /// <summary>The advice line of <see cref="Run"/>: the best reachable shot of <paramref name="colour"/> as the grid stands.</summary>
     public string AdviceLine(int colour)
     {
+        // The last shot has come to rest, but the launcher loads its next bubble a moment later; the aiming guide
+        // finds no target until it would fire. A level already over never gets there, and finds none.
+        StepUntil(ReadyToShoot, RestFramesMax);
         shooter.bubbleColorNum[0] = colour;
         if (!LevelSolver.Advise(this, out int cell, out var aim)) return "{\"advice\":null}";
         var cam = Camera.main ?? throw new InvalidOperationException("the game scene has no camera");

@@ -298,6 +298,20 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(Math.Sign(degrees), Math.Sign(aim[0] - Simulation.ScreenWidth / 2f));
     }
 
+    // After the shots given, the launcher loads its next bubble a moment after the last shot has come to rest; the
+    // advice waits for it (the aiming guide finds no target before), so a level still in play always has one.
+    [Fact]
+    public void The_advice_after_shots_waits_for_the_launcher_and_names_a_cell()
+    {
+        var file = WriteLevel(Hanging());
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        var errors = new StringWriter(CultureInfo.InvariantCulture);
+        Assert.True(Simulation.Run(file, 5, ["aim:-20"], output, errors, adviseColour: 1) == 0, errors.ToString());
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.False(Json(lines[^2]).GetProperty("cleared").GetBoolean());
+        Assert.Equal(JsonValueKind.String, Json(lines[^1]).GetProperty("advice").ValueKind);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(6)]
