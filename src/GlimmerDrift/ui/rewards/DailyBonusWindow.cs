@@ -63,12 +63,7 @@ public static class DailyBonusWindow
         };
         for (int d = 0; d < GlobalDefine.DAILYBONUS_COUNT; d++) panel.children.Add(DayCell(d, ui));
 
-        var tree = new UINode("DailyBonusWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("DailyBonusWindow", panel).Build(canvas);
 
         owner.dailyBonusWindow = tree.Get<AnimatedPanel>("DailyBonusWindow");
         owner.dailyBonusWindowBackButton = tree.Get<Button>("DailyBonusCloseButton");
@@ -160,12 +155,7 @@ public static class DailyBonusWindow
             panel.children.Add(RewardPicture.Node("DailyReward" + (d + 1).ToString(CultureInfo.InvariantCulture), new(0, 90),
                 GlobalDefine.presentListDailyBonus[d], 220f, 700f, ui, active: false));
 
-        var tree = new UINode("DailyRewardWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("DailyRewardWindow", panel).Build(canvas);
         owner.dailyRewardWindow = tree.Get<AnimatedPanel>("DailyRewardWindow");
         owner.dailyBonusRewardWindowBackButton = tree.Get<Button>("DailyRewardCloseButton");
         for (int d = 0; d < GlobalDefine.DAILYBONUS_COUNT; d++)

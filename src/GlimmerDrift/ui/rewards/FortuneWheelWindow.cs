@@ -87,12 +87,7 @@ public static class FortuneWheelWindow
             },
         };
 
-        var tree = new UINode("SpinnerWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("SpinnerWindow", panel).Build(canvas);
 
         owner.spinnerWindow = tree.Get<AnimatedPanel>("SpinnerWindow");
         owner.spinnerWindowBackButton = tree.Get<Button>("SpinnerCloseButton");

@@ -91,12 +91,7 @@ public static class FreeCoinWindow
             },
         };
 
-        var tree = new UINode("FreeCoinWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("FreeCoinWindow", panel).Build(canvas);
 
         owner.freeCoinWindow = tree.Get<AnimatedPanel>("FreeCoinWindow");
         owner.freeCoinWindowBackButton = tree.Get<Button>("FreeCoinCloseButton");

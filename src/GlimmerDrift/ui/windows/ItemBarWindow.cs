@@ -248,12 +248,7 @@ public static class ItemBarWindow
         panel.children.Add(new("ItemPlusBody") { position = new(0, -250), size = new(760, 90), text = WindowStyle.Body with { fontSize = 40, resizeTextMaxSize = 40 }, setup = lang.Shows(TextId.BuyItemBody) });
         panel.children.Add(WindowStyle.Button("ItemPlusBuy", new(0, -400), new(420, 140), "Green", lang, TextId.BuyItemBuy, atlas, ui.ItemPlusWindowBuy));
 
-        return new UINode(BuyWindowName)
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2000)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        return WindowStyle.SlidingWindow(BuyWindowName, panel, new(0, -2000)).Build(canvas);
     }
 
     static UINode Page(int item, BubbleShooter shooter, LanguageManager lang, SpriteAtlas? atlas)

@@ -36,12 +36,7 @@ public static class KindTutorialWindow
         };
         foreach (var page in KindTutorialPages.All) panel.children.Add(Page(page, lang, ui, bubbles));
 
-        var tree = new UINode("KindTutorialWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, 2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("KindTutorialWindow", panel, new(0, 2200)).Build(canvas);
         if (tree.Find("Dim").GetComponent<Backdrop>() is { } dim) dim.alpha = 0.35f;
 
         gm.tutorialBox_0 = new GameObject?[BubbleKinds.BaseKindCount];

@@ -44,12 +44,7 @@ public static class LanguageWindow
             });
         }
 
-        var tree = new UINode("LanguageWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("LanguageWindow", panel).Build(canvas);
 
         for (int n = 0; n < LanguageManager.LanguageCount; n++)
         {

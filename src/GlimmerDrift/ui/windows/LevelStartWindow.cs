@@ -60,12 +60,7 @@ public static class LevelStartWindow
             },
         };
 
-        var tree = new UINode("LevelStartWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("LevelStartWindow", panel).Build(canvas);
 
         owner.missionWindowTitleLabel = tree.Get<Text>("LevelStartTitle");
         owner.missionWindowReborn = tree.Get<Image>("LevelStartRibbon");

@@ -45,12 +45,7 @@ public static class MissionWindow
         };
         for (int i = 0; i < DailyMissionTypes.Count; i++) panel.children.Add(MissionButton(i, owner, lang, ui));
 
-        var tree = new UINode("DailyPuzzleWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("DailyPuzzleWindow", panel).Build(canvas);
 
         GameObject Part(int i, string state) => tree.Find("Mission" + (i + 1).ToString(CultureInfo.InvariantCulture) + "/" + state);
         (owner.easyMissionNormalUI, owner.easyMissionClearUI, owner.easyMissionLockUI) = (Part(0, "Normal"), Part(0, "Clear"), Part(0, "Lock"));

@@ -68,12 +68,7 @@ public static class SettingWindow
         foreach (var (name, label, colour, click, position, size) in links)
             panel.children.Add(WindowStyle.Button(name, position, size, colour, lang, label, atlas, click));
 
-        var tree = new UINode("SettingWindow")
-        {
-            anchor = Anchor.Stretch, active = false,
-            setup = WindowStyle.Slide(new(0, -2200)),
-            children = { Backdrop.Node(), panel },
-        }.Build(canvas);
+        var tree = WindowStyle.SlidingWindow("SettingWindow", panel).Build(canvas);
 
         foreach (var row in rows)
         {

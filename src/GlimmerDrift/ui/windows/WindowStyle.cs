@@ -36,6 +36,17 @@ public static class WindowStyle
     /// The setup of a window that slides in and out: an <see cref="AnimatedPanel"/> that hides at
     /// <paramref name="hiddenOffset"/> (canvas units from its shown place) and is switched off once out.
     /// </summary>
+    /// <summary>
+    /// A window's shell: the whole screen, hidden until shown, the dimming backdrop under its <paramref name="panel"/>,
+    /// sliding in from <paramref name="hiddenOffset"/> (below the screen unless given).
+    /// </summary>
+    public static UINode SlidingWindow(string name, UINode panel, Vector2? hiddenOffset = null) => new(name)
+    {
+        anchor = Anchor.Stretch, active = false,
+        setup = Slide(hiddenOffset ?? new(0, -2200)),
+        children = { Backdrop.Node(), panel },
+    };
+
     public static Action<GameObject> Slide(Vector2 hiddenOffset) => go =>
     {
         var slide = go.AddComponent<AnimatedPanel>();
