@@ -52,7 +52,12 @@ public static class GameSceneBuilder
         ui.gameBackground = background;
         ui.atlasBackInGame = grid.resourceManager.atlasBackInGame;
 
-        BuildRoof(grid.cellBox, grid.resourceManager.atlasUI);
+        // The screen fit stretches the roof's cover across the view and shifts it with the grid's odd or even width.
+        ui.topBlack = BuildRoof(grid.cellBox, grid.resourceManager.atlasUI);
+        ui.topBlackIniPos = new Vector2(0.25f, RoofLine + RoofHeight / 2f);
+        ui.topBlackIniPosEven = new Vector2(-0.25f, RoofLine + RoofHeight / 2f);
+        // The editor's test play sizes the field's background between the walls.
+        (ui.sideWallLeft, ui.sideWallRight) = (grid.cellMaker.wallBallBounce[0], grid.cellMaker.wallBallBounce[1]);
 
         // The launcher's stand under the current bubble; the barrel comes with aiming.
         var stand = new GameObject("LauncherBase", grid.launcher).AddComponent<SpriteRenderer>();
@@ -119,18 +124,23 @@ public static class GameSceneBuilder
     /// bubble tops. The field's frame draws its bright line there, between the walls.</summary>
     public const float RoofLine = 0.56f;
 
+    /// <summary>Height of the roof's cover in world units: it reaches far above the highest row the camera shows.</summary>
+    const float RoofHeight = 60f;
+
     /// <summary>
     /// The roof the grid hangs from: a dark cover over everything above row 0, moving with the cell box (its x
-    /// undoes the box's quarter-cell shift, so it stays centred on the field). Its edge is the field frame's.
+    /// undoes the box's quarter-cell shift, so it stays centred on the field). Its edge is the field frame's. It is
+    /// as wide as its picture until the screen fit stretches it across the view (by the picture's pixel width).
     /// </summary>
-    static void BuildRoof(Transform cellBox, SpriteAtlas? ui)
+    static SpriteRenderer BuildRoof(Transform cellBox, SpriteAtlas? ui)
     {
         var white = ui?.GetSprite("White");
         var cover = new GameObject("TopCover", cellBox).AddComponent<SpriteRenderer>();
         cover.sprite = white;
         cover.color = new Color(0.07f, 0.03f, 0.14f, 0.92f);
-        cover.size = new Vector2(40f, 60f);
-        cover.transform.localPosition = new Vector2(0.25f, RoofLine + 30f);
+        cover.size = new Vector2(white?.worldWidth ?? 40f, RoofHeight);
+        cover.transform.localPosition = new Vector2(0.25f, RoofLine + RoofHeight / 2f);
         cover.sortingLayerName = GameLayers.SortFront;
+        return cover;
     }
 }

@@ -266,6 +266,17 @@ public partial class UIManager : Component
     /// <summary>Local positions of the item icons in the game and, for grids of 12 columns or more, in the editor.</summary>
     public Vector2[] itemPosDefault = [];
     public Vector2[] itemPosEditor = [];
+    /// <summary>
+    /// What stands on item icon i without being part of it and keeps its place on the icon when the fit moves it: the
+    /// bomb's and the laser's gauges (with their fill, ready glow and count badge), the item tutorial's ring and its
+    /// pointing hand. Filled through <see cref="AttachToItemIcon"/>.
+    /// </summary>
+    public List<Transform>[] itemIconParts = [[], [], [], []];
+    /// <summary>
+    /// The furthest (canvas units) a taller screen moves the item icons outward. Beyond a 21:9 shape the shift would
+    /// take the outer gauges' frames past the screen's edges; this keeps them 10 units inside.
+    /// </summary>
+    public float itemIconShiftMax = 70f;
     /// <summary>The laser item's aiming glow on the launcher; stretched across wide grids.</summary>
     public Transform? laserEffectObject;
 

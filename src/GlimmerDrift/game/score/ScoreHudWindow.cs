@@ -9,8 +9,8 @@ namespace GlimmerDrift;
 /// <summary>
 /// The score's views on the top bar's canvas, bound to the controller: a strip under the bar with the shown score,
 /// the score bar with its three star markers and the three star icons; the stars that fly to those icons; the combo
-/// banner; and the two item gauges at the bottom corners (bomb left, over the collector the falling bubbles fly to;
-/// combo right) with their ready marks and count badges, and the banner of a filled gauge. Everything hangs under one object, so that the canvas's later children
+/// banner; and the two item gauges under the item bar's outer buttons (bomb left, over the collector the falling
+/// bubbles fly to; combo right) with their ready marks and count badges, and the banner of a filled gauge. Everything hangs under one object, so that the canvas's later children
 /// are still its windows; nothing here catches the pointer, which goes on to the play field.
 /// </summary>
 public static class ScoreHudWindow
@@ -87,8 +87,8 @@ public static class ScoreHudWindow
                     setup = go => go.AddComponent<PopBanner>(),
                     children = { new("ComboLabel") { anchor = Anchor.Stretch, text = BannerText } },
                 },
-                Gauge("BombGauge", Anchor.BottomLeft, new(80, 80), BubbleKinds.ItemBomb, "UI_RoundButton_Orange", S),
-                Gauge("ComboGauge", Anchor.BottomRight, new(-80, 80), BubbleKinds.ItemLaser, "UI_RoundButton_Blue", S),
+                Gauge("BombGauge", BubbleKinds.ItemBomb, "UI_RoundButton_Orange", S),
+                Gauge("ComboGauge", BubbleKinds.ItemLaser, "UI_RoundButton_Blue", S),
                 new("BoomPopUp")
                 {
                     position = new(0, -260), size = new(900, 140), active = false,
@@ -152,10 +152,14 @@ public static class ScoreHudWindow
         size = new(20, 20), active = false, image = picture("UI_Star_Big"),
     };
 
-    /// <summary>One item gauge: a round frame, the fill that shows the gauge, the item, the ready ring and the count badge.</summary>
-    static UINode Gauge(string name, Anchor corner, Vector2 at, int item, string fillSprite, Func<string, Sprite?> sprite) => new(name)
+    /// <summary>
+    /// One item gauge: a round frame, the fill that shows the gauge, the item, the ready ring and the count badge. It
+    /// stands under its item's button in the item bar, measured from the same point (the middle of the canvas's bottom
+    /// edge), so that on a screen wider than the bar it stays on the button instead of going out to the corner.
+    /// </summary>
+    static UINode Gauge(string name, int item, string fillSprite, Func<string, Sprite?> sprite) => new(name)
     {
-        anchor = corner, position = at, size = new(150, 150),
+        anchor = Anchor.Bottom, pivot = new(0.5f, 0.5f), position = ItemBarWindow.SlotCentre(item), size = new(150, 150),
         image = new() { sprite = sprite("UI_RoundButton_Gray"), raycastTarget = false, color = new Color(1f, 1f, 1f, 0.85f) },
         children =
         {

@@ -53,6 +53,9 @@ public partial class GameManager : Component
         {
             gridSizeX = EditorStatic.gridX;
             gridSizeY = EditorStatic.gridY;
+            // The screen fit places the interface for the editor's grid (the item bar's ends, the cover's width).
+            uiManager.isEditorTestPlay = true;
+            uiManager.editorGridX = gridSizeX;
         }
         else if (!CSVReader.isLevelEditor)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 
 namespace GlimmerDrift;
 
@@ -232,22 +233,50 @@ public partial class UIManager : Component
         Vector2[] positions = isEditorTestPlay && g >= 12 ? itemPosEditor : itemPosDefault;
         float k = 0f;
         bool shift = !isEditorTestPlay && RoundRatio(ratio) > ExpectedRatioAsDouble;
-        if (shift) k = 347.9378f - 30.9278f * defaultCameraSizeWidth;
-        PlaceIcons(itemIcons, positions, shift, k);
-        PlaceIcons(itemLockIcons, positions, shift, k);
-    }
-
-    static void PlaceIcons(Transform[] icons, Vector2[] positions, bool shift, float k)
-    {
-        int n = Math.Min(icons.Length, positions.Length);
-        if (icons.Length > positions.Length)
-            Log.Warning(CodeManager.GetMethodName() + $"{icons.Length} item icons but {positions.Length} positions: the rest stay where they are.");
+        if (shift) k = MathF.Min(347.9378f - 30.9278f * defaultCameraSizeWidth, itemIconShiftMax);
+        if (itemIcons.Length > positions.Length)
+            Log.Warning(CodeManager.GetMethodName() + $"{itemIcons.Length} item icons but {positions.Length} positions: the rest stay where they are.");
+        int n = Math.Min(itemIcons.Length, positions.Length);
         for (int i = 0; i < n; i++)
         {
+            var icon = itemIcons[i];
             var p = positions[i];
-            if (shift) p.X += icons[i].localPosition.X > 0 ? k : -k;
-            icons[i].localPosition = p;
+            if (shift) p.X += IconPosition(icon).X > 0 ? k : -k;
+            // Whatever stands on the icon moves as far as the icon does, so the bar stays in one piece.
+            var moved = p - IconPosition(icon);
+            SetIconPosition(icon, p);
+            if (i < itemLockIcons.Length) SetIconPosition(itemLockIcons[i], p);
+            if (moved != Vector2.Zero && i < itemIconParts.Length)
+                foreach (var part in itemIconParts[i]) SetIconPosition(part, IconPosition(part) + moved);
         }
+    }
+
+    /// <summary>
+    /// Make <paramref name="part"/> stand on item icon <paramref name="item"/> from now on. It was placed for the icon at
+    /// its default position; it is moved at once by as far as the icon now stands from there, and later with the icon.
+    /// </summary>
+    public void AttachToItemIcon(int item, Transform part)
+    {
+        if (item < 0 || item >= itemIconParts.Length)
+        {
+            Log.Warning(CodeManager.GetMethodName() + $"No item icon {item} to attach '{part.name}' to.");
+            return;
+        }
+        itemIconParts[item].Add(part);
+        if (item < itemIcons.Length && item < itemPosDefault.Length)
+        {
+            var off = IconPosition(itemIcons[item]) - itemPosDefault[item];
+            if (off != Vector2.Zero) SetIconPosition(part, IconPosition(part) + off);
+        }
+    }
+
+    // An interface element's place is its anchored position; any other object's its local position.
+    static Vector2 IconPosition(Transform t) => t is RectTransform r ? r.anchoredPosition : t.localPosition;
+
+    static void SetIconPosition(Transform t, Vector2 p)
+    {
+        if (t is RectTransform r) r.anchoredPosition = p;
+        else t.localPosition = p;
     }
 
     /// <summary>

@@ -31,12 +31,26 @@ public static class ItemBarWindow
     /// lightning's beside them, and the guide switch small under the shots-left count.
     /// </summary>
     static readonly Vector2[] SlotPositions = [new(-385, -195), new(-240, -195), new(240, -195), new(385, -195), new(125, -280)];
+    /// <summary>
+    /// Where the four item buttons stand in the editor's test play of a grid of 12 columns or more: at the ends of the
+    /// bar, the middle left clear under the wider field, still inside a portrait window's width.
+    /// </summary>
+    static readonly Vector2[] EditorSlotPositions = [new(-455, -195), new(-310, -195), new(310, -195), new(455, -195)];
+    /// <summary>The bar's height on the canvas; it stands on the canvas's bottom edge.</summary>
+    const float BarHeight = 700f;
     static readonly string[] SlotColours = ["Orange", "Green", "Blue", "Red", "Gray"];
 
     static readonly TextSettings BadgeText = new()
     {
         fontSize = 34, bold = true, color = Color.white, alignment = TextAnchor.MiddleCenter, wrap = false,
     };
+
+    /// <summary>
+    /// The centre of item <paramref name="item"/>'s button at its default place, in canvas units from the middle of
+    /// the canvas's bottom edge: where the pieces that stand on the button (its gauge, the tutorial's ring and hand) are
+    /// built.
+    /// </summary>
+    public static Vector2 SlotCentre(int item) => SlotPositions[item] + new Vector2(0f, BarHeight / 2f);
 
     static TextId ItemName(int item) => TextId.ItemBomb + 2 * item;
     static TextId ItemBody(int item) => TextId.ItemBombBody + 2 * item;
@@ -48,14 +62,21 @@ public static class ItemBarWindow
 
         var bar = new UINode(BarName)
         {
-            anchor = Anchor.Bottom, size = new(1080, 700),
+            anchor = Anchor.Bottom, size = new(1080, BarHeight),
             setup = go => Slide(go, startHidden: false),
-            children = { GaugeSlot(0, shooter, S), Slot(1, shooter, S), Slot(2, shooter, S), GaugeSlot(3, shooter, S), GuideSlotNode(shooter, S) },
+            children =
+            {
+                GaugeButton(0, shooter, S), Lock(0, new(150, 150), S),
+                RoundButton(1, shooter, S), Lock(1, new(120, 120), S),
+                RoundButton(2, shooter, S), Lock(2, new(120, 120), S),
+                GaugeButton(3, shooter, S), Lock(3, new(150, 150), S),
+                GuideButton(shooter, S), Lock(GuideSlot, new(76, 76), S),
+            },
         }.Build(canvas);
 
         var cancel = new UINode(CancelBarName)
         {
-            anchor = Anchor.Bottom, size = new(1080, 700),
+            anchor = Anchor.Bottom, size = new(1080, BarHeight),
             setup = go => Slide(go, startHidden: true),
             children =
             {
@@ -73,20 +94,30 @@ public static class ItemBarWindow
 
         for (int k = 0; k < SlotCount; k++)
         {
-            gm.itemUseButton[k] = bar.Find("Slot" + Num(k) + "/Button");
-            gm.itemLockImgs[k] = bar.Find("Slot" + Num(k) + "/Lock");
+            gm.itemUseButton[k] = bar.Find(ButtonName(k));
+            gm.itemLockImgs[k] = bar.Find(LockName(k));
         }
+        // The screen fit places the four item buttons and their locks (the guide switch keeps its place under the
+        // shots-left count); the bomb's and the laser's gauges stand under their buttons on the same canvas and move
+        // with them.
+        ui.itemIcons = new Transform[4];
+        ui.itemLockIcons = new Transform[4];
+        ui.itemPosDefault = SlotPositions[..4];
+        ui.itemPosEditor = [.. EditorSlotPositions];
         for (int k = 0; k < 4; k++)
         {
+            ui.itemIcons[k] = bar.Find(ButtonName(k)).transform;
+            ui.itemLockIcons[k] = bar.Find(LockName(k)).transform;
             int gauge = k == BubbleKinds.ItemBomb ? 0 : k == BubbleKinds.ItemLaser ? 1 : -1;
+            if (gauge >= 0 && gm.itemCounterObject[gauge]?.transform.parent is { } gaugeRoot) ui.AttachToItemIcon(k, gaugeRoot);
             shooter.specialBubbleLabel[k] = gauge >= 0
                 ? gm.itemCounterObject[gauge]?.GetComponentInChildren<Text>()
-                : bar.Get<Text>("Slot" + Num(k) + "/Button/Badge/Count");
+                : bar.Get<Text>(ButtonName(k) + "/Badge/Count");
             shooter.specialBubbleTutorial[k] = hints.Find("ItemHint" + Num(k));
             ui.itemPluseWindowContents[k] = buy.Find("ItemPlusPanel/Page" + Num(k));
         }
-        shooter.guideLineOnOffButton[0] = bar.Find("Slot4/Button/GuideOn");
-        shooter.guideLineOnOffButton[1] = bar.Find("Slot4/Button/GuideOff");
+        shooter.guideLineOnOffButton[0] = bar.Find(ButtonName(GuideSlot) + "/GuideOn");
+        shooter.guideLineOnOffButton[1] = bar.Find(ButtonName(GuideSlot) + "/GuideOff");
         ui.inGamePanels[1] = bar.Get<AnimatedPanel>(BarName);
         ui.inGamePanels[2] = cancel.Get<AnimatedPanel>(CancelBarName);
         ui.itemPlusWindow = buy.Get<AnimatedPanel>(BuyWindowName);
@@ -112,6 +143,10 @@ public static class ItemBarWindow
 
     static string Num(int k) => k.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The name of slot <paramref name="k"/>'s button and of the lock shown in its place, side by side in the bar.</summary>
+    public static string ButtonName(int k) => "Item" + Num(k);
+    public static string LockName(int k) => "ItemLock" + Num(k);
+
     static void Slide(GameObject go, bool startHidden)
     {
         var slide = go.AddComponent<AnimatedPanel>();
@@ -124,79 +159,56 @@ public static class ItemBarWindow
     }
 
     /// <summary>
-    /// The bomb's or the laser's slot: a button over the item's gauge, which shows the item and its count itself, and
-    /// the lock that covers the gauge when the level does not allow the item.
+    /// The bomb's or the laser's button: a clear button over the item's gauge, which shows the item and its count
+    /// itself.
     /// </summary>
-    static UINode GaugeSlot(int item, BubbleShooter shooter, Func<string, Sprite?> S) => new("Slot" + Num(item))
+    static UINode GaugeButton(int item, BubbleShooter shooter, Func<string, Sprite?> S) => new(ButtonName(item))
     {
         position = SlotPositions[item], size = new(150, 150),
-        children =
-        {
-            new("Button")
-            {
-                anchor = Anchor.Stretch,
-                image = new() { sprite = S("UI_RoundButton_Gray"), color = new Color(1f, 1f, 1f, 0f) },
-                button = new() { onClick = () => shooter.SpecialBubbleReady(item) },
-            },
-            Lock(S),
-        },
+        image = new() { sprite = S("UI_RoundButton_Gray"), color = new Color(1f, 1f, 1f, 0f) },
+        button = new() { onClick = () => shooter.SpecialBubbleReady(item) },
     };
 
-    /// <summary>The rainbow's or the lightning's slot: its round button with the item and the count badge, and the lock in its place.</summary>
-    static UINode Slot(int item, BubbleShooter shooter, Func<string, Sprite?> S) => new("Slot" + Num(item))
+    /// <summary>The rainbow's or the lightning's button: round, with the item and the count badge.</summary>
+    static UINode RoundButton(int item, BubbleShooter shooter, Func<string, Sprite?> S) => new(ButtonName(item))
     {
         position = SlotPositions[item], size = new(120, 120),
+        image = new() { sprite = S("UI_RoundButton_" + SlotColours[item]) },
+        button = new() { onClick = () => shooter.SpecialBubbleReady(item) },
         children =
         {
-            new("Button")
+            new("Icon") { size = new(90, 90), image = new() { sprite = S(BubbleKinds.ItemPictureNames[item]), raycastTarget = false, preserveAspect = true } },
+            new("Badge")
             {
-                anchor = Anchor.Stretch,
-                image = new() { sprite = S("UI_RoundButton_" + SlotColours[item]) },
-                button = new() { onClick = () => shooter.SpecialBubbleReady(item) },
-                children =
-                {
-                    new("Icon") { size = new(90, 90), image = new() { sprite = S(BubbleKinds.ItemPictureNames[item]), raycastTarget = false, preserveAspect = true } },
-                    new("Badge")
-                    {
-                        position = new(42, 42), size = new(52, 52),
-                        image = new() { sprite = S("UI_RoundButton_Red"), raycastTarget = false },
-                        children = { new("Count") { anchor = Anchor.Stretch, text = BadgeText with { text = "1" } } },
-                    },
-                },
+                position = new(42, 42), size = new(52, 52),
+                image = new() { sprite = S("UI_RoundButton_Red"), raycastTarget = false },
+                children = { new("Count") { anchor = Anchor.Stretch, text = BadgeText with { text = "1" } } },
             },
-            Lock(S),
         },
     };
 
-    /// <summary>The guide switch's slot: one picture while the full guide is on, another while it is short.</summary>
-    static UINode GuideSlotNode(BubbleShooter shooter, Func<string, Sprite?> S) => new("Slot" + Num(GuideSlot))
+    /// <summary>The guide switch: one picture while the full guide is on, another while it is short.</summary>
+    static UINode GuideButton(BubbleShooter shooter, Func<string, Sprite?> S) => new(ButtonName(GuideSlot))
     {
         position = SlotPositions[GuideSlot], size = new(76, 76),
+        image = new() { sprite = S("UI_RoundButton_" + SlotColours[GuideSlot]) },
+        button = new() { onClick = shooter.GuideLineOnOff },
         children =
         {
-            new("Button")
+            new("GuideOn") { size = new(54, 54), image = new() { sprite = S("UI_Icon_Shot"), raycastTarget = false, preserveAspect = true } },
+            new("GuideOff")
             {
-                anchor = Anchor.Stretch,
-                image = new() { sprite = S("UI_RoundButton_" + SlotColours[GuideSlot]) },
-                button = new() { onClick = shooter.GuideLineOnOff },
-                children =
-                {
-                    new("GuideOn") { size = new(54, 54), image = new() { sprite = S("UI_Icon_Shot"), raycastTarget = false, preserveAspect = true } },
-                    new("GuideOff")
-                    {
-                        size = new(54, 54), active = false,
-                        image = new() { sprite = S("UI_Icon_Shot"), raycastTarget = false, preserveAspect = true, color = new Color(1f, 1f, 1f, 0.4f) },
-                        children = { new("Crossed") { size = new(40, 40), image = new() { sprite = S("UI_Icon_Close"), raycastTarget = false, preserveAspect = true } } },
-                    },
-                },
+                size = new(54, 54), active = false,
+                image = new() { sprite = S("UI_Icon_Shot"), raycastTarget = false, preserveAspect = true, color = new Color(1f, 1f, 1f, 0.4f) },
+                children = { new("Crossed") { size = new(40, 40), image = new() { sprite = S("UI_Icon_Close"), raycastTarget = false, preserveAspect = true } } },
             },
-            Lock(S),
         },
     };
 
-    static UINode Lock(Func<string, Sprite?> S) => new("Lock")
+    /// <summary>The lock shown in slot <paramref name="k"/>'s place when the level does not allow the slot; it covers the gauge of a gauge slot.</summary>
+    static UINode Lock(int k, Vector2 size, Func<string, Sprite?> S) => new(LockName(k))
     {
-        anchor = Anchor.Stretch, active = false,
+        position = SlotPositions[k], size = size, active = false,
         image = new() { sprite = S("UI_RoundButton_Gray"), color = new Color(0.55f, 0.55f, 0.6f, 1f) },
         children = { new("LockIcon") { anchor = Anchor.Stretch, inset = 22, image = new() { sprite = S("UI_Icon_Lock"), raycastTarget = false, preserveAspect = true } } },
     };

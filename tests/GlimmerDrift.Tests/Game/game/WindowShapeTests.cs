@@ -13,7 +13,7 @@ namespace GlimmerDrift.Tests.Desktop;
 /// </summary>
 public class WindowShapeTests
 {
-    public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 } };
+    public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 }, { 1600, 500 } };
 
     static (LevelStart starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
     {
@@ -46,6 +46,25 @@ public class WindowShapeTests
         Assert.InRange(launcher.position.Y - cam.transform.position.Y, -half + 1f, 0f);
         var lowest = cells.cellControlPool.Last(c => c.BubbleOn);
         Assert.InRange(lowest.transform.position.Y - (cam.transform.position.Y + cells.bottomCellheight), -0.3f, 0.3f);
+
+        // The roof's cover hides the rows above row 0 across the whole view, however wide.
+        var cover = ui.topBlack!;
+        float coverWidth = cover.drawSize.X * MathF.Abs(cover.transform.lossyScale.X);
+        Assert.True(MathF.Abs(cover.transform.position.X - cam.transform.position.X) + halfW <= coverWidth / 2f + 1e-3f,
+            $"the roof's cover is {coverWidth} wide at x {cover.transform.position.X}, the view {2 * halfW} at {Screen.width} x {Screen.height}");
+
+        // The item bar is one piece: the bomb's and the laser's gauges stand on their buttons, and the buttons are on
+        // the screen.
+        var gm = ui.gameManager!;
+        foreach (var (item, gauge) in new[] { (BubbleKinds.ItemBomb, 0), (BubbleKinds.ItemLaser, 1) })
+        {
+            var button = gm.itemUseButton[item]!.rectTransform;
+            var gaugeRoot = (RectTransform)gm.itemCounterObject[gauge]!.transform.parent!;
+            Assert.True(Vector2.Distance(button.worldCenter, gaugeRoot.worldCenter) < 0.5f,
+                $"item {item}'s gauge at {gaugeRoot.worldCenter} is off its button at {button.worldCenter} at {Screen.width} x {Screen.height}");
+            var corners = button.GetWorldCorners();
+            Assert.True(corners[0].X >= 0 && corners[2].X <= Screen.width && corners[0].Y >= 0, $"item {item}'s button leaves the screen");
+        }
 
         // Bubbles scrolled up under the top bar are covered from the top edge to below the bar, across the width.
         var items = UIDrawList.Build().OfType<UIImageItem>().ToList();
