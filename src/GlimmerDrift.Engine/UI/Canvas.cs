@@ -34,6 +34,7 @@ public sealed class Canvas : Component
                 return MathF.Max(1e-4f, constantScaleFactor);
             float logW = MathF.Log2(Screen.width / referenceResolution.X);
             float logH = MathF.Log2(Screen.height / referenceResolution.Y);
+            if (scaleMode == CanvasScaleMode.Expand) return MathF.Pow(2f, MathF.Min(logW, logH));
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
             return MathF.Pow(2f, logW + (logH - logW) * m);
         }

@@ -46,6 +46,8 @@ public sealed class StoreNotice : Component
     public static StoreNotice Create(SpriteAtlas? ui)
     {
         var canvas = UIObject.CreateCanvas("StoreNoticeCanvas", sortingOrder: SplashWindow.CanvasOrder + 1);
+        // On a window wider than a phone the notice keeps its size under the top bar.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         var box = UIObject.Create("StoreNoticePanel", canvas.transform, new Vector2(940, 150));
         var rt = box.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);

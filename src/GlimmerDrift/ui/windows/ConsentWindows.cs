@@ -45,7 +45,7 @@ public static class ConsentWindows
     {
         var tree = new UINode("ConsentCanvas")
         {
-            canvas = new() { sortingOrder = CanvasOrder },
+            canvas = new() { sortingOrder = CanvasOrder, scaleMode = CanvasScaleMode.Expand },
             children =
             {
                 Window("GdprWindowKo", 1280, ui, new()

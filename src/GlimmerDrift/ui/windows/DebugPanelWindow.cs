@@ -27,7 +27,7 @@ public static class DebugPanelWindow
     {
         var tree = new UINode("DebugCanvas")
         {
-            canvas = new() { sortingOrder = CanvasOrder },
+            canvas = new() { sortingOrder = CanvasOrder, scaleMode = CanvasScaleMode.Expand },
             children =
             {
                 new("DebugPanel")

@@ -19,7 +19,7 @@ public static class FadeWindow
     {
         var tree = new UINode("FadeCanvas")
         {
-            canvas = new() { sortingOrder = CanvasOrder },
+            canvas = new() { sortingOrder = CanvasOrder, scaleMode = CanvasScaleMode.Expand },
             children = { new("BlackImage") { anchor = Anchor.Stretch, active = false, image = new() { color = new Color(0f, 0f, 0f, 0f) } } },
         }.Build();
         return [tree.Get<Image>("BlackImage")];

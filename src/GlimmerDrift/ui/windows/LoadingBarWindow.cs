@@ -20,7 +20,7 @@ public static class LoadingBarWindow
     {
         var tree = new UINode("LoadingCanvas")
         {
-            canvas = new() { sortingOrder = CanvasOrder },
+            canvas = new() { sortingOrder = CanvasOrder, scaleMode = CanvasScaleMode.Expand },
             children =
             {
                 new("LoadingPanel")

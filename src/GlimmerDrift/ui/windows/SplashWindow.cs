@@ -23,7 +23,7 @@ public static class SplashWindow
         ImageSettings Picture(string name) => new() { sprite = ui?.GetSprite(name), raycastTarget = false, preserveAspect = true };
         var tree = new UINode("SplashCanvas")
         {
-            canvas = new() { sortingOrder = CanvasOrder },
+            canvas = new() { sortingOrder = CanvasOrder, scaleMode = CanvasScaleMode.Expand },
             children =
             {
                 new("TitlePanel")

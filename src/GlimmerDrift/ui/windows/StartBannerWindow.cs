@@ -25,7 +25,7 @@ public static class StartBannerWindow
     {
         var tree = new UINode("StartBannerCanvas")
         {
-            canvas = new() { sortingOrder = CanvasOrder },
+            canvas = new() { sortingOrder = CanvasOrder, scaleMode = CanvasScaleMode.Expand },
             children =
             {
                 new("StartPopUp")

@@ -23,7 +23,7 @@ public static class WindowSceneBuilder
         // The play field's canvas is the top bar's; the pop-up check and the game's pop-up closing look at its children.
         if (ui.gameManager?.gameCanvas is { } gameCanvas) ui.gameCanvas = gameCanvas.gameObject;
 
-        var main = new UINode("MainCanvas") { canvas = new() { sortingOrder = MainCanvasOrder } }.Build();
+        var main = new UINode("MainCanvas") { canvas = new() { sortingOrder = MainCanvasOrder, scaleMode = CanvasScaleMode.Expand } }.Build();
         ui.mainCanvas = main.root;
         var resources = ui.GetComponent<ResourceManager>();
         MainScreenWindow.Build(main.root.transform, ui, lang, atlas, resources?.atlasBackInGame, resources?.atlasBubble);

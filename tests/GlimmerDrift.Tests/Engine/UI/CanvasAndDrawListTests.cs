@@ -25,6 +25,23 @@ public class CanvasAndDrawListTests
         RectTransformTests.AssertRect(new Rect(0, 0, w, h), Rect.MinMax(c[0], c[2]), 0.05f);
     }
 
+    // An expanding canvas keeps all of 1080 x 1920 in view: the width on taller screens, the height on wider ones.
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(540, 1170, 0.5f, 1080f, 2340f)]
+    [InlineData(768, 1024, 0.53333f, 1440f, 1920f)]
+    [InlineData(1200, 600, 0.3125f, 3840f, 1920f)]
+    public void An_expanding_canvas_keeps_the_whole_reference_in_view(int w, int h, float scale, float cw, float ch)
+    {
+        using var host = new HeadlessHost(w, h);
+        var canvas = UIKit.Canvas();
+        canvas.scaleMode = CanvasScaleMode.Expand;
+        canvas.matchWidthOrHeight = 0.5f; // no part in an expanding canvas
+        canvas.UpdateLayout();
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        RectTransformTests.AssertRect(new Rect(0, 0, cw, ch), canvas.gameObject.rectTransform.GetCanvasRect(), 0.05f);
+    }
+
     [Fact]
     public void Elements_follow_a_resize_of_the_screen_in_screen_pixels()
     {
