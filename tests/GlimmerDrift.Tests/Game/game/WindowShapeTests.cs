@@ -3,6 +3,7 @@ using GlimmerDrift.Desktop.Demo;
 using GlimmerDrift.Engine;
 using GlimmerDrift.Engine.UI;
 using GlimmerDrift.Tests.Game;
+using GlimmerDrift.Tests.TestKit;
 
 namespace GlimmerDrift.Tests.Desktop;
 
@@ -99,6 +100,40 @@ public class WindowShapeTests
             Assert.True(host.RunUntil(() => !cells.cellMove, 600), $"the camera did not come to rest after the resize to {w} x {h}");
             AssertPlayFieldFitsTheWindow(cells, ui);
             Assert.True(starter.isReady);
+        }
+    }
+
+    static Rect ScreenRect(string name)
+    {
+        var c = GameObject.Find(name)!.rectTransform.GetWorldCorners();
+        return Rect.MinMax(c[0], c[2]);
+    }
+
+    /// <summary>
+    /// The main screen in windows of every shape, the window resized under it: the map's side buttons stay clear of
+    /// the top panel and of the shortcut under the map, and everything stays on the screen.
+    /// </summary>
+    [Fact]
+    public void The_main_screen_keeps_its_panels_apart_in_every_shape()
+    {
+        Log.ConsoleEnabled = false;
+        using var run = new MapRun();
+        foreach (var (w, h) in new[] { (540, 960), (540, 1170), (768, 1024), (900, 600), (1600, 500), (540, 960) })
+        {
+            run.host.Resize(w, h);
+            run.host.Step(2);
+            var screen = new Rect(-1, -1, w + 2, h + 2);
+            var top = ScreenRect("TopPanel");
+            var bottom = ScreenRect("BottomPanel");
+            foreach (var r in new[] { top, bottom })
+                Assert.True(screen.Contains(r.min) && screen.Contains(r.max), $"a panel at {r} leaves the {w} x {h} screen");
+            foreach (var name in new[] { "DailyBonusButton", "WheelButton", "AchievementsButton", "FreeCoinsButton" })
+            {
+                var b = ScreenRect(name);
+                Assert.True(screen.Contains(b.min) && screen.Contains(b.max), $"{name} at {b} leaves the {w} x {h} screen");
+                Assert.False(b.Overlaps(top), $"{name} at {b} lies over the top panel at {top} at {w} x {h}");
+                Assert.False(b.Overlaps(bottom), $"{name} at {b} lies over the shortcut at {bottom} at {w} x {h}");
+            }
         }
     }
 
