@@ -441,7 +441,7 @@ public static class EditorSceneBuilder
 
         var root = new UINode("EditorCanvas")
         {
-            canvas = new CanvasSettings { referenceResolution = new(1920, 1080), matchWidthOrHeight = 1f },
+            canvas = new CanvasSettings { referenceResolution = new(1920, 1080), scaleMode = CanvasScaleMode.Expand },
             children =
             {
                 left, right, bar,

@@ -94,14 +94,22 @@ public partial class EditorManager
     public void PlaceCamera()
     {
         cameraPosY = cameraPosYInit - ScrollTravel * ScrollValue;
+        // The framing is made for a 16:9 window. A narrower one keeps that view's width, as the editor's canvas keeps
+        // its layout's width there, and its top edge: the grid then stays between the panels, under the tool bar,
+        // instead of running under the right panel and off the window.
+        float aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : LayoutAspect;
+        float size = cameraSize * MathF.Max(1f, LayoutAspect / aspect);
         var holder = cameraPos ?? mainCamera?.transform;
         if (holder is not null)
         {
-            var at = new Vector3(cameraPosX, cameraPosY, -10f);
+            var at = new Vector3(cameraPosX, cameraPosY + cameraSize - size, -10f);
             if (holder.localPositionWithDepth != at) holder.localPositionWithDepth = at;
         }
-        if (mainCamera is not null) mainCamera.orthographicSize = cameraSize;
+        if (mainCamera is not null && mainCamera.orthographicSize != size) mainCamera.orthographicSize = size;
     }
+
+    /// <summary>Width ÷ height of the window the editor's layout and camera framing are made for.</summary>
+    const float LayoutAspect = 16f / 9f;
 
     /// <summary>The first preset: 11 × 90.</summary>
     public void GridPreset1(bool isOn)

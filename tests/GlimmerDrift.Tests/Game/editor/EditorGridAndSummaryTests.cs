@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlimmerDrift.Engine;
+using GlimmerDrift.Engine.UI;
 using GlimmerDrift.Tests.TestKit;
 
 namespace GlimmerDrift.Tests.Game.editor;
@@ -79,6 +80,40 @@ public class EditorGridAndSummaryTests
         Assert.Equal(row0.X + 0.5f, row1.X, 3);
         Assert.Equal(-0.866f, row1.Y, 3);
         if (h % 2 == 1) Assert.Equal(row0.X, em.cellControlPool[(h - 1) * w].transform.localPosition.X, 3);
+    }
+
+    static Rect ScreenRect(string name)
+    {
+        var c = GameObject.Find(name)!.rectTransform.GetWorldCorners();
+        return Rect.MinMax(c[0], c[2]);
+    }
+
+    /// <summary>
+    /// The designer resizes the editor's window, wide or narrow: the panels stay whole on the screen and leave the
+    /// grid's first row in view between them (a window narrower than 16:9 keeps the layout's
+    /// width instead of its height, so the panels shrink rather than close over the grid).
+    /// </summary>
+    [Fact]
+    public void A_resized_window_keeps_the_grid_in_view_between_the_panels()
+    {
+        using var run = new EditorRun();
+        foreach (var (w, h) in new[] { (1280, 720), (800, 900), (1000, 1000), (1900, 700), (1920, 1080) })
+        {
+            run.host.Resize(w, h);
+            run.host.Step(2);
+            var screen = new Rect(-1, -1, w + 2, h + 2);
+            foreach (var name in new[] { "LeftPanel", "RightPanel", "ToolBar" })
+            {
+                var r = ScreenRect(name);
+                Assert.True(screen.Contains(r.min) && screen.Contains(r.max), $"{name} at {r} leaves the {w} x {h} window");
+                foreach (int i in new[] { 0, 5, 10 })
+                {
+                    var cell = run.ScreenOf(i);
+                    Assert.True(screen.Contains(cell), $"the grid's cell {i} at {cell} is off the {w} x {h} window");
+                    Assert.False(r.Contains(cell), $"{name} at {r} covers the grid's cell {i} at {cell} in the {w} x {h} window");
+                }
+            }
+        }
     }
 
     [Fact]
