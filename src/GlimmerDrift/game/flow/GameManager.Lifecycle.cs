@@ -213,13 +213,14 @@ public partial class GameManager : Component
 
     /// <summary>
     /// How far the launcher sits below the lowest bubble: for portrait grids the shooter's portrait offset scaled by
-    /// the screen's shape, for wider grids its landscape offset scaled by the camera's size.
+    /// the screen's shape (held above the item bar on screens taller than 21:9), for wider grids its landscape offset
+    /// scaled by the camera's size.
     /// </summary>
     public float ShooterDrop()
     {
         if (bubbleShooter is not { } shooter) return 0f;
         if (gridSizeX <= GlobalDefine.portraitModeMax)
-            return shooter.adjustPortraitShooter * (screenSizeValue / 1.7778f) * (screenSizeValue - 1.7778f + 1f);
+            return UIManager.PortraitShooterDrop(screenSizeValue, shooter.adjustPortraitShooter);
         return screenSizeValue * shooter.adjustLandscapeShooter * uiManager.defaultCameraSize / uiManager.defaultCameraSizeHeight;
     }
 

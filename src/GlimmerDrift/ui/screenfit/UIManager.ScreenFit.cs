@@ -24,6 +24,30 @@ public partial class UIManager : Component
     public const int PortraitModeMax = GlobalDefine.portraitModeMax;
     /// <summary>The widest grid; it takes fixed launcher offsets instead of the polynomials.</summary>
     public const int WidestGrid = GlobalDefine.gridSizeMax;
+    /// <summary>
+    /// The tallest screen shape (height ÷ width, 21:9) at which the launcher stands where the portrait formula puts
+    /// it. The formula was made for phones; its drop below the lowest bubbles grows with the square of the ratio and,
+    /// past about 3, would take the launcher down among the item bar's buttons and off the bottom of a narrow desktop
+    /// window. On a taller screen the launcher keeps the height above the view's bottom edge that it has at 21:9.
+    /// </summary>
+    public const float TallestFittedRatio = 21f / 9f;
+
+    /// <summary>
+    /// How far below the lowest bubbles the launcher stands on a portrait grid, for a screen of height ÷ width
+    /// <paramref name="ratio"/> (as fitted: 1.7778 for 16:9 and wider) and the shooter's portrait offset
+    /// <paramref name="shooterOffset"/>: offset × (ratio ÷ 1.7778) × (ratio − 1.7778 + 1) up to 21:9; on a taller screen
+    /// the drop that leaves the launcher as high above the view's bottom edge as it stands at 21:9.
+    /// </summary>
+    public static float PortraitShooterDrop(float ratio, float shooterOffset)
+    {
+        static float Formula(float r, float offset) => offset * (r / 1.7778f) * (r - 1.7778f + 1f);
+        if (ratio <= TallestFittedRatio) return Formula(ratio, shooterOffset);
+        // The resting line's height above the view's bottom edge: the camera's half-height r × 5.85 plus the line's
+        // height above the view's middle, 5 r + 0.541 r − 9.961.
+        static float RestAboveBottom(float r) => r * 5.85f + 5.541f * r - 9.961f;
+        float launcherAboveBottom = RestAboveBottom(TallestFittedRatio) - Formula(TallestFittedRatio, shooterOffset);
+        return RestAboveBottom(ratio) - launcherAboveBottom;
+    }
 
     /// <summary>Whether the last fit found a phone-shaped screen (16:9 or taller).</summary>
     public bool IsPhoneShaped { get; private set; } = true;

@@ -14,7 +14,7 @@ namespace GlimmerDrift.Tests.Desktop;
 /// </summary>
 public class WindowShapeTests
 {
-    public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 }, { 1600, 500 } };
+    public static readonly TheoryData<int, int> Shapes = new() { { 540, 960 }, { 1080, 1920 }, { 400, 900 }, { 600, 800 }, { 900, 600 }, { 1600, 500 }, { 300, 1000 } };
 
     static (LevelStart starter, CellManager cells, UIManager ui) OpenLevel(HeadlessHost host, int level)
     {
@@ -65,6 +65,9 @@ public class WindowShapeTests
                 $"item {item}'s gauge at {gaugeRoot.worldCenter} is off its button at {button.worldCenter} at {Screen.width} x {Screen.height}");
             var corners = button.GetWorldCorners();
             Assert.True(corners[0].X >= 0 && corners[2].X <= Screen.width && corners[0].Y >= 0, $"item {item}'s button leaves the screen");
+            // The launcher's bubble stands above the bar, where a press can aim.
+            float launcherY = cam.WorldToScreenPoint(launcher.position).Y;
+            Assert.True(launcherY > corners[2].Y, $"the launcher at {launcherY} pixels is down among the item bar's buttons (top {corners[2].Y}) at {Screen.width} x {Screen.height}");
         }
 
         // Bubbles scrolled up under the top bar are covered from the top edge to below the bar, across the width.

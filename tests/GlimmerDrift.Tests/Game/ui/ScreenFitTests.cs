@@ -84,6 +84,7 @@ public class ScreenFitTests
     [InlineData(1080, 2340, 11, 12.675, 2.1666667, 2.0445, -8.788833, double.NaN)]  // tall phone
     [InlineData(1536, 2048, 11, 10.4, 1.7778, -0.111, -9.0, double.NaN)]            // tablet
     [InlineData(1000, 1778, 11, 10.4013, 1.778, -0.109102, -8.999102, double.NaN)]   // r₄ 1.7780: just taller than 16:9
+    [InlineData(1080, 3240, 11, 17.55, 3.0, 6.662, -8.338, double.NaN)]              // 3:1, a narrow desktop window
     [InlineData(1080, 1920, 30, 10.4, 1.7778, -0.111, -9.0, double.NaN)]            // widest portrait grid
     [InlineData(1080, 1920, 31, 28.177778, 1.7777778, 0.846061, 3.016061, 10.077033)] // first wide grid: polynomials
     [InlineData(1080, 1920, 100, 89.511111, 1.7777778, -7.0, 0.0, 8.2)]             // widest grid: fixed offsets
@@ -110,6 +111,17 @@ public class ScreenFitTests
             Assert.Equal(shooterOffset, s.Shooter.adjustLandscapeShooter, 1e-4);
         }
     }
+
+    // The launcher's drop below the lowest bubbles: the formula up to 21:9; past it, the drop that keeps the launcher
+    // 5.593 units above the view's bottom edge, as at 21:9 (the resting line stands 11.391 r − 9.961 above that edge).
+    [Theory]
+    [InlineData(1.7778, 5.4)]
+    [InlineData(2.1666667, 9.1404)]
+    [InlineData(2.3333333, 11.0247)]
+    [InlineData(3.0, 18.6187)]
+    [InlineData(4.0, 30.0097)]
+    public void The_launcher_drop_follows_the_formula_up_to_21_9_and_then_keeps_its_height(double ratio, double drop) =>
+        Assert.Equal(drop, UIManager.PortraitShooterDrop((float)ratio, 5.4f), 3);
 
     [Theory]
     [InlineData(16.0 / 9.0, 1.7778)]
