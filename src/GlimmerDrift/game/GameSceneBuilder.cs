@@ -129,8 +129,8 @@ public static class GameSceneBuilder
 
     /// <summary>
     /// The roof the grid hangs from: a dark cover over everything above row 0, moving with the cell box (its x
-    /// undoes the box's quarter-cell shift, so it stays centred on the field). Its edge is the field frame's. It is
-    /// as wide as its picture until the screen fit stretches it across the view (by the picture's pixel width).
+    /// undoes the box's quarter-cell shift, so it stays centred on the field). Its edge is the field frame's. The screen
+    /// fit stretches it across the view (by the picture's pixel width).
     /// </summary>
     static SpriteRenderer BuildRoof(Transform cellBox, SpriteAtlas? ui)
     {
@@ -138,7 +138,9 @@ public static class GameSceneBuilder
         var cover = new GameObject("TopCover", cellBox).AddComponent<SpriteRenderer>();
         cover.sprite = white;
         cover.color = new Color(0.07f, 0.03f, 0.14f, 0.92f);
-        cover.size = new Vector2(white?.worldWidth ?? 40f, RoofHeight);
+        // Stretched across the view, the little picture's outer texels blend with the atlas's clear padding: the cover
+        // is drawn a quarter wider than the fit asks (its picture's width), so those faded edges fall outside the view.
+        cover.size = new Vector2((white?.worldWidth ?? 32f) * 1.25f, RoofHeight);
         cover.transform.localPosition = new Vector2(0.25f, RoofLine + RoofHeight / 2f);
         cover.sortingLayerName = GameLayers.SortFront;
         return cover;

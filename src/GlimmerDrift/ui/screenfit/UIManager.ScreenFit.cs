@@ -196,7 +196,7 @@ public partial class UIManager : Component
             float b = e > PortraitModeMax
                 ? defaultCameraSize * 100f * defaultCameraSizeWidth / defaultCameraSizeHeight
                 : defaultCameraSize * 100f * 1.125f * e / 11f;
-            ScaleTopCover(b);
+            ScaleTopCover(MathF.Max(b, ViewWidthPixels()));
             gameBackgroundSize = e >= PortraitModeMax + 1
                 ? new Vector2(canvasReferenceHeight / screenValue, defaultSize.Y)
                 : new Vector2(WallDistance() / backgroundCanvasScaleX, defaultSize.Y);
@@ -209,10 +209,17 @@ public partial class UIManager : Component
             backgroundTopWidth = 639.9946f;
             missionBoxWidth = 289.9946f;
             scoreLabelPosition = new Vector2(129.9976f, 10f);
-            ScaleTopCover(defaultCameraSize * 100f * 1.125f);
+            ScaleTopCover(MathF.Max(defaultCameraSize * 100f * 1.125f, ViewWidthPixels()));
             gameBackgroundSize = e == 11 ? defaultSize : new Vector2(WallDistance() / backgroundCanvasScaleX, defaultSize.Y);
         }
     }
+
+    /// <summary>
+    /// The view's width in the top cover's sprite pixels (100 a unit). The editor's cover widths are made for the grid
+    /// on a portrait screen; its test play runs in the editor's wide window, where a cover only as wide as the grid
+    /// would leave the background bare above the roof line on both sides. The cover is never narrower than the view.
+    /// </summary>
+    float ViewWidthPixels() => Screen.height > 0 ? Screen.width / (float)Screen.height * defaultCameraSize * 200f : 0f;
 
     float WallDistance()
     {

@@ -264,6 +264,20 @@ public class ScreenFitTests
         Assert.Equal(e >= 12 ? Scene.IconEditor : Scene.IconDefaults, s.Icons.Select(t => t.localPosition));
     }
 
+    /// <summary>The test play runs in the editor's wide window: the top cover spans that view, not just the grid.</summary>
+    [Theory]
+    [InlineData(11)]
+    [InlineData(20)]
+    public void Editor_test_play_in_a_wide_window_covers_the_whole_view(int e)
+    {
+        using var s = new Scene(1280, 720, e);
+        s.Ui.isEditorTestPlay = true;
+        s.Ui.editorGridX = e;
+        s.Ui.ResolutionSet();
+        float view = 1280f / 720f * s.Ui.defaultCameraSize * 200f;
+        Assert.Equal(view / Scene.TopBlackSpriteWidth, s.TopBlack.transform.localScale.X, 3);
+    }
+
     /// <summary>
     /// The fit writes to the controllers its scene wired to it, not to the first of their kind it could find: an
     /// editor scene under a test play, or a leftover scene, holds controllers of its own that must stay untouched.
