@@ -102,6 +102,7 @@ public static class MainScreenWindow
         var counts = tree.Get<MainScreenCounts>("TopPanel");
         counts.coinLabel = tree.Get<Text>("TopPanel/CoinBox/Count");
         for (int i = 0; i < 4; i++) counts.itemLabels[i] = tree.Get<Text>("TopPanel/Item" + i + "/Count");
+        counts.languageManager = lang;
         ui.mainCoinLabel = counts.coinLabel;
         ui.mainItemCountLabels = counts.itemLabels;
 
