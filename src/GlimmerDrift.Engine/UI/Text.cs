@@ -65,7 +65,21 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// A text that keeps its words whole stays on one line when that line can be at least this share of the size
+    /// the wrapped lines could take: "Lucky Wheel" a little smaller on one line reads better than two lines.
+    /// </summary>
+    public const float OneLineShare = 0.8f;
+
     float BestFit(System.Numerics.Vector2 box, ITextMeasurer measurer)
+    {
+        float wrapped = Search(box, measurer, wrap);
+        if (!fitWholeWords || !wrap) return wrapped;
+        float oneLine = Search(box, measurer, false);
+        return oneLine >= wrapped * OneLineShare ? oneLine : wrapped;
+    }
+
+    float Search(System.Numerics.Vector2 box, ITextMeasurer measurer, bool wrapped)
     {
         int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
         if (hi < lo) return resizeTextMinSize;
@@ -74,8 +88,8 @@ public class Text : Graphic
             int mid = (lo + hi + 1) / 2;
             // Measured in the font and language the text is drawn in: a family such as the looped Thai face is
             // wider than the host's own font, and a fit found in the wrong one spills out of its box.
-            var m = measurer.Measure(text, mid, bold, wrap ? box.X : 0, font, language);
-            if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f && WordsFit(mid, box.X, measurer)) lo = mid;
+            var m = measurer.Measure(text, mid, bold, wrapped ? box.X : 0, font, language);
+            if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f && (!wrapped || WordsFit(mid, box.X, measurer))) lo = mid;
             else hi = mid - 1;
         }
         return lo;

@@ -233,8 +233,11 @@ public class CanvasAndDrawListTests
     // one line at 22.
     [InlineData("ABCDEFGHIJ", false, 41f)]
     [InlineData("ABCDEFGHIJ", true, 22f)]
-    // Two words of five letters fit a line each up to 44, and two lines (the eleven letters' 220 units) up to 40.
+    // Two words of five letters fit a line each up to 44, and two lines (the eleven letters' 220 units) up to 40;
+    // on one line only up to 20, too small beside 40.
     [InlineData("ABCDE FGHIJ", true, 40f)]
+    // A word of nine letters keeps two lines to 24 at most; one line at 20 is near enough, and reads better.
+    [InlineData("ABCDEFGHI J", true, 20f)]
     public void Best_fit_can_keep_words_whole(string text, bool wholeWords, float size)
     {
         using var host = new HeadlessHost();
