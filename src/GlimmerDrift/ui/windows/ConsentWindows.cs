@@ -129,7 +129,7 @@ public static class ConsentWindows
     /// <summary>A check box with its label: a cream square that shows a tick when ticked; tapping it or its label switches it.</summary>
     static UINode Box(string name, Vector2 position, LanguageManager lang, TextId label, SpriteAtlas? ui) => new(name)
     {
-        position = position, size = new(800, 170),
+        position = position, size = new(800, 190),
         image = new() { sprite = ui?.GetSprite("UI_Panel_Dark"), type = ImageType.Sliced, color = new Color(1f, 1f, 1f, 0.8f) },
         toggle = new() { graphic = "Tick" },
         children =
@@ -142,7 +142,7 @@ public static class ConsentWindows
             },
             new("Label")
             {
-                position = new(70, 0), size = new(600, 150),
+                position = new(70, 0), size = new(600, 172),
                 text = WindowStyle.Body with { fontSize = 42, resizeTextMaxSize = 42, alignment = TextAnchor.MiddleLeft },
                 setup = lang.Shows(label),
             },
