@@ -186,4 +186,7 @@ sealed class RasterTextMeasurer(TextRasterizer rasterizer) : ITextMeasurer
 {
     public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth) =>
         fontSize <= 0 ? Vector2.Zero : rasterizer.Measure(text, fontSize, bold, maxWidth);
+
+    public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth, string? font, string? language) =>
+        fontSize <= 0 ? Vector2.Zero : rasterizer.Measure(text, fontSize, bold, maxWidth, font, language);
 }

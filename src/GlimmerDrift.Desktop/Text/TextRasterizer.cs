@@ -132,6 +132,22 @@ public sealed class TextRasterizer : IDisposable
     }
 
     /// <summary>
+    /// The size in whole pixels of the box the text takes at this size, bold or not, wrapped at
+    /// <paramref name="maxWidth"/>, with line spacing 1, drawn in font family <paramref name="font"/> (null: the
+    /// usual choice) for <paramref name="language"/> (null: <see cref="DefaultLanguage"/>): the text measurer's
+    /// form for a text that names its font or language.
+    /// </summary>
+    public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth, string? font, string? language)
+    {
+        Validate(fontSize, maxWidth, 1f);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return BoxSize(LayoutLocked(text ?? "", fontSize, bold, Math.Max(0, maxWidth), 1f, language ?? DefaultLanguage, font));
+        }
+    }
+
+    /// <summary>
     /// The size in whole pixels of the box of the text in this style; ink outside the box (the outline,
     /// marks reaching past the line) is not counted.
     /// </summary>

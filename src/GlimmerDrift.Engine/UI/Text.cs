@@ -27,16 +27,22 @@ public class Text : Graphic
     public bool resizeTextForBestFit;
     public float resizeTextMinSize = 10f;
     public float resizeTextMaxSize = 40f;
+    /// <summary>
+    /// With the best fit and wrapping on, a size fits only when every word (a run between spaces or line breaks)
+    /// fits the width on its own line: a short label ("Ежедневный бонус") may take two lines at its space but is
+    /// never broken inside a word. A text without spaces then fits on one line.
+    /// </summary>
+    public bool fitWholeWords;
 
     public Text() { raycastTarget = false; }
 
     // The last best fit and what it was found for. Finding it measures several layouts, and a window standing
     // still draws the same text in the same box every frame: the fit is searched again only when the text, the box,
     // the sizes, the style or the measurer changed.
-    string? fitText;
+    string? fitText, fitFont, fitLanguage;
     System.Numerics.Vector2 fitBox;
     float fitMin, fitMax, fitSpacing, fitSize;
-    bool fitBold, fitWrap;
+    bool fitBold, fitWrap, fitWords;
     ITextMeasurer? fitMeasurer;
 
     /// <summary>The size the text is drawn at (the best fit when that is on).</summary>
@@ -48,32 +54,66 @@ public class Text : Graphic
             var box = rectTransform.rect.size;
             var measurer = TextMeasurer.Current;
             if (string.Equals(fitText, text, StringComparison.Ordinal) && fitBox == box && fitMin == resizeTextMinSize && fitMax == resizeTextMaxSize
-                && fitSpacing == lineSpacing && fitBold == bold && fitWrap == wrap && ReferenceEquals(fitMeasurer, measurer))
+                && fitSpacing == lineSpacing && fitBold == bold && fitWrap == wrap && ReferenceEquals(fitMeasurer, measurer)
+                && string.Equals(fitFont, font, StringComparison.Ordinal) && string.Equals(fitLanguage, language, StringComparison.Ordinal)
+                && fitWords == fitWholeWords)
                 return fitSize;
             fitSize = BestFit(box, measurer);
             (fitText, fitBox, fitMin, fitMax, fitSpacing, fitBold, fitWrap, fitMeasurer) = (text, box, resizeTextMinSize, resizeTextMaxSize, lineSpacing, bold, wrap, measurer);
+            (fitFont, fitLanguage, fitWords) = (font, language, fitWholeWords);
             return fitSize;
         }
     }
 
+    /// <summary>
+    /// A text that keeps its words whole stays on one line when that line can be at least this share of the size
+    /// the wrapped lines could take: "Lucky Wheel" a little smaller on one line reads better than two lines.
+    /// </summary>
+    public const float OneLineShare = 0.8f;
+
     float BestFit(System.Numerics.Vector2 box, ITextMeasurer measurer)
+    {
+        float wrapped = Search(box, measurer, wrap);
+        if (!fitWholeWords || !wrap) return wrapped;
+        float oneLine = Search(box, measurer, false);
+        return oneLine >= wrapped * OneLineShare ? oneLine : wrapped;
+    }
+
+    float Search(System.Numerics.Vector2 box, ITextMeasurer measurer, bool wrapped)
     {
         int lo = (int)MathF.Ceiling(resizeTextMinSize), hi = (int)MathF.Floor(resizeTextMaxSize);
         if (hi < lo) return resizeTextMinSize;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
-            var m = measurer.Measure(text, mid, bold, wrap ? box.X : 0);
-            if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f) lo = mid;
+            // Measured in the font and language the text is drawn in: a family such as the looped Thai face is
+            // wider than the host's own font, and a fit found in the wrong one spills out of its box.
+            var m = measurer.Measure(text, mid, bold, wrapped ? box.X : 0, font, language);
+            if (m.X <= box.X + 1e-3f && m.Y * lineSpacing <= box.Y + 1e-3f && (!wrapped || WordsFit(mid, box.X, measurer))) lo = mid;
             else hi = mid - 1;
         }
         return lo;
     }
 
+    /// <summary>Every word fits <paramref name="width"/> unbroken at this size (always, unless <see cref="fitWholeWords"/> asks).</summary>
+    bool WordsFit(float size, float width, ITextMeasurer measurer)
+    {
+        if (!fitWholeWords || !wrap) return true;
+        // Only searched when the fit changes (a new text, box or style), so the words cut out here cost nothing per frame.
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != ' ' && text[i] != '\n') continue;
+            if (i > start && measurer.Measure(text[start..i], size, bold, 0, font, language).X > width + 1e-3f) return false;
+            start = i + 1;
+        }
+        return true;
+    }
+
     /// <summary>Width of the text on one line per paragraph.</summary>
-    public float preferredWidth => TextMeasurer.Current.Measure(text, renderedFontSize, bold, 0).X;
+    public float preferredWidth => TextMeasurer.Current.Measure(text, renderedFontSize, bold, 0, font, language).X;
     /// <summary>Height of the text wrapped at the rectangle's width (when wrapping).</summary>
-    public float preferredHeight => TextMeasurer.Current.Measure(text, renderedFontSize, bold, wrap ? rectTransform.rect.width : 0).Y * lineSpacing;
+    public float preferredHeight => TextMeasurer.Current.Measure(text, renderedFontSize, bold, wrap ? rectTransform.rect.width : 0, font, language).Y * lineSpacing;
 
     internal override void Emit(UIDrawContext ctx)
     {

@@ -67,6 +67,6 @@ public sealed class TopBar : Component
         string format = left == 1
             ? lang?.GetText(TextId.TopBarBubble) ?? OneBubble
             : lang?.GetText(TextId.TopBarBubbles) ?? ManyBubbles;
-        return string.Format(CultureInfo.InvariantCulture, format, left.ToString("N0", CultureInfo.InvariantCulture));
+        return string.Format(CultureInfo.InvariantCulture, format, LanguageManager.CountText(left, lang));
     }
 }

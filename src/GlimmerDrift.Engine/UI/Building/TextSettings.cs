@@ -20,6 +20,8 @@ public sealed record TextSettings
     public bool resizeTextForBestFit { get; init; }
     public float resizeTextMinSize { get; init; } = 10f;
     public float resizeTextMaxSize { get; init; } = 40f;
+    /// <summary>The best fit breaks lines only between words (<see cref="Text.fitWholeWords"/>).</summary>
+    public bool fitWholeWords { get; init; }
     public bool raycastTarget { get; init; }
     /// <summary>The font family (<see cref="Text.font"/>); null for the host's own.</summary>
     public string? font { get; init; }
@@ -41,6 +43,7 @@ public sealed record TextSettings
         t.resizeTextForBestFit = resizeTextForBestFit;
         t.resizeTextMinSize = resizeTextMinSize;
         t.resizeTextMaxSize = resizeTextMaxSize;
+        t.fitWholeWords = fitWholeWords;
         t.raycastTarget = raycastTarget;
         t.font = font;
         t.language = language;

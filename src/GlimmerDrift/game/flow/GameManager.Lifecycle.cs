@@ -319,7 +319,7 @@ public partial class GameManager : Component
     /// <summary>Write the balance into every coin label.</summary>
     public void ShowCoin()
     {
-        string shown = coin.ToString("N0", CultureInfo.InvariantCulture);
+        string shown = LanguageManager.CountText(coin, uiManager?.languageManager);
         foreach (var label in coinLabel) label.text = shown;
     }
 

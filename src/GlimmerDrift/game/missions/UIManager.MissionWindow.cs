@@ -98,7 +98,11 @@ public partial class UIManager : Component
             && gameManager?.resourceManager?.atlasUI?.GetSprite(GlobalDefine.atlasUI_Ribbon[difficulty]) is { } sprite)
             missionWindowReborn.sprite = sprite;
         foreach (var icon in missionWindowDifficultyIcon) icon?.SetActive(false);
-        if (difficulty >= 1 && difficulty <= missionWindowDifficultyIcon.Length) missionWindowDifficultyIcon[difficulty - 1]?.SetActive(true);
+        if (difficulty >= 1 && difficulty <= missionWindowDifficultyIcon.Length && missionWindowDifficultyIcon[difficulty - 1] is { } mark)
+        {
+            mark.SetActive(true);
+            LevelStartWindow.CentreMark(mark);
+        }
     }
 
     /// <summary>

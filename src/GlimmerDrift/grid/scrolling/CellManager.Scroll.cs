@@ -54,7 +54,7 @@ public partial class CellManager : Component
         for (int i = 0; i < pool.Count; i++)
             if (BubbleKinds.CountsForGoal(pool[i].BubbleOn, pool[i].specialBubbleNumber[0])) left++;
         leftColorBubbles = left;
-        if (gameManager?.missionLabel is { } mission) mission.text = left.ToString("N0", CultureInfo.InvariantCulture);
+        if (gameManager?.missionLabel is { } mission) mission.text = LanguageManager.CountText(left, gameManager.uiManager?.languageManager);
 
         if (left == 0 && pool.Count > 0)
         {

@@ -176,6 +176,31 @@ public sealed class LanguageManager : Component
         return IsLanguage(languageNum) && row >= 0 && row < data.Count ? Cell(row, oLanguages[languageNum]) : null;
     }
 
+    /// <summary>
+    /// A count (coins, bubbles, items) as the language in use writes it, with its digit groups: "1,250" in English,
+    /// "1.250" in German, "1 250" in Russian and French. Without a language manager, the English form.
+    /// </summary>
+    public static string CountText(int value, LanguageManager? lang) =>
+        value.ToString("N0", lang?.NumberCulture ?? English);
+
+    static readonly CultureInfo English = CultureInfo.GetCultureInfo("en");
+    readonly CultureInfo?[] numberCultures = new CultureInfo?[LanguageTags.Length];
+
+    /// <summary>The culture whose number forms the language in use takes (looked up once per language).</summary>
+    public CultureInfo NumberCulture
+    {
+        get
+        {
+            int k = Math.Max(0, Array.IndexOf(oLanguages, language));
+            if (k >= numberCultures.Length) return English;
+            if (numberCultures[k] is { } known) return known;
+            CultureInfo culture;
+            try { culture = CultureInfo.GetCultureInfo(LanguageTags[k]); }
+            catch (CultureNotFoundException) { culture = English; }
+            return numberCultures[k] = culture;
+        }
+    }
+
     /// <summary>The language tag of the texts now shown (English for a number outside the table).</summary>
     public string LanguageTag => LanguageTags[Math.Max(0, Array.IndexOf(oLanguages, language))];
 

@@ -13,10 +13,24 @@ public sealed class MainScreenCounts : Component
     public Text? coinLabel;
     /// <summary>The counts of the bomb, rainbow, lightning and laser items.</summary>
     public Text?[] itemLabels = new Text?[4];
+    /// <summary>The language whose digit groups the counts take; its change writes them again.</summary>
+    public LanguageManager? languageManager
+    {
+        get => language;
+        set
+        {
+            if (language is not null) language.LanguageChanged -= Refresh;
+            language = value;
+            if (value is not null) value.LanguageChanged += Refresh;
+        }
+    }
+    LanguageManager? language;
 
     static readonly string[] itemKeys = ["SPECIAL_BUBBLE_ITEMCOUNT_0", "SPECIAL_BUBBLE_ITEMCOUNT_1", "SPECIAL_BUBBLE_ITEMCOUNT_2", "SPECIAL_BUBBLE_ITEMCOUNT_3"];
 
     protected override void OnEnable() => Refresh();
+
+    protected override void OnDestroy() => languageManager = null;
 
     public void Refresh()
     {
@@ -25,6 +39,6 @@ public sealed class MainScreenCounts : Component
             if (itemLabels[i] is { } label) label.text = Shown(PrefStore.GetInt(itemKeys[i], 1));
     }
 
-    /// <summary>A count with thousands grouped, so a large balance stays readable.</summary>
-    static string Shown(int count) => count.ToString("#,0", CultureInfo.InvariantCulture);
+    /// <summary>A count with thousands grouped as the language groups them, so a large balance stays readable.</summary>
+    string Shown(int count) => LanguageManager.CountText(count, language);
 }

@@ -46,7 +46,7 @@ public static class FreeCoinWindow
                 new("CoinBack2") { position = new(80, 330), size = new(150, 150), image = new() { sprite = ui?.GetSprite("UI_Icon_Coin"), raycastTarget = false } },
                 new("Coin") { position = new(0, 250), size = new(220, 220), image = new() { sprite = ui?.GetSprite("UI_Icon_Coin"), raycastTarget = false } },
                 new("Video") { position = new(120, 170), size = new(120, 120), image = new() { sprite = ui?.GetSprite("UI_Icon_Video"), raycastTarget = false } },
-                new("FreeCoinBody") { position = new(0, 0), size = new(820, 200), text = WindowStyle.Body, setup = lang.Shows(TextId.FreeCoinsBody) },
+                new("FreeCoinBody") { position = new(0, 0), size = new(780, 200), text = WindowStyle.Body, setup = lang.Shows(TextId.FreeCoinsBody) },
                 new("FreeCoinGaugeFrame")
                 {
                     position = new(-60, -190), size = new(FreeCoinGaugeOuter.X, FreeCoinGaugeOuter.Y),

@@ -45,10 +45,13 @@ static class ClearWindowParts
         children = { title },
     };
 
-    /// <summary>The ribbon's title text: white lettering, held inside the ribbon's middle.</summary>
+    /// <summary>
+    /// The ribbon's title text: white lettering, held inside the ribbon's middle. A long title ("Belohnung für den
+    /// ersten Abschluss") takes two tighter lines at a space rather than one line shrunk to half the others' size.
+    /// </summary>
     public static UINode RibbonTitle(string name, Action<GameObject>? setup = null) => new(name)
     {
-        position = new(0, 14), size = new(640, 120), text = WindowStyle.Title with { wrap = false }, setup = setup,
+        position = new(0, 14), size = new(640, 128), text = WindowStyle.Title with { wrap = true, fitWholeWords = true, lineSpacing = 0.82f }, setup = setup,
     };
 
     /// <summary>The empty frames of three stars, one object, at <paramref name="y"/>.</summary>

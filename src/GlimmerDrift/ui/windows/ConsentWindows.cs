@@ -48,25 +48,32 @@ public static class ConsentWindows
             canvas = new() { sortingOrder = CanvasOrder, scaleMode = CanvasScaleMode.Expand },
             children =
             {
-                Window("GdprWindowKo", 1280, ui, new()
+                Window("GdprWindowKo", 1400, ui, new()
                 {
-                    new("ConsentKoTitle") { position = new(0, 520), size = new(820, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.ConsentKoTitle) },
-                    new("ConsentKoBody") { position = new(0, 300), size = new(800, 260), text = WindowStyle.Body, setup = lang.Shows(TextId.ConsentKoBody) },
-                    Box("ConsentKoTerms", new(0, 60), lang, TextId.ConsentKoAgreeTerms, ui),
-                    Box("ConsentKoPrivacy", new(0, -140), lang, TextId.ConsentKoAgreePrivacy, ui),
-                    WindowStyle.Button("ConsentKoAgreeButton", new(0, -460), new(640, 160), "Green", lang, TextId.ConsentKoAgree, ui, game.GDPRCheckKO),
+                    new("ConsentKoTitle") { position = new(0, 580), size = new(820, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.ConsentKoTitle) },
+                    new("ConsentKoBody") { position = new(0, 360), size = new(800, 260), text = WindowStyle.Body, setup = lang.Shows(TextId.ConsentKoBody) },
+                    Box("ConsentKoTerms", new(0, 120), lang, TextId.ConsentKoAgreeTerms, ui),
+                    Box("ConsentKoPrivacy", new(0, -80), lang, TextId.ConsentKoAgreePrivacy, ui),
+                    PageLinks("ConsentKo", -240, game, lang, ui, fromTable: true),
+                    WindowStyle.Button("ConsentKoAgreeButton", new(0, -540), new(640, 160), "Green", lang, TextId.ConsentKoAgree, ui, game.GDPRCheckKO),
                 }),
-                Window("GdprWindowEu", 1000, ui, new()
+                Window("GdprWindowEu", 1120, ui, new()
                 {
-                    new("ConsentEuTitle") { position = new(0, 380), size = new(820, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.ConsentEuTitle) },
-                    new("ConsentEuBody") { position = new(0, 90), size = new(800, 380), text = WindowStyle.Body, setup = lang.Shows(TextId.ConsentEuBody) },
-                    WindowStyle.Button("ConsentEuAgreeButton", new(0, -340), new(560, 160), "Green", lang, TextId.ConsentEuAgree, ui, game.GDPRCheckEU),
+                    new("ConsentEuTitle") { position = new(0, 440), size = new(820, 130), text = WindowStyle.Title, setup = lang.Shows(TextId.ConsentEuTitle) },
+                    new("ConsentEuBody") { position = new(0, 150), size = new(800, 360), text = WindowStyle.Body, setup = lang.Shows(TextId.ConsentEuBody) },
+                    PageLinks("ConsentEu", -100, game, lang, ui, fromTable: false),
+                    WindowStyle.Button("ConsentEuAgreeButton", new(0, -400), new(560, 160), "Green", lang, TextId.ConsentEuAgree, ui, game.GDPRCheckEU),
                 }),
                 Explanation("ConsentDescKorean", ui, att),
                 Explanation("ConsentDescEnglish", ui, att),
             },
         }.Build();
 
+        // The string table gives each text to one label: the European window's page buttons say what the Korean
+        // window's say (only one of the two is ever on screen).
+        foreach (var page in (string[])["PrivacyButton", "TermsButton"])
+            tree.Find("GdprWindowEuPanel/ConsentEuLinks/ConsentEu" + page + "/Label").AddComponent<TextMirror>().source =
+                tree.Get<Text>("GdprWindowKoPanel/ConsentKoLinks/ConsentKo" + page + "/Label");
         game.gdprWindow_ko = tree.Find("GdprWindowKo");
         game.gdprWindow_eu = tree.Find("GdprWindowEu");
         game.gdprToggle[0] = tree.Get<Toggle>("ConsentKoTerms");
@@ -103,10 +110,26 @@ public static class ConsentWindows
         children = { new(name + "Panel") { size = new(920, height), image = WindowStyle.Panel(ui), children = contents } },
     };
 
+    /// <summary>
+    /// The two pages a window asks the player to read before agreeing, one under the other from <paramref name="y"/>
+    /// down, each across the panel so that a long name ("Политика конфиденциальности") keeps its size: the privacy
+    /// policy and the terms of service (opened as the settings window's buttons open them; the window stays).
+    /// Only the buttons built <paramref name="fromTable"/> take their labels from the string table.
+    /// </summary>
+    static UINode PageLinks(string prefix, float y, GameManager game, LanguageManager lang, SpriteAtlas? ui, bool fromTable)
+    {
+        var privacy = WindowStyle.Button(prefix + "PrivacyButton", new(0, 0), new(820, 96), "Gray", lang, TextId.ConsentPrivacy, ui, () => game.uiManager?.OpenPrivacyPolicy());
+        var terms = WindowStyle.Button(prefix + "TermsButton", new(0, -110), new(820, 96), "Gray", lang, TextId.ConsentTerms, ui, () => game.uiManager?.OpenTermsOfService());
+        if (!fromTable)
+            foreach (var button in (UINode[])[privacy, terms])
+                button.children[0] = new UINode(button.children[0].name) { anchor = button.children[0].anchor, inset = button.children[0].inset, text = button.children[0].text };
+        return new(prefix + "Links") { position = new(0, y), size = new(820, 96), children = { privacy, terms } };
+    }
+
     /// <summary>A check box with its label: a cream square that shows a tick when ticked; tapping it or its label switches it.</summary>
     static UINode Box(string name, Vector2 position, LanguageManager lang, TextId label, SpriteAtlas? ui) => new(name)
     {
-        position = position, size = new(800, 170),
+        position = position, size = new(800, 190),
         image = new() { sprite = ui?.GetSprite("UI_Panel_Dark"), type = ImageType.Sliced, color = new Color(1f, 1f, 1f, 0.8f) },
         toggle = new() { graphic = "Tick" },
         children =
@@ -119,7 +142,7 @@ public static class ConsentWindows
             },
             new("Label")
             {
-                position = new(70, 0), size = new(600, 150),
+                position = new(70, 0), size = new(600, 172),
                 text = WindowStyle.Body with { fontSize = 42, resizeTextMaxSize = 42, alignment = TextAnchor.MiddleLeft },
                 setup = lang.Shows(label),
             },

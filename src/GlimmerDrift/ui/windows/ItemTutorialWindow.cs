@@ -51,7 +51,8 @@ public static class ItemTutorialWindow
                             new("Title") { position = new(0, 360), size = new(820, 120), text = WindowStyle.Title, setup = lang.Shows(Titles[k]) },
                             new("Glow") { position = new(0, 150), size = new(340, 340), image = new() { sprite = bubbles?.GetSprite("FX_Glow"), color = new Color(1f, 0.95f, 0.7f, 0.6f), raycastTarget = false } },
                             new("ItemPicture") { position = new(0, 150), size = new(230, 230), image = new() { sprite = ui?.GetSprite(BubbleKinds.ItemPictureNames[k]), raycastTarget = false, preserveAspect = true } },
-                            new("Body") { position = new(0, -80), size = new(820, 170), text = WindowStyle.Body, setup = lang.Shows(Bodies[k]) },
+                            // Three lines of room, down to 35 units above the button, so a long language's explanation keeps its size.
+                            new("Body") { position = new(0, -105), size = new(820, 220), text = WindowStyle.Body, setup = lang.Shows(Bodies[k]) },
                             TryButton(k, lang, ui, () => TryIt(gm, item)),
                         },
                     },
@@ -115,7 +116,7 @@ public static class ItemTutorialWindow
 
     static UINode TryButton(int k, LanguageManager lang, SpriteAtlas? ui, Action onClick)
     {
-        var button = WindowStyle.Button("TryButton", new(0, -320), new(440, 140), "Green", lang, TextId.ItemTutorialTry, ui, onClick);
+        var button = WindowStyle.Button("TryButton", new(0, -320), new(520, 140), "Green", lang, TextId.ItemTutorialTry, ui, onClick);
         if (k == 0) return button;
         var label = button.children[0];
         // Only the first window's label takes the text from the table.

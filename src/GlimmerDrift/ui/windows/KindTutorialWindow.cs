@@ -62,7 +62,9 @@ public static class KindTutorialWindow
                 new("Glow") { position = new(0, 290), size = new(330, 330), image = new() { sprite = bubbles?.GetSprite("FX_Glow"), color = new Color(1f, 0.95f, 0.7f, 0.55f), raycastTarget = false } },
                 BubbleNode("Hero", hero, new(0, 290), HeroSize, ui, bubbles),
                 new("KindName") { position = new(0, 130), size = new(860, 100), text = WindowStyle.Title with { fontSize = 64, resizeTextMaxSize = 64 }, setup = lang.Shows(page.title) },
-                new("KindBody") { position = new(0, 10), size = new(840, 150), text = WindowStyle.Body with { fontSize = 42, resizeTextMaxSize = 42 }, setup = lang.Shows(page.body) },
+                // Room for three lines down to just above the example (whose top is at -105), so a long language's
+                // explanation ("Lass ihn fallen oder zertrümmere ihn…") is not shrunk to two.
+                new("KindBody") { position = new(0, -7), size = new(840, 184), text = WindowStyle.Body with { fontSize = 42, resizeTextMaxSize = 42 }, setup = lang.Shows(page.body) },
                 new("Picture")
                 {
                     position = new(0, -220), size = new(880, 230),

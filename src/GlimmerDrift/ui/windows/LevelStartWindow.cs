@@ -115,6 +115,24 @@ public static class LevelStartWindow
         },
     };
 
+    /// <summary>Space between a difficulty mark's ring and its word, canvas units.</summary>
+    const float MarkGap = 20f;
+
+    /// <summary>
+    /// Place a difficulty mark's ring and word as one line centred in the window, however long the language's word
+    /// is ("Hard", "Сверхсложный"): the ring first, then the word at its drawn width.
+    /// </summary>
+    public static void CentreMark(GameObject mark)
+    {
+        if (mark.transform.Find("Ring")?.gameObject is not { } ring || mark.transform.Find("Word")?.gameObject.GetComponent<Text>() is not { } word) return;
+        float ringWidth = ring.rectTransform.sizeDelta.X, box = word.rectTransform.sizeDelta.X;
+        float wordWidth = MathF.Min(word.preferredWidth, box);
+        float left = -(ringWidth + MarkGap + wordWidth) / 2f;
+        ring.rectTransform.anchoredPosition = new(left + ringWidth / 2f, 0f);
+        // The word is drawn from its box's left edge.
+        word.rectTransform.anchoredPosition = new(left + ringWidth + MarkGap + box / 2f, 0f);
+    }
+
     static Color DifficultyColor(int i) => i switch
     {
         0 => new Color(1f, 0.84f, 0.25f),

@@ -38,7 +38,7 @@ public static class MainScreenWindow
     static readonly TextSettings Caption = new()
     {
         fontSize = 34, bold = true, color = Color.white, outlineColor = WindowStyle.Outline, outlineWidth = 4,
-        alignment = TextAnchor.MiddleCenter, wrap = false, resizeTextForBestFit = true, resizeTextMinSize = 18, resizeTextMaxSize = 34,
+        alignment = TextAnchor.MiddleCenter, wrap = true, fitWholeWords = true, resizeTextForBestFit = true, resizeTextMinSize = 20, resizeTextMaxSize = 34,
     };
 
     /// <summary>Build the main screen (shown with its canvas) under <paramref name="canvas"/> and hand its parts to the interface.</summary>
@@ -102,6 +102,7 @@ public static class MainScreenWindow
         var counts = tree.Get<MainScreenCounts>("TopPanel");
         counts.coinLabel = tree.Get<Text>("TopPanel/CoinBox/Count");
         for (int i = 0; i < 4; i++) counts.itemLabels[i] = tree.Get<Text>("TopPanel/Item" + i + "/Count");
+        counts.languageManager = lang;
         ui.mainCoinLabel = counts.coinLabel;
         ui.mainItemCountLabels = counts.itemLabels;
 
@@ -380,7 +381,9 @@ public static class MainScreenWindow
         children =
         {
             new("Icon") { position = new(0, 4), size = new(104, 104), image = new() { sprite = atlas?.GetSprite("UI_Icon_" + icon), raycastTarget = false } },
-            new("Caption") { position = new(0, -96), size = new(200, 56), text = Caption, setup = lang.Shows(caption) },
+            // Two lines where a language's name is long ("Ежедневный бонус"): the box reaches to 8 units short of
+            // the screen's edge and can be no wider, and one line shrunk to fit it would be too small to read.
+            new("Caption") { position = new(0, -112), size = new(184, 88), text = Caption, setup = lang.Shows(caption) },
         },
     };
 

@@ -73,7 +73,9 @@ public static class MissionWindow
             {
                 new("Name")
                 {
-                    position = new(-110, 0), size = new(500, 120),
+                    // From the button's left edge to just before the lock (which covers 55 … 165): a long name
+                    // ("Невероятно сложный") shrinks to fit beside the lock instead of running under it.
+                    position = new(-158, 0), size = new(404, 120),
                     text = WindowStyle.ButtonLabel with { alignment = TextAnchor.MiddleLeft },
                     setup = lang.Shows(Names[i]),
                 },

@@ -62,7 +62,8 @@ public static class OutOfShotsWindow
                     children =
                     {
                         new("Video") { position = new(-120, 4), size = new(90, 90), image = new() { sprite = ui?.GetSprite("UI_Icon_Video"), raycastTarget = false } },
-                        new("Label") { position = new(45, 4), size = new(230, 110), setup = lang.Shows(TextId.OutOfShotsVideo), text = WindowStyle.ButtonLabel with { fontSize = 44, resizeTextMaxSize = 44 } },
+                        // Two lines at its space where a language's words are long ("Смотреть видео"), never broken inside a word.
+                        new("Label") { position = new(45, 4), size = new(230, 116), setup = lang.Shows(TextId.OutOfShotsVideo), text = WindowStyle.ButtonLabel with { fontSize = 44, resizeTextMaxSize = 44, wrap = true, fitWholeWords = true, lineSpacing = 0.9f } },
                     },
                 },
                 WindowStyle.Button("GiveUpButton", new(0, -420), new(360, 120), "Gray", lang, TextId.OutOfShotsGiveUp, ui, Take("GiveUp", gm.CloseMoveMoreWindow)),

@@ -194,6 +194,18 @@ public class TextRasterizerTests : IDisposable
         Assert.Empty(warnings.Messages);
     }
 
+    // The interface's best fit measures a text in the font it is drawn in: the looped Thai face is wider than the
+    // face Thai falls back to, so a Thai caption fitted in the wrong one ran past its box.
+    [Fact]
+    public void The_measure_of_a_named_font_is_the_drawn_box()
+    {
+        const string caption = "วงล้อนำโชค";
+        var looped = rasterizer.Measure(caption, 34, true, 0, "Noto Looped Thai", "th");
+        Assert.Equal(rasterizer.Render(caption, new TextStyle(34, SKColors.White, Bold: true, Language: "th", Font: "Noto Looped Thai")).Size, looped);
+        Assert.True(looped.X > rasterizer.Measure(caption, 34, true, 0).X, $"looped {looped.X}");
+        Assert.Equal(rasterizer.Measure(caption, 34, true, 0), rasterizer.Measure(caption, 34, true, 0, null, null));
+    }
+
     [Fact]
     public void A_font_that_is_not_installed_is_reported_once_and_the_text_still_draws()
     {

@@ -217,4 +217,80 @@ public class CanvasAndDrawListTests
         // Height 1.2 of the size must fit in 10 units: size 8.
         Assert.Equal(8f, label.renderedFontSize);
     }
+
+    /// <summary>The approximate measurer, with the texts of one font family measured twice as wide.</summary>
+    sealed class WideFamilyMeasurer(string family) : ITextMeasurer
+    {
+        readonly ApproximateTextMeasurer plain = new();
+        public readonly List<(string? font, string? language)> asked = new();
+
+        public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth) => Measure(text, fontSize, bold, maxWidth, null, null);
+
+        public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth, string? font, string? language)
+        {
+            asked.Add((font, language));
+            var m = plain.Measure(text, fontSize, bold, 0);
+            return font == family ? m with { X = m.X * 2 } : m;
+        }
+    }
+
+    /// <summary>Letters 0.5 of the size wide, lines 1.2 of it, and a line full at any letter, as a shaper breaks a word too long for its line.</summary>
+    sealed class BreaksAnywhereMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth)
+        {
+            float width = text.Length * fontSize * 0.5f;
+            int lines = maxWidth > 0 ? Math.Max(1, (int)MathF.Ceiling(width / maxWidth - 1e-4f)) : 1;
+            return new(maxWidth > 0 ? MathF.Min(width, maxWidth) : width, lines * fontSize * 1.2f);
+        }
+    }
+
+    [Theory]
+    // Ten letters in 110 units with room for two lines: broken anywhere they take two lines at 41, kept whole
+    // one line at 22.
+    [InlineData("ABCDEFGHIJ", false, 41f)]
+    [InlineData("ABCDEFGHIJ", true, 22f)]
+    // Two words of five letters fit a line each up to 44, and two lines (the eleven letters' 220 units) up to 40;
+    // on one line only up to 20, too small beside 40.
+    [InlineData("ABCDE FGHIJ", true, 40f)]
+    // A word of nine letters keeps two lines to 24 at most; one line at 20 is near enough, and reads better.
+    [InlineData("ABCDEFGHI J", true, 20f)]
+    public void Best_fit_can_keep_words_whole(string text, bool wholeWords, float size)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        TextMeasurer.Current = new BreaksAnywhereMeasurer();
+        var label = UIObject.Create("label", canvas.transform, new(110, 100)).AddComponent<Text>();
+        label.text = text;
+        label.wrap = true;
+        label.fitWholeWords = wholeWords;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 5;
+        label.resizeTextMaxSize = 60;
+        Assert.Equal(size, label.renderedFontSize);
+    }
+
+    [Fact]
+    public void Best_fit_measures_the_text_in_its_own_font_and_language()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        var measurer = new WideFamilyMeasurer("Looped");
+        TextMeasurer.Current = measurer;
+        var label = UIObject.Create("label", canvas.transform, new(110, 100)).AddComponent<Text>();
+        label.text = "ABCDEFGHIJ";
+        label.wrap = false;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 5;
+        label.resizeTextMaxSize = 60;
+        Assert.Equal(20f, label.renderedFontSize);
+
+        // A language switch that gives the text a wider family fits it again, in that family.
+        label.font = "Looped";
+        label.language = "th";
+        Assert.Equal(10f, label.renderedFontSize);
+        Assert.Equal(("Looped", "th"), measurer.asked[^1]);
+        label.font = null;
+        Assert.Equal(20f, label.renderedFontSize);
+    }
 }

@@ -115,6 +115,29 @@ public class ConsentTests
         Assert.False(PrefStore.GetBool("IsEnableShowConsentView", true));
     }
 
+    // Both windows ask the player to read the privacy policy and the terms: their two buttons open those pages (the
+    // Korean ones for a Korean device) and leave the window waiting for its answer.
+    [Theory]
+    [InlineData("KR", "ko", "GdprWindowKo", "ConsentKo")]
+    [InlineData("FR", "fr", "GdprWindowEu", "ConsentEu")]
+    public void The_consent_windows_open_the_pages_they_ask_the_player_to_read(string region, string language, string window, string prefix)
+    {
+        var (host, _, gm) = Scene(region);
+        using var __ = host;
+        host.Shell.LanguageCode = language;
+        gm.DeviceLocaleCheck();
+        var shown = region == "KR" ? gm.gdprWindow_ko! : gm.gdprWindow_eu!;
+        Button Find(string name) => shown.transform.Find(window + "Panel/" + prefix + "Links/" + prefix + name)!.gameObject.GetComponent<Button>()!;
+
+        Find("PrivacyButton").onClick.Invoke();
+        Find("TermsButton").onClick.Invoke();
+
+        var links = LinkSettings.Current;
+        Assert.Equal(region == "KR" ? [links.privacyPolicyKo, links.termsOfServiceKo] : [links.privacyPolicyEn, links.termsOfServiceEn], host.Shell.OpenedUrls);
+        Assert.True(shown.activeSelf);
+        Assert.False(PrefStore.GetBool(region == "KR" ? "AGREEMENT_KO" : "AGREEMENT_EU", false));
+    }
+
     // The tracking explanation: in Korean on a Korean device, in English elsewhere, whatever language is chosen;
     // its button answers with consent, and once answered it is not shown again.
     [Theory]

@@ -109,6 +109,25 @@ public class MainScreenTests
         Assert.Equal(["0", "7", "14", "21"], run.ui.mainItemCountLabels.Select(t => t!.text));
     }
 
+    // Counts take the digit groups of the language in use, and a change of language writes them again: a German
+    // player reads "12,345" as twelve and a bit. The bubbles left on the top bar follow the same rule.
+    [Theory]
+    [InlineData("de", "12.345", "1.234 Blasen")]
+    [InlineData("en", "12,345", "1,234 bubbles")]
+    [InlineData("hi", "12,345", null)]
+    public void Counts_are_grouped_as_the_language_groups_digits(string language, string coins, string? bubbles)
+    {
+        using var run = new MapRun(store: () => PrefStore.SetInt("COIN", 12345));
+        var lang = run.ui.languageManager!;
+        lang.LanguageSet(Array.IndexOf(LanguageManager.LanguageTags, language));
+
+        Assert.Equal(coins, run.ui.mainCoinLabel!.text);
+        if (bubbles is not null) Assert.Equal(bubbles, TopBar.BubblesText(1234, lang));
+        // Russian groups with a space of its own kind, never with the English comma.
+        lang.LanguageSet(Array.IndexOf(LanguageManager.LanguageTags, "ru"));
+        Assert.Matches(@"^12\s345$", run.ui.mainCoinLabel.text);
+    }
+
     [Fact]
     public void An_idle_main_screen_allocates_nothing_once_the_map_has_come_to_rest()
     {

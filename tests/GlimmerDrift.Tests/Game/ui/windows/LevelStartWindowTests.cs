@@ -66,6 +66,31 @@ public class LevelStartWindowTests
         Assert.True(ui.missionWindowPanel!.gameObject.activeSelf);
     }
 
+    // The difficulty's ring and word are one line centred in the window, for a short word and a long one: the
+    // ring's left edge lies as far left of the centre as the word's drawn end lies right of it.
+    [Theory]
+    [InlineData("en", 10)]
+    [InlineData("ru", 24)]
+    [InlineData("vi", 24)]
+    public void The_difficulty_mark_is_centred_whatever_the_words_length(string language, int level)
+    {
+        var (host, run, _) = OpenScene();
+        using var __ = host;
+        var ui = run.ui;
+        ui.languageManager!.LanguageSet(Array.IndexOf(LanguageManager.LanguageTags, language));
+        PrefStore.SetInt("CLEAR_LEVEL", level);
+
+        ui.MissionWindowOpen(level);
+
+        var mark = ui.missionWindowDifficultyIcon.Single(m => m!.activeSelf)!;
+        var ring = mark.transform.Find("Ring")!.gameObject.rectTransform;
+        var word = mark.transform.Find("Word")!.gameObject.GetComponent<Text>()!;
+        float ringLeft = ring.anchoredPosition.X - ring.sizeDelta.X / 2f;
+        float wordLeft = word.rectTransform.anchoredPosition.X - word.rectTransform.sizeDelta.X / 2f;
+        Assert.True(wordLeft > ring.anchoredPosition.X + ring.sizeDelta.X / 2f, "the word starts after the ring");
+        Assert.Equal(-ringLeft, wordLeft + word.preferredWidth, 2);
+    }
+
     // A level two past the last cleared one, or past the last level, gives the error sound and a light vibration
     // and leaves the map in front.
     [Theory]
