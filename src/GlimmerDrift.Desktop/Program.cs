@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartReport.Mark("Main");
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -273,6 +274,7 @@ public static class Program
             Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
             return 1;
         }
+        StartReport.Mark("display checked");
         if (PrepareDataDir(out bool writable) is { } bad)
         {
             Console.Error.WriteLine($"glimmer: {bad}");
@@ -280,7 +282,9 @@ public static class Program
             return 1;
         }
         if (writable) Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
+        StartReport.Mark("log open");
         PrefStore.Open(GameFiles.UserDataDir);
+        StartReport.Mark("player store open");
         VersionManager.LogCurrentVersion();
         var scratch = UseScratchWorkingFolder(o, writable);
         try
@@ -300,14 +304,16 @@ public static class Program
         var artReady = Task.Run(() => Rendering.GpuAtlas.PrepareArt(artCacheRoot));
         var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
         using var host = new DesktopHost(o, Path.Combine(GameFiles.UserDataDir, WindowGeometry.FileName), saveGeometry: writable);
+        StartReport.Mark("window open");
         var memory = host.Memory = MemoryReport.Requested ? new MemoryReport() : null;
         memory?.Mark("window open");
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
         GlimmerDrift.Engine.Audio.Device = audio;
         if (o.Seed is { } seed) Rng.InitState(seed);
+        StartReport.Mark("audio device tried");
 
-        var (art, prepared) = artReady.GetAwaiter().GetResult();
+        var (art, prepared) = StartReport.Wait(artReady, "art");
         using var atlas = art;
         art.InstallAsProvider();
         using var gpu = new Rendering.GpuAtlas(prepared, art);
@@ -315,7 +321,8 @@ public static class Program
         NativeHeap.ReturnFreedMemory();
         memory?.Mark("art uploaded");
         memory?.MarkMappings("art uploaded");
-        using var rasterizer = fontsReady.GetAwaiter().GetResult();
+        StartReport.Mark("art uploaded");
+        using var rasterizer = StartReport.Wait(fontsReady, "fonts");
         rasterizer.DefaultLanguage = o.Language ?? Application.Shell.LanguageCode;
         using var texts = new Rendering.TextTextures(rasterizer);
         if (memory is not null) memory.Texts = texts;
@@ -326,6 +333,7 @@ public static class Program
         host.AddDrawPass(ui.Draw);
         host.AddDrawPass(gpu.EndFrame);
 
+        StartReport.Mark("drawing ready");
         DemoScene.Register();
         GameSceneBuilder.Register();
         EditorSceneBuilder.Register();
@@ -355,6 +363,7 @@ public static class Program
             host.ContentShown = watch.Shown;
             host.ContentSettled = watch.Settled;
         }
+        StartReport.Mark("scene loaded");
         return host.Run();
     }
 }

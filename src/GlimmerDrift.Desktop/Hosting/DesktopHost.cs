@@ -150,8 +150,10 @@ sealed class DesktopHost : IDisposable
             if (RL.IsWindowResized()) Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
             // Frame-counted runs step exactly 1/60 s so that what they capture does not depend on the machine.
             float dt = options.Frames is not null ? 1f / 60f : RL.GetFrameTime();
+            long frameStarted = Stopwatch.GetTimestamp();
             Runtime.Frame(dt);
             frames++;
+            long updated = Stopwatch.GetTimestamp();
             if (!collected && (collected = ContentBuilt() || ContentShown()))
             {
                 Memory?.Mark("scene built");
@@ -159,6 +161,7 @@ sealed class DesktopHost : IDisposable
                 Memory?.Mark("start-up garbage collected");
             }
             else if (!collected) CollectLoadingGarbage();
+            long collectedAt = Stopwatch.GetTimestamp();
             bool firstShown = !shown && (shown = ContentShown());
             if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
 
@@ -175,6 +178,7 @@ sealed class DesktopHost : IDisposable
             else if (!IsFullScreen() && !RL.IsWindowMinimized()) windowed = CurrentGeometry();
             Memory?.AfterFrame(frames);
             long end = Stopwatch.GetTimestamp();
+            if (!shown || firstShown) StartReport.LoadingFrame(frames, frameStarted, updated, collectedAt, end);
             if (settledAt >= 0 && lastEnd != 0) frameTimes.Add(end - lastEnd);
             lastEnd = end;
             if (firstShown)
@@ -227,6 +231,10 @@ sealed class DesktopHost : IDisposable
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"[DesktopHost.Run] First frame past the loading bar drawn {sinceStart.TotalMilliseconds:F0} ms after the start (frame {frame})");
+        // Where a start's time goes that no log line marks: the methods compiled on the way (on every thread; code
+        // compiled ahead of time is not counted) and the collections' pauses.
+        Log.Info($"[DesktopHost.Run] Up to then {System.Runtime.JitInfo.GetCompiledMethodCount():N0} methods were compiled in "
+            + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms and the collector paused for {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
     }
 
     /// <summary>The times between the ends of frames at rest, in timestamp ticks (the first few thousand).</summary>
