@@ -213,9 +213,13 @@ sealed class DesktopHost : IDisposable
     /// and the one compacting collection after the build then copies the survivors beside them, which made the
     /// highest resident memory of the run (level 20: about 200 MB, 196 MB of it before that collection). A young
     /// collection at the end of each loading frame keeps the heap at what survives (a few MB) for a millisecond or
-    /// so a frame; the frames at rest are left alone.
+    /// so a frame; the frames at rest are left alone. The youngest generation alone is enough: what a loading frame
+    /// leaves alive stays alive (the cells, the pools), so collecting the older one again every frame found nothing
+    /// more to free. Measured on level 20 (highest resident memory of a 300-frame run, median of 5, in turns): 196.2 MB
+    /// collecting the youngest, 196.5 MB collecting both, 197.5 MB collecting neither; the start to level 1 paused
+    /// for 47-61 ms in all its collections instead of 62-82 ms.
     /// </summary>
-    static void CollectLoadingGarbage() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+    static void CollectLoadingGarbage() => GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
 
     /// <summary>
     /// Building the scene leaves some ten megabytes of garbage and freed native blocks behind; a full, compacting
