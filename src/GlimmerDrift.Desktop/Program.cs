@@ -360,6 +360,7 @@ public static class Program
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();
             host.ContentBuilt = watch.Built;
+            host.ContentHeld = watch.Held;
             host.ContentShown = watch.Shown;
             host.ContentSettled = watch.Settled;
         }

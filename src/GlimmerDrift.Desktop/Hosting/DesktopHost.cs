@@ -128,6 +128,13 @@ sealed class DesktopHost : IDisposable
     public Func<bool> ContentBuilt = static () => true;
 
     /// <summary>
+    /// True while the loading bar stands full before <see cref="ContentBuilt"/> (the level is being set up behind
+    /// it): those frames' passing objects are left for the collection that follows, instead of being collected young
+    /// each frame as the build's are.
+    /// </summary>
+    public Func<bool> ContentHeld = static () => false;
+
+    /// <summary>
     /// True once what is shown has come to rest (the opening scroll is over). The frame rate logged at the end
     /// of the run counts the frames from here on, so that it measures the steady picture.
     /// </summary>
@@ -160,7 +167,7 @@ sealed class DesktopHost : IDisposable
                 CollectStartupGarbage();
                 Memory?.Mark("start-up garbage collected");
             }
-            else if (!collected) CollectLoadingGarbage();
+            else if (!collected && !ContentHeld()) CollectLoadingGarbage();
             long collectedAt = Stopwatch.GetTimestamp();
             bool firstShown = !shown && (shown = ContentShown());
             if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
@@ -238,7 +245,8 @@ sealed class DesktopHost : IDisposable
         // Where a start's time goes that no log line marks: the methods compiled on the way (on every thread; code
         // compiled ahead of time is not counted) and the collections' pauses.
         Log.Info($"[DesktopHost.Run] Up to then {System.Runtime.JitInfo.GetCompiledMethodCount():N0} methods were compiled in "
-            + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms and the collector paused for {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
+            + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms ({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true):N0} in "
+            + $"{System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms on this thread) and the collector paused for {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
     }
 
     /// <summary>The times between the ends of frames at rest, in timestamp ticks (the first few thousand).</summary>

@@ -11,8 +11,8 @@ sealed class LevelWatch
     CellMaker? maker;
     GameManager? game;
 
-    /// <summary>The grid is complete (the bar is full, the level is being opened behind it).</summary>
-    public bool Built()
+    /// <summary>The grid is complete (the bar is full).</summary>
+    bool GridBuilt()
     {
         if (maker is null || maker.IsDestroyed)
         {
@@ -22,8 +22,20 @@ sealed class LevelWatch
         return maker is { loadingPercent: >= 1f };
     }
 
+    /// <summary>
+    /// What the start makes behind the loading bar is made: the grid is complete and, when the scene opens a level
+    /// straight away, that level is set up too (its first reset has run). The scene holds the full bar for a tenth of
+    /// a second of real time from the frame after the grid is complete, and the level is set up in its first frames,
+    /// so the collection that follows lands in that hold, where it costs no time that is seen, and takes the level's
+    /// passing objects with the grid's.
+    /// </summary>
+    public bool Built() => GridBuilt() && (!GameSceneBuilder.openStartLevel || game is { playCount: > 0 });
+
+    /// <summary>The grid is complete and the level given to the scene is still being set up behind the full bar.</summary>
+    public bool Held() => GridBuilt() && !Built();
+
     /// <summary>The grid is complete and the loading overlay is gone.</summary>
-    public bool Shown() => Built() && maker!.loadingPanel is { activeInHierarchy: false };
+    public bool Shown() => GridBuilt() && maker!.loadingPanel is { activeInHierarchy: false };
 
     public bool Settled() => game is { isLevelReady: true };
 }
