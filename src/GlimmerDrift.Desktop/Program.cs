@@ -300,9 +300,11 @@ public static class Program
     static int RunWindowIn(CommandLine o, string? artCacheRoot, bool writable)
     {
         // The art is read and made ready for the GPU, and the fonts are opened, while the window and the audio
-        // device start: none of it needs the window, and together they take a quarter of a second.
+        // device start: none of it needs the window, and together they take a quarter of a second. So are the
+        // packaged settings that the scene's build reads.
         var artReady = Task.Run(() => Rendering.GpuAtlas.PrepareArt(artCacheRoot));
         var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
+        var settingsReady = Task.Run(PackagedSettings.ReadAhead);
         using var host = new DesktopHost(o, Path.Combine(GameFiles.UserDataDir, WindowGeometry.FileName), saveGeometry: writable);
         StartReport.Mark("window open");
         var memory = host.Memory = MemoryReport.Requested ? new MemoryReport() : null;
@@ -334,6 +336,7 @@ public static class Program
         host.AddDrawPass(gpu.EndFrame);
 
         StartReport.Mark("drawing ready");
+        StartReport.Wait(settingsReady, "packaged settings");
         DemoScene.Register();
         GameSceneBuilder.Register();
         EditorSceneBuilder.Register();

@@ -33,11 +33,21 @@ static class StartReport
     /// <summary>Wait for work started beside the main thread and tell how long the main thread stood still for it.</summary>
     public static T Wait<T>(Task<T> work, string what)
     {
-        if (!Requested) return work.GetAwaiter().GetResult();
+        Wait((Task)work, what);
+        return work.Result;
+    }
+
+    /// <inheritdoc cref="Wait{T}(Task{T}, string)"/>
+    public static void Wait(Task work, string what)
+    {
+        if (!Requested)
+        {
+            work.GetAwaiter().GetResult();
+            return;
+        }
         long before = Stopwatch.GetTimestamp();
-        var result = work.GetAwaiter().GetResult();
+        work.GetAwaiter().GetResult();
         Log.Info($"[StartReport.Wait] {what}: ready {SinceStart():F0} ms after the start, waited for {Stopwatch.GetElapsedTime(before).TotalMilliseconds:F1} ms");
-        return result;
     }
 
     /// <summary>One frame behind the loading bar: its updates, its collection and its drawing, in milliseconds.</summary>
