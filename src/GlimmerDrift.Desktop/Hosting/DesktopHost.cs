@@ -113,10 +113,11 @@ sealed class DesktopHost : IDisposable
     public Engine.Color ClearColour = new(0.06f, 0.05f, 0.12f);
 
     /// <summary>
-    /// True once the frame about to be drawn shows what the run is for (the level, past its loading bar). The
-    /// first such frame is logged with the time since the process started. Until then frames are not held to the
-    /// frame rate: the grid is built a few rows a frame behind the loading bar, and a frame that waited for the
-    /// next sixtieth of a second there only kept the player waiting (twenty-odd frames, a third of a second).
+    /// True once the frame about to be drawn shows what the run is for (the level, past its loading bar and the
+    /// black cover that follows it). The first such frame is logged with the time since the process started. Until
+    /// then frames are not held to the frame rate: the grid is built a few rows a frame behind the loading bar, and
+    /// the level's start fades to black over the cover for twenty frames; a frame that waited for the next
+    /// sixtieth of a second there only kept the player waiting (some thirty frames, half a second).
     /// </summary>
     public Func<bool> ContentShown = static () => true;
 

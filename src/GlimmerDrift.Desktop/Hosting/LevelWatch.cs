@@ -3,8 +3,8 @@ using GlimmerDrift.Engine;
 namespace GlimmerDrift.Desktop.Hosting;
 
 /// <summary>
-/// Tells the window when the game scene's grid is built, when it shows its level (the loading overlay gone) and
-/// when the camera has come to rest on it. The scene's controllers are looked up until they exist, then kept.
+/// Tells the window when the game scene's grid is built, when it shows its level (the loading overlay and the fade's
+/// black cover gone) and when the camera has come to rest on it. The scene's controllers are looked up until they exist, then kept.
 /// </summary>
 sealed class LevelWatch
 {
@@ -34,8 +34,15 @@ sealed class LevelWatch
     /// <summary>The grid is complete and the level given to the scene is still being set up behind the full bar.</summary>
     public bool Held() => GridBuilt() && !Built();
 
-    /// <summary>The grid is complete and the loading overlay is gone.</summary>
-    public bool Shown() => GridBuilt() && maker!.loadingPanel is { activeInHierarchy: false };
+    /// <summary>
+    /// The level can be seen: the grid is complete, the loading overlay is gone, and so is the fade's black cover
+    /// that takes over from the overlay's black when the scene opens a level straight away (the level's start fades
+    /// to black for twenty frames, over a cover already black there, before it takes the cover off).
+    /// </summary>
+    public bool Shown() => GridBuilt() && maker!.loadingPanel is { activeInHierarchy: false } && !Covered();
+
+    /// <summary>The fade's cover stands over everything, wholly black.</summary>
+    bool Covered() => game?.uiManager is { blackImage: [{ } cover, ..] } && cover.gameObject.activeInHierarchy && cover.color.a >= 1f;
 
     public bool Settled() => game is { isLevelReady: true };
 }
