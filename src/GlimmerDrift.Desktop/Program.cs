@@ -331,7 +331,10 @@ public static class Program
         GlimmerDrift.Engine.UI.TextMeasurer.Current = new Rendering.RasterTextMeasurer(rasterizer);
         var world = new Rendering.WorldRenderer(gpu, texts);
         var ui = new Rendering.UIRenderer(gpu, texts);
-        host.AddDrawPass(() => world.Draw(host.Runtime));
+        host.AddDrawPass(() =>
+        {
+            if (!ui.Prepare()) world.Draw(host.Runtime);
+        });
         host.AddDrawPass(ui.Draw);
         host.AddDrawPass(gpu.EndFrame);
 
