@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartReport.Mark("Main");
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -273,6 +274,7 @@ public static class Program
             Console.Error.WriteLine("glimmer: on a machine without a screen run it under Xvfb: xvfb-run -a glimmer ...");
             return 1;
         }
+        StartReport.Mark("display checked");
         if (PrepareDataDir(out bool writable) is { } bad)
         {
             Console.Error.WriteLine($"glimmer: {bad}");
@@ -280,7 +282,9 @@ public static class Program
             return 1;
         }
         if (writable) Log.OpenFile(Path.Combine(GameFiles.UserDataDir, "glimmer.log"));
+        StartReport.Mark("log open");
         PrefStore.Open(GameFiles.UserDataDir);
+        StartReport.Mark("player store open");
         VersionManager.LogCurrentVersion();
         var scratch = UseScratchWorkingFolder(o, writable);
         try
@@ -296,18 +300,22 @@ public static class Program
     static int RunWindowIn(CommandLine o, string? artCacheRoot, bool writable)
     {
         // The art is read and made ready for the GPU, and the fonts are opened, while the window and the audio
-        // device start: none of it needs the window, and together they take a quarter of a second.
+        // device start: none of it needs the window, and together they take a quarter of a second. So are the
+        // packaged settings that the scene's build reads.
         var artReady = Task.Run(() => Rendering.GpuAtlas.PrepareArt(artCacheRoot));
         var fontsReady = Task.Run(Text.TextRasterizer.OpenWarm);
+        var settingsReady = Task.Run(PackagedSettings.ReadAhead);
         using var host = new DesktopHost(o, Path.Combine(GameFiles.UserDataDir, WindowGeometry.FileName), saveGeometry: writable);
+        StartReport.Mark("window open");
         var memory = host.Memory = MemoryReport.Requested ? new MemoryReport() : null;
         memory?.Mark("window open");
         Application.Shell = new DesktopShell(o.Region, o.Language);
         using var audio = new RaylibAudioDevice();
         GlimmerDrift.Engine.Audio.Device = audio;
         if (o.Seed is { } seed) Rng.InitState(seed);
+        StartReport.Mark("audio device tried");
 
-        var (art, prepared) = artReady.GetAwaiter().GetResult();
+        var (art, prepared) = StartReport.Wait(artReady, "art");
         using var atlas = art;
         art.InstallAsProvider();
         using var gpu = new Rendering.GpuAtlas(prepared, art);
@@ -315,17 +323,23 @@ public static class Program
         NativeHeap.ReturnFreedMemory();
         memory?.Mark("art uploaded");
         memory?.MarkMappings("art uploaded");
-        using var rasterizer = fontsReady.GetAwaiter().GetResult();
+        StartReport.Mark("art uploaded");
+        using var rasterizer = StartReport.Wait(fontsReady, "fonts");
         rasterizer.DefaultLanguage = o.Language ?? Application.Shell.LanguageCode;
         using var texts = new Rendering.TextTextures(rasterizer);
         if (memory is not null) memory.Texts = texts;
         GlimmerDrift.Engine.UI.TextMeasurer.Current = new Rendering.RasterTextMeasurer(rasterizer);
         var world = new Rendering.WorldRenderer(gpu, texts);
         var ui = new Rendering.UIRenderer(gpu, texts);
-        host.AddDrawPass(() => world.Draw(host.Runtime));
+        host.AddDrawPass(() =>
+        {
+            if (!ui.Prepare()) world.Draw(host.Runtime);
+        });
         host.AddDrawPass(ui.Draw);
         host.AddDrawPass(gpu.EndFrame);
 
+        StartReport.Mark("drawing ready");
+        StartReport.Wait(settingsReady, "packaged settings");
         DemoScene.Register();
         GameSceneBuilder.Register();
         EditorSceneBuilder.Register();
@@ -352,9 +366,11 @@ public static class Program
             SceneManager.LoadScene(GlobalDefine.SCENE_GAME);
             var watch = new LevelWatch();
             host.ContentBuilt = watch.Built;
+            host.ContentHeld = watch.Held;
             host.ContentShown = watch.Shown;
             host.ContentSettled = watch.Settled;
         }
+        StartReport.Mark("scene loaded");
         return host.Run();
     }
 }

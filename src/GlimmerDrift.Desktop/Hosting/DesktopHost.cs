@@ -113,10 +113,11 @@ sealed class DesktopHost : IDisposable
     public Engine.Color ClearColour = new(0.06f, 0.05f, 0.12f);
 
     /// <summary>
-    /// True once the frame about to be drawn shows what the run is for (the level, past its loading bar). The
-    /// first such frame is logged with the time since the process started. Until then frames are not held to the
-    /// frame rate: the grid is built a few rows a frame behind the loading bar, and a frame that waited for the
-    /// next sixtieth of a second there only kept the player waiting (twenty-odd frames, a third of a second).
+    /// True once the frame about to be drawn shows what the run is for (the level, past its loading bar and the
+    /// black cover that follows it). The first such frame is logged with the time since the process started. Until
+    /// then frames are not held to the frame rate: the grid is built a few rows a frame behind the loading bar, and
+    /// the level's start fades to black over the cover for twenty frames; a frame that waited for the next
+    /// sixtieth of a second there only kept the player waiting (some thirty frames, half a second).
     /// </summary>
     public Func<bool> ContentShown = static () => true;
 
@@ -126,6 +127,13 @@ sealed class DesktopHost : IDisposable
     /// costs nothing that is seen.
     /// </summary>
     public Func<bool> ContentBuilt = static () => true;
+
+    /// <summary>
+    /// True while the loading bar stands full before <see cref="ContentBuilt"/> (the level is being set up behind
+    /// it): those frames' passing objects are left for the collection that follows, instead of being collected young
+    /// each frame as the build's are.
+    /// </summary>
+    public Func<bool> ContentHeld = static () => false;
 
     /// <summary>
     /// True once what is shown has come to rest (the opening scroll is over). The frame rate logged at the end
@@ -150,15 +158,18 @@ sealed class DesktopHost : IDisposable
             if (RL.IsWindowResized()) Screen.Set(RL.GetScreenWidth(), RL.GetScreenHeight());
             // Frame-counted runs step exactly 1/60 s so that what they capture does not depend on the machine.
             float dt = options.Frames is not null ? 1f / 60f : RL.GetFrameTime();
+            long frameStarted = Stopwatch.GetTimestamp();
             Runtime.Frame(dt);
             frames++;
+            long updated = Stopwatch.GetTimestamp();
             if (!collected && (collected = ContentBuilt() || ContentShown()))
             {
                 Memory?.Mark("scene built");
                 CollectStartupGarbage();
                 Memory?.Mark("start-up garbage collected");
             }
-            else if (!collected) CollectLoadingGarbage();
+            else if (!collected && !ContentHeld()) CollectLoadingGarbage();
+            long collectedAt = Stopwatch.GetTimestamp();
             bool firstShown = !shown && (shown = ContentShown());
             if (settledAt < 0 && shown && ContentSettled()) (settledAt, settledFrames) = (Stopwatch.GetTimestamp(), frames);
 
@@ -175,6 +186,7 @@ sealed class DesktopHost : IDisposable
             else if (!IsFullScreen() && !RL.IsWindowMinimized()) windowed = CurrentGeometry();
             Memory?.AfterFrame(frames);
             long end = Stopwatch.GetTimestamp();
+            if (!shown || firstShown) StartReport.LoadingFrame(frames, frameStarted, updated, collectedAt, end);
             if (settledAt >= 0 && lastEnd != 0) frameTimes.Add(end - lastEnd);
             lastEnd = end;
             if (firstShown)
@@ -209,9 +221,13 @@ sealed class DesktopHost : IDisposable
     /// and the one compacting collection after the build then copies the survivors beside them, which made the
     /// highest resident memory of the run (level 20: about 200 MB, 196 MB of it before that collection). A young
     /// collection at the end of each loading frame keeps the heap at what survives (a few MB) for a millisecond or
-    /// so a frame; the frames at rest are left alone.
+    /// so a frame; the frames at rest are left alone. The youngest generation alone is enough: what a loading frame
+    /// leaves alive stays alive (the cells, the pools), so collecting the older one again every frame found nothing
+    /// more to free. Measured on level 20 (highest resident memory of a 300-frame run, median of 5, in turns): 196.2 MB
+    /// collecting the youngest, 196.5 MB collecting both, 197.5 MB collecting neither; the start to level 1 paused
+    /// for 47-61 ms in all its collections instead of 62-82 ms.
     /// </summary>
-    static void CollectLoadingGarbage() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+    static void CollectLoadingGarbage() => GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
 
     /// <summary>
     /// Building the scene leaves some ten megabytes of garbage and freed native blocks behind; a full, compacting
@@ -227,6 +243,11 @@ sealed class DesktopHost : IDisposable
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Log.Info($"[DesktopHost.Run] First frame past the loading bar drawn {sinceStart.TotalMilliseconds:F0} ms after the start (frame {frame})");
+        // Where a start's time goes that no log line marks: the methods compiled on the way (on every thread; code
+        // compiled ahead of time is not counted) and the collections' pauses.
+        Log.Info($"[DesktopHost.Run] Up to then {System.Runtime.JitInfo.GetCompiledMethodCount():N0} methods were compiled in "
+            + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms ({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true):N0} in "
+            + $"{System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms on this thread) and the collector paused for {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
     }
 
     /// <summary>The times between the ends of frames at rest, in timestamp ticks (the first few thousand).</summary>

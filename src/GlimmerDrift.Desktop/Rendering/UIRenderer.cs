@@ -14,15 +14,33 @@ sealed class UIRenderer(ITextureResolver textures, TextTextures text)
 {
     readonly List<UIDrawItem> items = new();
     Rect? activeClip;
+    /// <summary>The first item to paint of the list <see cref="Prepare"/> built this frame; -1 before it was built.</summary>
+    int first = -1;
 
     public IReadOnlyList<UIDrawItem> LastItems => items;
 
-    public void Draw()
+    /// <summary>
+    /// Build this frame's draw list before anything is drawn. True when an opaque plain box covers the whole window
+    /// (the loading overlay's black, the fade's full cover): the world under it would be painted over in full, so the
+    /// window does not draw it either; under software OpenGL a frame of level 1 under the fade's cover cost some
+    /// milliseconds more for it.
+    /// </summary>
+    public bool Prepare()
     {
         UIDrawList.Build(items);
+        first = FirstUncovered(items, RL.GetScreenWidth(), RL.GetScreenHeight());
+        return first > 0;
+    }
+
+    /// <summary>Paint the list <see cref="Prepare"/> built this frame (built here when it was not).</summary>
+    public void Draw()
+    {
+        if (first < 0) Prepare();
         int h = RL.GetScreenHeight();
         activeClip = null;
-        for (int i = FirstUncovered(items, RL.GetScreenWidth(), h); i < items.Count; i++)
+        int from = first;
+        first = -1;
+        for (int i = from; i < items.Count; i++)
         {
             var item = items[i];
             SetClip(item.clip, h);

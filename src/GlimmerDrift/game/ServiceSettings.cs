@@ -68,12 +68,22 @@ public sealed partial class ServiceSettings
     private static partial Regex DevKeyForm();
 
     static ServiceSettings? current;
+    static readonly object gate = new();
 
-    /// <summary>The settings of this run, read on first use.</summary>
-    public static ServiceSettings Current => current ??= Load(GameFiles.LoadTextAsset(AssetName), Environment.GetEnvironmentVariable);
+    /// <summary>The settings of this run, read on first use (on any thread: the window reads them while it opens).</summary>
+    public static ServiceSettings Current
+    {
+        get
+        {
+            lock (gate) return current ??= Load(GameFiles.LoadTextAsset(AssetName), Environment.GetEnvironmentVariable);
+        }
+    }
 
     /// <summary>Forget the settings read, so the next use reads the file and environment again.</summary>
-    public static void Reload() => current = null;
+    public static void Reload()
+    {
+        lock (gate) current = null;
+    }
 
     /// <summary>
     /// Settings from the text of the settings file (null when there is none) and an environment look-up.

@@ -25,6 +25,22 @@ public class WindowFrameTests
         Assert.True(r.Output.IndexOf("Level 1 open", StringComparison.Ordinal) < rate.Index, r.Output);
     }
 
+    [Fact]
+    public void The_frame_logged_as_the_first_shown_shows_the_level_not_the_black_that_covers_its_start()
+    {
+        Assert.True(WindowRunner.HaveXvfb, "Xvfb is missing: run scripts/setup.sh");
+        var dir = WindowRunner.TempDir();
+        var run = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), "--level", "1", "--frames", "60");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shown = Regex.Match(run.Output, @"First frame past the loading bar drawn \d+ ms after the start \(frame (\d+)\)");
+        Assert.True(shown.Success, run.Output);
+        // A run of --frames steps 1/60 s a frame, its real time too, so a run of just that many frames ends on that frame.
+        var png = Path.Combine(dir, "first-shown.png");
+        var capture = WindowRunner.RunUnderXvfb(dir, TimeSpan.FromSeconds(120), "--level", "1", "--frames", shown.Groups[1].Value, "--screenshot", png);
+        Assert.True(capture.ExitCode == 0, capture.Output);
+        Assert.True(WindowRunner.Inspect(png).colours > 50, $"frame {shown.Groups[1].Value}, logged as the first shown, is blank");
+    }
+
     [Theory]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "")]

@@ -121,7 +121,16 @@ public static class AchievementIds
     sealed record Ids(string[] achievementID, string leaderBoard0, string leaderBoard1);
 
     static Ids? current;
-    static Ids Current => current ??= Load(GameFiles.LoadTextAsset(AssetName));
+    static readonly object gate = new();
+
+    /// <summary>The ids, read on first use (on any thread: the window reads them while it opens).</summary>
+    static Ids Current
+    {
+        get
+        {
+            lock (gate) return current ??= Load(GameFiles.LoadTextAsset(AssetName));
+        }
+    }
 
     /// <summary>The 93 games-service ids in number order.</summary>
     public static IReadOnlyList<string> achievementID => Current.achievementID;
@@ -131,7 +140,10 @@ public static class AchievementIds
     public static string leader_board_id_1 => Current.leaderBoard1;
 
     /// <summary>Forget the ids read, so the next use reads the settings file again.</summary>
-    public static void Reload() => current = null;
+    public static void Reload()
+    {
+        lock (gate) current = null;
+    }
 
     /// <summary>The achievement ids and the two leaderboard ids a settings text gives (for the tests of a bad file).</summary>
     internal static (string[] achievementID, string leaderBoard0, string leaderBoard1) Read(string? json)

@@ -128,10 +128,21 @@ public class GridBuildTests
         Assert.Empty(GridTestScene.Messages(LogLevel.Error));
     }
 
-    [Fact]
-    public void Step_wise_build_moves_the_bar_frame_by_frame_and_hides_the_overlay_after_a_tenth_of_a_second()
+    public static TheoryData<int?, float[], int[]> StepSizes => new()
+    {
+        // The builder's own step (syncLines 10): set-up, pools, then 50 row pairs in steps of 5 pairs (110 cells) per
+        // frame, then the full bar.
+        { 10, [0f, 0.2f, 0.2f, 0.28f, 0.36f, 0.44f, 0.52f, 0.6f, 0.68f, 0.76f, 0.84f, 0.92f, 1f], [0, 0, 0, 110, 220, 330, 440, 550, 660, 770, 880, 990, 1100] },
+        // The game scene's setting (syncLines 20): steps of 10 pairs (220 cells).
+        { null, [0f, 0.2f, 0.2f, 0.36f, 0.52f, 0.68f, 0.84f, 1f], [0, 0, 0, 220, 440, 660, 880, 1100] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StepSizes))]
+    public void Step_wise_build_moves_the_bar_frame_by_frame_and_hides_the_overlay_after_a_tenth_of_a_second(int? syncLines, float[] bars, int[] cellCounts)
     {
         using var t = new GridTestScene();
+        if (syncLines is { } lines) t.Maker.syncLines = lines;
         var trace = new List<(float bar, int cells, bool panel, bool loading)>();
         void Note() => trace.Add((t.Maker.loadingSlider!.value, t.Pool.Count, t.Scene.loadingPanel.activeSelf, t.Maker.isLoading));
 
@@ -143,21 +154,19 @@ public class GridBuildTests
             Note();
         }
 
-        // Set-up, pools, then 50 row pairs in steps of 5 pairs (110 cells) per frame, then the full bar.
-        float[] bars = [0f, 0.2f, 0.2f, 0.28f, 0.36f, 0.44f, 0.52f, 0.6f, 0.68f, 0.76f, 0.84f, 0.92f, 1f];
-        int[] cellCounts = [0, 0, 0, 110, 220, 330, 440, 550, 660, 770, 880, 990, 1100];
         for (int f = 0; f < bars.Length; f++)
         {
             Assert.Equal(bars[f], trace[f].bar, 1e-5f);
             Assert.Equal(cellCounts[f], trace[f].cells);
             Assert.True(trace[f].panel && trace[f].loading, $"frame {f}");
         }
-        // Frame 13 links the neighbours and starts the 0.1 s pause: the full bar stays up for six frames of 1/60 s,
-        // then the overlay goes, and one frame later the build reports its end.
-        Assert.All(trace.Skip(13).Take(6), s => Assert.True(s.bar == 1f && s.panel && s.loading));
-        Assert.Equal((1f, 1100, false, true), trace[19]);
-        Assert.Equal((1f, 1100, false, false), trace[20]);
-        Assert.Equal(21, trace.Count);
+        // The next frame links the neighbours and starts the 0.1 s pause: the full bar stays up for six frames of
+        // 1/60 s, then the overlay goes, and one frame later the build reports its end.
+        int full = bars.Length;
+        Assert.All(trace.Skip(full).Take(6), s => Assert.True(s.bar == 1f && s.panel && s.loading));
+        Assert.Equal((1f, 1100, false, true), trace[full + 6]);
+        Assert.Equal((1f, 1100, false, false), trace[full + 7]);
+        Assert.Equal(full + 8, trace.Count);
     }
 
     public static TheoryData<int, int, bool> AddSizes => new()
