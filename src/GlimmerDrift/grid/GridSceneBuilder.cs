@@ -31,11 +31,6 @@ public static class GridSceneBuilder
         var cellManager = controllers.AddComponent<CellManager>();
         var bubbleShooter = controllers.AddComponent<BubbleShooter>();
         var cellMaker = controllers.AddComponent<CellMaker>();
-        // The game scene builds ten row pairs a frame (220 cells of 11 columns, some 5 ms of work there): each frame
-        // behind the loading bar also costs its drawing and presenting, some 5-10 ms under software OpenGL, so the
-        // five steps of 20 rows bring level 1 up some 50 ms sooner than ten steps of 10 rows did, with the bar still
-        // moving every frame and the highest memory of level 20 unchanged (195.7 MB, median of 5).
-        cellMaker.syncLines = 20;
         var androidGames = controllers.AddComponent<AndroidGamesManager>();
         var appleGames = controllers.AddComponent<AppleGamesManager>();
         // The controllers know each other from here on; none of them looks another up.

@@ -130,11 +130,11 @@ public class GridBuildTests
 
     public static TheoryData<int?, float[], int[]> StepSizes => new()
     {
-        // The builder's own step (syncLines 10): set-up, pools, then 50 row pairs in steps of 5 pairs (110 cells) per
-        // frame, then the full bar.
-        { 10, [0f, 0.2f, 0.2f, 0.28f, 0.36f, 0.44f, 0.52f, 0.6f, 0.68f, 0.76f, 0.84f, 0.92f, 1f], [0, 0, 0, 110, 220, 330, 440, 550, 660, 770, 880, 990, 1100] },
-        // The game scene's setting (syncLines 20): steps of 10 pairs (220 cells).
-        { null, [0f, 0.2f, 0.2f, 0.36f, 0.52f, 0.68f, 0.84f, 1f], [0, 0, 0, 220, 440, 660, 880, 1100] },
+        // The builder's own step, which the game scene keeps (syncLines 10): set-up, pools, then 50 row pairs in steps
+        // of 5 pairs (110 cells) per frame, then the full bar.
+        { null, [0f, 0.2f, 0.2f, 0.28f, 0.36f, 0.44f, 0.52f, 0.6f, 0.68f, 0.76f, 0.84f, 0.92f, 1f], [0, 0, 0, 110, 220, 330, 440, 550, 660, 770, 880, 990, 1100] },
+        // A larger step (syncLines 20): steps of 10 pairs (220 cells).
+        { 20, [0f, 0.2f, 0.2f, 0.36f, 0.52f, 0.68f, 0.84f, 1f], [0, 0, 0, 220, 440, 660, 880, 1100] },
     };
 
     [Theory]
