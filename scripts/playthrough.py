@@ -236,6 +236,8 @@ def play_level(game, level, shots_dir, snap_at, look):
                 return "stuck", fired, "drags fired nothing"
             continue
         text = game.log()
+        if count(text, "[BubbleShooter.ShootBubble]") == shot_count:
+            continue  # the level was cleared by the turn before, and this drag fired nothing
         shot_lines = re.findall(r"\[BubbleShooter\.ShootBubble\] CELL_(\d+)", text)
         landed = shot_lines[-1] if shot_lines else str(advice["cell"])
         if landed != str(advice["cell"]):
