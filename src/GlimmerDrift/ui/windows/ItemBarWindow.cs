@@ -31,6 +31,9 @@ public static class ItemBarWindow
     /// lightning's beside them, and the guide switch small under the shots-left count.
     /// </summary>
     static readonly Vector2[] SlotPositions = [new(-385, -195), new(-240, -195), new(240, -195), new(385, -195), new(125, -280)];
+
+    /// <summary>Where item <paramref name="item"/>'s button stands, in canvas units from the middle of the canvas's bottom edge.</summary>
+    public static Vector2 SlotAboveBottom(int item) => SlotPositions[item] + new Vector2(0, 350);
     static readonly string[] SlotColours = ["Orange", "Green", "Blue", "Red", "Gray"];
 
     static readonly TextSettings BadgeText = new()

@@ -18,9 +18,10 @@ public static class ItemTutorialWindow
     static readonly TextId[] Titles = [TextId.ItemBomb, TextId.ItemRainbow, TextId.ItemLightning, TextId.ItemLaser];
     static readonly TextId[] Bodies = [TextId.ItemBombBody, TextId.ItemRainbowBody, TextId.ItemLightningBody, TextId.ItemLaserBody];
     static readonly string[] Names = ["Bomb", "Rainbow", "Lightning", "Laser"];
-    /// <summary>Where the pop-up's hand points on the canvas, per item: the bomb and the laser at their gauges in the
-    /// bottom corners, the rainbow and the lightning at the middle of the item bar.</summary>
-    public static readonly Vector2[] HandTargets = [new(-460, -840), new(-120, -840), new(120, -840), new(460, -840)];
+    /// <summary>Where the pop-up's hand points, per item: at the item's own button in the item bar (the bomb and the
+    /// laser on their gauges in the bottom corners, the rainbow and the lightning beside them), in canvas units from
+    /// the middle of the canvas's bottom edge, where the bar stands on every screen shape.</summary>
+    static Vector2 HandTarget(int k) => ItemBarWindow.SlotAboveBottom(k);
 
     /// <summary>The window object's name for item <paramref name="k"/>.</summary>
     public static string WindowName(int k) => Names[k] + "TutorialWindow";
@@ -65,7 +66,7 @@ public static class ItemTutorialWindow
             // The highlight of the item's counter while its tutorial runs: a soft ring where the pop-up's hand points.
             var counter = new UINode("ItemTutorialCounter" + k.ToString(CultureInfo.InvariantCulture))
             {
-                anchor = Anchor.Center, position = HandTargets[k], size = new(230, 230), active = false,
+                anchor = Anchor.Bottom, pivot = new(0.5f, 0.5f), position = HandTarget(k), size = new(230, 230), active = false,
                 image = new() { sprite = bubbles?.GetSprite("FX_Glow"), color = new Color(1f, 0.9f, 0.4f, 0.8f), raycastTarget = false },
             }.Build(canvas);
             gm.itemTutorialCounter[k] = counter.root;
@@ -102,7 +103,7 @@ public static class ItemTutorialWindow
             if (gm.tutorialHand[k] is not null) continue;
             gm.tutorialHand[k] = new UINode("TutorialHand" + k.ToString(CultureInfo.InvariantCulture))
             {
-                position = HandTargets[k] + new Vector2(0, 160), size = new(170, 170), active = false,
+                anchor = Anchor.Bottom, pivot = new(0.5f, 0.5f), position = HandTarget(k) + new Vector2(0, 160), size = new(170, 170), active = false,
                 image = new() { sprite = bubbles?.GetSprite(TutorialArt.Hand), raycastTarget = false, preserveAspect = true },
                 setup = go => go.transform.rotation = 180f,
             }.Build(canvas).root;
