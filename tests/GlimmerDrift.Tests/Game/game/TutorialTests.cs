@@ -275,4 +275,24 @@ public class TutorialTests
             }
         }
     }
+
+    [Fact]
+    public void The_pointing_hands_and_glows_are_drawn_under_the_windows_of_a_levels_end()
+    {
+        // A full gauge shows its hand in the first levels, and the hand stays up while the clear routine runs; the
+        // windows of the level's end (later siblings are drawn on top) must cover it with their dim.
+        var (host, run) = GameSceneRun.Open(1);
+        using (host)
+        {
+            run.SettleAndStart(host);
+            var gm = run.controllers.GetComponent<GameManager>()!;
+            var canvas = GameObject.Find("GameCanvas")!.transform;
+            foreach (var name in new[] { "OutOfShotsWindow", "FailWindow", "FailBanner", "ClearWindow", "ClearBanner", "RewardWindow" })
+            {
+                int window = canvas.Find(name)!.GetSiblingIndex();
+                foreach (var mark in gm.tutorialHand.Concat(gm.itemTutorialCounter))
+                    Assert.True(mark!.transform.GetSiblingIndex() < window, $"{mark.name} is drawn over {name}");
+            }
+        }
+    }
 }
