@@ -466,8 +466,11 @@ def main():
             time.sleep(1.0)  # the stars come in one by one
             if level in (2, 20):
                 game.screenshot(os.path.join(args.out, f"clear-window-{level}.png"))
-            # After an odd level the clear window is closed and the map leads on; after an even one Next does.
-            route = "map" if level % 2 == 1 else "next"
+            # After an odd play of this session the clear window is closed and the map leads on; after an even one
+            # Next does. The game counts the plays of a session and asks for a rating or an opinion on the way from
+            # Next at the 10th, 20th, 30th and 40th, so each of those is met.
+            plays = count(game.log(), "===== GAME START :")
+            route = "map" if plays % 2 == 1 else "next"
             ok, reached = advance(game, level + 1, route, look)
             if not ok:
                 rows.append((level + 1, "stuck", 0, 0, "", 0, reached))
