@@ -162,9 +162,18 @@ def last_scene(text):
     return found[-1] if found else ""
 
 
-def advise(level, history, colour):
+def play_seeds(text):
+    """The seeds this play's reseeds took so far (the level set's, then each camera settle's), as the log names them."""
+    since = text[text.rfind("[GameManager.LevelInitialize]"):]
+    return re.findall(r"\[(?:GameManager\.LevelInitialize|CellManager\.CellBoxPositionSet)\] seed (-?\d+)", since)
+
+
+def advise(level, history, colour, seeds=()):
+    # The window's seeds make the simulation's random choices (the launcher's next colours, the cells a colour or
+    # glue bomb picks) the window's own, so the rebuilt grid stays the window's through them.
+    reseeds = ["--reseeds", ",".join(seeds)] if seeds else []
     line = subprocess.run(GLIMMER + ["sim", "--level", os.path.join(LEVELS, f"LevelData_{level}.csv"),
-                           "--advise", str(colour)] + history, capture_output=True, text=True, timeout=120)
+                           "--advise", str(colour)] + reseeds + history, capture_output=True, text=True, timeout=120)
     if line.returncode != 0:
         return None, line.stderr.strip()
     advice = json.loads(line.stdout.strip().splitlines()[-1])
@@ -217,7 +226,7 @@ def play_level(game, level, shots_dir, snap_at, look):
             if misses > 100:
                 return "stuck", fired, "no launcher colour in the log"
             continue
-        advice, error = advise(level, history, colour)
+        advice, error = advise(level, history, colour, play_seeds(text))
         if advice is None:
             return "stuck", fired, f"the simulation refused the window's shots {' '.join(history)}: " + error
         if advice.get("advice") is None:
@@ -421,7 +430,7 @@ def main():
                 sys.exit("playthrough: the first start did not land in level 1\n" + game.log()[-3000:])
             reached = "the first start"
         else:
-            if not game.wait(lambda t: "The map shows level" in t, 90):
+            if not game.wait(lambda t: last_scene(t) == "main", 90):
                 sys.exit("playthrough: the game did not open on the map\n" + game.log()[-3000:])
             ok, reached = advance(game, args.first, "map", look)
             if not ok:
@@ -441,7 +450,8 @@ def main():
                 else:
                     # Stuck in play: the game is started again on the same data folder and opens on the map.
                     game.restart()
-                    ok, why = (game.wait(lambda t: "The map shows level" in t, 90), "the map did not open after a restart")
+                    # A start on saved progress opens on the map (announced as "main").
+                    ok, why = (game.wait(lambda t: last_scene(t) == "main", 90), "the map did not open after a restart")
                     if ok:
                         ok, why = advance(game, level, "map", look)
                 if not ok:
