@@ -31,7 +31,8 @@ public partial class CellManager : Component
     {
         if (runningCellBoxMove is { IsRunning: true }) StopCoroutine(runningCellBoxMove);
         int seed = RandomSeeds.Reseed();
-        if (showLog) Log.Info(CodeManager.GetMethodName() + "seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The play log names every seed (the game's switch, which --show-log sets), so that a replay can take them back.
+        if (showLog || gameManager?.showLog == true) Log.Info(CodeManager.GetMethodName() + "seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var pool = cellControlPool;
         int k = -1;

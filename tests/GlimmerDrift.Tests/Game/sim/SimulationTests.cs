@@ -330,7 +330,7 @@ public sealed class SimulationTests : IDisposable
     static (string final, List<int> seeds) PlayLogged(string file, int seed, string[] shots, IReadOnlyList<int>? reseeds = null)
     {
         using var sim = Simulation.Open(file, seed, out var error, reseeds) ?? throw new InvalidOperationException(error);
-        sim.Game.showLog = sim.Cells.showLog = true;
+        sim.Game.showLog = true;
         int before = Log.Recent.Count;
         Assert.True(sim.WaitUntilReady());
         foreach (var text in shots)
