@@ -187,9 +187,13 @@ def play_level(game, level, shots_dir, snap_at, look):
         return "stuck", 0, "the level did not open"
     history, fired, misses, note = [], 0, 0, ""
     clear_text, fail_scenes = f"===== GAME CLEAR : {level} =====", ("fail", "out_of_shot", "more_bubble")
+
+    def cleared(t):
+        # Only this play's clear counts (a log taken up again holds earlier plays of the level).
+        return clear_text in t[t.rfind(start_text):]
     while True:
         text = game.log()
-        if clear_text in text:
+        if cleared(text):
             return "cleared", fired, note
         scene = last_scene(text)
         if scene in fail_scenes:
@@ -232,14 +236,14 @@ def play_level(game, level, shots_dir, snap_at, look):
         if advice.get("advice") is None:
             # The simulation may already have cleared the level with the shots so far while the window is still
             # resolving the last turn: wait for the window's clear before calling it stuck.
-            if game.wait(lambda t: clear_text in t, 15):
+            if game.wait(lambda t: cleared(t), 15):
                 continue
             return "stuck", fired, "no reachable cell"
         ax, ay = advice["aim"][0] * SIM_SCALE, advice["aim"][1] * SIM_SCALE
         shot_count = count(text, "[BubbleShooter.ShootBubble]")
         game.focus()
         game.drag((ax, ay + 30), (ax, ay))
-        if not game.wait(lambda t: count(t, "[BubbleShooter.ShootBubble]") > shot_count or clear_text in t, 4):
+        if not game.wait(lambda t: count(t, "[BubbleShooter.ShootBubble]") > shot_count or cleared(t), 4):
             misses += 1
             if misses > 12:
                 return "stuck", fired, "drags fired nothing"
@@ -258,7 +262,7 @@ def play_level(game, level, shots_dir, snap_at, look):
         # The shot is over when the launcher is readied again and its swap has ended with the new colours logged
         # (or the level ends).
         swaps = count(text, "[BubbleShooter.ChangeFinish]")
-        game.wait(lambda t: count(t, "[BubbleShooter.ChangeFinish]") > swaps or clear_text in t
+        game.wait(lambda t: count(t, "[BubbleShooter.ChangeFinish]") > swaps or cleared(t)
                   or last_scene(t) in fail_scenes, 30)
         time.sleep(0.2)
 
@@ -386,6 +390,25 @@ def advance(game, level, route, look, limit=150):
     return False, f"level {level} did not start (the window in front: {last_scene(game.log()) or 'none'})"
 
 
+def finish(game, look, limit=60):
+    """After the last level: close the clear window for the map (collecting a reward on the way), as a player
+    leaving would, so that the clear is saved. True once the map is in front."""
+    until = time.time() + limit
+    while time.time() < until:
+        scene = last_scene(game.log())
+        if scene == "main":
+            time.sleep(1.5)  # the fade clears off the map
+            return True
+        if scene == "clear":
+            press_until_moved(game, BUTTONS["clear_close"])
+        elif scene == "reward":
+            look("reward")
+            press_until_moved(game, BUTTONS["reward"])
+        else:
+            time.sleep(0.2)
+    return False
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     ap.add_argument("--levels", type=int, default=44, help="play up to level N (default 44)")
@@ -467,6 +490,10 @@ def main():
                 game.screenshot(os.path.join(args.out, f"level-{level}-{outcome}.png"))
                 break
             if level == args.levels:
+                # The clear is saved when its window closes: close it (and collect a reward) to see the map.
+                if not finish(game, look):
+                    print("playthrough: the last clear window did not lead to the map", flush=True)
+                game.screenshot(os.path.join(args.out, f"map-after-level-{level}.png"))
                 break
             if not game.wait(lambda t: count(t, "[GameManager.ShowGameClearWindow]") >= 1
                              and last_scene(t) == "clear", 60):
