@@ -31,6 +31,8 @@ public sealed class CommandLine
     public int? BudgetMs;
     /// <summary>The colour `sim --advise C` asks the solver's next shot for.</summary>
     public int? Advise;
+    /// <summary>The seeds `sim --reseeds N,N,...` hands the game's reseeds in order (a window's logged seeds).</summary>
+    public List<int> Reseeds = [];
     public string? OpenWindow;
     public bool AllLevelsOpen, ItemsUnlimited, DebugUi, ShowLog;
 
@@ -38,8 +40,10 @@ public sealed class CommandLine
         usage: glimmer [play | editor | demo | levels check [DIR]] [options]
                glimmer analytics [--data-dir DIR]
                  print the analytics events recorded in the data folder, oldest first, and how many there are
-               glimmer sim --level FILE [--seed N] [--advise C] SHOT...
+               glimmer sim --level FILE [--seed N] [--advise C] [--reseeds N,N,...] SHOT...
                  --advise C: after the shots, print the solver's next shot for colour C with its aim
+                 --reseeds: the seeds the game's random generator takes at the level set and each camera settle,
+                   in order, before the clock's (a window's play, from its log's "seed N" lines)
                glimmer solve FILE [--seed N] [--budget MS]   search for shots that clear the level within its shots
                  SHOT: C@CELL    fire colour C (0-5) into the free cell CELL
                        aim:DEG   aim DEG degrees from straight up (negative: left) and fire the launcher's colour
@@ -116,6 +120,17 @@ public sealed class CommandLine
                     case "--language": o.Language = Next(); break;
                     case "--seed": o.Seed = NextInt(); break;
                     case "--advise": o.Advise = NextInt(); break;
+                    case "--reseeds":
+                    {
+                        var v = Next();
+                        foreach (var part in v.Split(','))
+                        {
+                            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                                throw new FormatException($"--reseeds needs whole numbers separated by commas, not '{part}'");
+                            o.Reseeds.Add(seed);
+                        }
+                        break;
+                    }
                     case "--frames":
                         o.Frames = NextInt();
                         if (o.Frames < 1) throw new FormatException("--frames needs at least 1");

@@ -36,7 +36,7 @@ public static class Program
                 "play" or "demo" or "editor" => RunWindow(options),
                 "levels" => RunLevels(options),
                 "analytics" => RunAnalytics(options),
-                "sim" => Simulation.Run(options.LevelFile, options.Seed ?? 0, options.Arguments, Console.Out, Console.Error, options.Advise),
+                "sim" => Simulation.Run(options.LevelFile, options.Seed ?? 0, options.Arguments, Console.Out, Console.Error, options.Advise, options.Reseeds),
                 "solve" => RunSolve(options, Console.Out, Console.Error),
                 _ => Fail($"unknown command '{options.Command}'"),
             };

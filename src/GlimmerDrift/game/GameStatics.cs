@@ -28,6 +28,7 @@ public static class GameStatics
         EditorManager.solverCommand = [];
         UIManager.openWindowAtStart = null;
         GameManager.editorTutorialOn = false;
+        RandomSeeds.Clear();
         ResourceManager.SpriteAtlasProvider = ResourceManager.DefaultProvider;
         ServiceSettings.Reload();
         AchievementIds.Reload();

@@ -77,7 +77,8 @@ public sealed class Simulation : IDisposable
     /// the aiming point <see cref="AimPointDistance"/> along the aim in pixels of the simulated screen from its top
     /// left, a point to press and release at. {"advice":null} when no reachable cell is left.
     /// </remarks>
-    public static int Run(string? levelFile, int seed, IReadOnlyList<string> shotTexts, TextWriter output, TextWriter errors, int? adviseColour = null)
+    public static int Run(string? levelFile, int seed, IReadOnlyList<string> shotTexts, TextWriter output, TextWriter errors, int? adviseColour = null,
+        IReadOnlyList<int>? reseeds = null)
     {
         if (adviseColour is { } wanted && !BubbleKinds.IsColor(wanted))
             return Refuse(errors, $"--advise needs a colour 0-5, not {wanted}");
@@ -92,7 +93,7 @@ public sealed class Simulation : IDisposable
         Simulation? sim = null;
         try
         {
-            sim = Open(levelFile, seed, out var openError);
+            sim = Open(levelFile, seed, out var openError, reseeds);
             if (sim is null) return Refuse(errors, openError!);
             if (!sim.WaitUntilReady()) return Fail(errors, $"the level did not open within {RestSecondsMax} s of game time");
 
@@ -139,7 +140,7 @@ public sealed class Simulation : IDisposable
     /// file's size). Null, with the problem naming the file in <paramref name="error"/>, for a file that cannot be
     /// read or that the game would not accept; nothing is left running then.
     /// </summary>
-    public static Simulation? Open(string? levelFile, int seed, out string? error)
+    public static Simulation? Open(string? levelFile, int seed, out string? error, IReadOnlyList<int>? reseeds = null)
     {
         if (string.IsNullOrEmpty(levelFile))
         {
@@ -162,6 +163,8 @@ public sealed class Simulation : IDisposable
             CSVReader.isLevelEditor = true;
             CSVReader.levelFolder = "LevelData";
             Rng.InitState(seed);
+            // A window's play replayed: its reseeds, in order, in place of the fake clock's.
+            if (reseeds is not null) RandomSeeds.Give(reseeds);
             GameSceneBuilder.Register();
             GameSceneBuilder.startLevel = level.level;
             GameSceneBuilder.openStartLevel = true;

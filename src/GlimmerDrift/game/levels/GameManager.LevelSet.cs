@@ -7,8 +7,12 @@ namespace GlimmerDrift;
 /// <summary>Applying a level file to the grid, to the shooter and to the level's own values.</summary>
 public partial class GameManager : Component
 {
-    /// <summary>Seed the random generator with the current time in ticks.</summary>
-    public void LevelInitialize() => Rng.InitState(unchecked((int)Clock.Now.Ticks));
+    /// <summary>Seed the random generator with the current time in ticks (or the next seed a replay gave, <see cref="RandomSeeds"/>).</summary>
+    public void LevelInitialize()
+    {
+        int seed = RandomSeeds.Reseed();
+        if (showLog) Log.Info(CodeManager.GetMethodName() + "seed " + seed.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>
     /// Load level <paramref name="num"/> and apply it: fill the grid's cells from the cell codes, set the shots and

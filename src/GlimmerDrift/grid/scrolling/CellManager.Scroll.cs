@@ -29,9 +29,10 @@ public partial class CellManager : Component
     /// <summary>Find the lowest bubble, count what is left, and move the camera to rest on it.</summary>
     public void CellBoxPositionSet()
     {
-        if (showLog) Log.Info(CodeManager.GetMethodName());
         if (runningCellBoxMove is { IsRunning: true }) StopCoroutine(runningCellBoxMove);
-        Rng.InitState(unchecked((int)Clock.Now.Ticks));
+        int seed = RandomSeeds.Reseed();
+        // The play log names every seed (the game's switch, which --show-log sets), so that a replay can take them back.
+        if (showLog || gameManager?.showLog == true) Log.Info(CodeManager.GetMethodName() + "seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var pool = cellControlPool;
         int k = -1;

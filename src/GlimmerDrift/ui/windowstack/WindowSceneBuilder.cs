@@ -54,11 +54,13 @@ public static class WindowSceneBuilder
         if (ui.GetComponent<CellMaker>()?.loadingText is { } loading) lang.Shows(TextId.Loading)(loading.gameObject);
         if (ui.gameManager?.boomPopUp?.transform.Find(ScoreHudWindow.BoomLabelName) is { } boom) lang.Shows(TextId.ItemReady)(boom.gameObject);
 
-        // The windows of a level's end sit on the play field's canvas; their texts take the language with the others.
+        // The tutorials' windows, hands and glows, then the windows of a level's end, which sit on the play field's
+        // canvas over everything else of it: a full gauge's pointing hand may still be up when the clear or the fail
+        // comes, and their dim covers it. Their texts take the language with the others.
+        TutorialSceneBuilder.Build(ui, lang);
         if (ui.gameManager is { } ending) LevelEndSceneBuilder.Build(ending, ui, lang, atlas);
 
         SplashWindow.Build(ui, lang, atlas);
-        TutorialSceneBuilder.Build(ui, lang);
         ui.blackImage = FadeWindow.Build();
         lang.Initialize();
         trackingTexts?.Fill(lang);

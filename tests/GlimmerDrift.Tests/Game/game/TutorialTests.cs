@@ -245,4 +245,54 @@ public class TutorialTests
             if (expected[0] == "tutorial") Assert.True(PrefStore.GetBool("TUTORIAL_1_0") && PrefStore.GetBool("TUTORIAL_1_1"), "the chain pages are marked seen");
         }
     }
+
+    /// <summary>The centre of <paramref name="go"/>'s rectangle on the screen, in pixels.</summary>
+    static (float x, float y) Centre(GameObject go)
+    {
+        var c = go.rectTransform.GetWorldCorners();
+        return ((c.Min(p => p.X) + c.Max(p => p.X)) / 2f, (c.Min(p => p.Y) + c.Max(p => p.Y)) / 2f);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1170)]
+    [InlineData(720, 960)]
+    public void Each_item_tutorials_glow_lies_on_its_item_and_its_hand_points_down_at_it(int width, int height)
+    {
+        var (host, run) = GameSceneRun.Open(1, width, height);
+        using (host)
+        {
+            run.SettleAndStart(host);
+            var gm = run.controllers.GetComponent<GameManager>()!;
+            for (int k = 0; k < 4; k++)
+            {
+                var slot = gm.itemUseButton[k]!;
+                var (sx, sy) = Centre(slot);
+                var (gx, gy) = Centre(gm.itemTutorialCounter[k]!);
+                var (hx, hy) = Centre(gm.tutorialHand[k]!);
+                Assert.True(MathF.Abs(gx - sx) < 1f && MathF.Abs(gy - sy) < 1f, $"item {k}: glow at ({gx}, {gy}), item at ({sx}, {sy})");
+                Assert.True(MathF.Abs(hx - sx) < 1f && hy > sy, $"item {k}: hand at ({hx}, {hy}), item at ({sx}, {sy})");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_pointing_hands_and_glows_are_drawn_under_the_windows_of_a_levels_end()
+    {
+        // A full gauge shows its hand in the first levels, and the hand stays up while the clear routine runs; the
+        // windows of the level's end (later siblings are drawn on top) must cover it with their dim.
+        var (host, run) = GameSceneRun.Open(1);
+        using (host)
+        {
+            run.SettleAndStart(host);
+            var gm = run.controllers.GetComponent<GameManager>()!;
+            var canvas = GameObject.Find("GameCanvas")!.transform;
+            foreach (var name in new[] { "OutOfShotsWindow", "FailWindow", "FailBanner", "ClearWindow", "ClearBanner", "RewardWindow" })
+            {
+                int window = canvas.Find(name)!.GetSiblingIndex();
+                foreach (var mark in gm.tutorialHand.Concat(gm.itemTutorialCounter))
+                    Assert.True(mark!.transform.GetSiblingIndex() < window, $"{mark.name} is drawn over {name}");
+            }
+        }
+    }
 }

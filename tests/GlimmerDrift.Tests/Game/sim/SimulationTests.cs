@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using GlimmerDrift.Engine;
 using GlimmerDrift.Tests.TestKit;
 
 namespace GlimmerDrift.Tests.Sim;
@@ -322,5 +323,41 @@ public sealed class SimulationTests : IDisposable
         Assert.Equal(Simulation.ExitRefused, Simulation.Run(WriteLevel(Hanging()), 0, [], output, errors, adviseColour: colour));
         Assert.Contains("--advise needs a colour 0-5", errors.ToString());
         Assert.Equal("", output.ToString());
+    }
+
+    /// <summary>Play <paramref name="shots"/> on <paramref name="file"/> from fake-clock seed <paramref name="seed"/>,
+    /// with the play log on: the final line and the seeds the game's reseeds took, in order.</summary>
+    static (string final, List<int> seeds) PlayLogged(string file, int seed, string[] shots, IReadOnlyList<int>? reseeds = null)
+    {
+        using var sim = Simulation.Open(file, seed, out var error, reseeds) ?? throw new InvalidOperationException(error);
+        sim.Game.showLog = true;
+        int before = Log.Recent.Count;
+        Assert.True(sim.WaitUntilReady());
+        foreach (var text in shots)
+        {
+            Assert.True(SimShot.TryParse(text, out var shot, out var parseError), parseError);
+            Assert.Null(sim.Shoot(shot, out _, out _));
+            Assert.True(sim.WaitForRest());
+        }
+        var seeds = Log.Recent.Skip(before)
+            .Select(r => System.Text.RegularExpressions.Regex.Match(r.Message, @"\[(?:GameManager\.LevelInitialize|CellManager\.CellBoxPositionSet)\] seed (-?\d+)$"))
+            .Where(m => m.Success).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        return (sim.FinalLine(), seeds);
+    }
+
+    [Fact]
+    public void A_play_replayed_with_the_seeds_its_log_names_ends_as_it_did_whatever_the_clock()
+    {
+        // Level 39 has colour bombs, which pick cells at random each turn; the launcher's colours are random too. A
+        // window's play reseeds from the clock at the level set and every camera settle and logs each seed: handed
+        // back in order, they make a replay on another clock choose what the play chose.
+        var file = Path.Combine(AppContext.BaseDirectory, "data", "LevelData", "LevelData_39.csv");
+        string[] shots = ["aim:33.5", "aim:-39.5", "aim:-32", "aim:-43", "aim:59.5", "aim:3", "aim:-2"];
+        var (played, seeds) = PlayLogged(file, 0, shots);
+        Assert.True(seeds.Count >= shots.Length + 1, $"{seeds.Count} seeds logged for {shots.Length} shots");
+        Assert.NotEqual(played, PlayLogged(file, 9, shots).final);
+        var (replayed, again) = PlayLogged(file, 9, shots, seeds);
+        Assert.Equal(played, replayed);
+        Assert.Equal(seeds, again);
     }
 }
