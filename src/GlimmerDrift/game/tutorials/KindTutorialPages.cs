@@ -5,7 +5,8 @@ namespace GlimmerDrift;
 /// <summary>
 /// The kind tutorial pages: one for every kind a level start can choose. Layer 0 has a page per base kind 0 … 4;
 /// layer 1 has a page per overlay kind except the counters 6 … 13 (a level records every counter as 5) and the
-/// stacked layers 15 … 22 (never taught). The two chains share a page, as their tutorial flag does.
+/// stacked layers 15 … 22 (never taught). The two chains share a page, as their tutorial flag does. Stone and iron
+/// never match: their pictures show them dropping with the group they hang from, not bursting with it.
 /// </summary>
 public static class KindTutorialPages
 {
@@ -14,8 +15,8 @@ public static class KindTutorialPages
 
     public static readonly IReadOnlyList<KindTutorialPage> All =
     [
-        new(0, [BaseStone], TextId.KindStone, TextId.KindStoneBody, [B(NoColor, BaseStone), B(Red), B(Red)], [X, X, X]),
-        new(0, [BaseIron], TextId.KindIron, TextId.KindIronBody, [B(Blue), B(Blue), B(NoColor, BaseIron)], [X, X, X]),
+        new(0, [BaseStone], TextId.KindStone, TextId.KindStoneBody, [B(NoColor, BaseStone), B(Red), B(Red)], [PageBubble.Falling(BaseStone), X, X]),
+        new(0, [BaseIron], TextId.KindIron, TextId.KindIronBody, [B(Blue), B(Blue), B(NoColor, BaseIron)], [X, X, PageBubble.Falling(BaseIron)]),
         new(0, [BaseDuet], TextId.KindDuet, TextId.KindDuetBody, [B(Red, BaseDuet, color1: Blue), B(Blue), B(Blue)], [X, X, X]),
         new(0, [BaseBlackHole], TextId.KindBlackHole, TextId.KindBlackHoleBody, [B(NoColor, BaseBlackHole), B(Green)], [B(NoColor, BaseBlackHole), PageBubble.Empty]),
         new(0, [BaseCloud], TextId.KindCloud, TextId.KindCloudBody, [B(NoColor, BaseCloud), B(Yellow), B(Yellow)], [X, B(Yellow), B(Yellow)]),

@@ -100,7 +100,8 @@ public static class KindTutorialWindow
 
     /// <summary>
     /// One bubble drawn as a cell draws it: the colour bubble (or the base kind's own picture), the second colour's
-    /// half, the overlay's picture, a counter's number; a burst is the pop's sparkle, an empty place a faint ring.
+    /// half, the overlay's picture, a counter's number; a burst is the pop's sparkle, a dropping kind its picture
+    /// lowered under a faint trace of it, an empty place a faint ring.
     /// </summary>
     public static UINode BubbleNode(string name, PageBubble b, Vector2 position, float size, SpriteAtlas? ui, SpriteAtlas? bubbles)
     {
@@ -110,6 +111,14 @@ public static class KindTutorialWindow
         {
             node.children.Add(new("Sparkle") { anchor = Anchor.Stretch, image = Pic("FX_Sparkle") });
             node.children.Add(new("Glow") { anchor = Anchor.Stretch, inset = -size * 0.2f, image = Pic("FX_Glow", 0.8f) });
+            return node;
+        }
+        if (b.IsFalling)
+        {
+            // A faint trace where the bubble hung and the bubble itself a third of its size lower: it drops.
+            string? falling = Picture(BubbleKinds.BasePictureNames[b.baseKind]);
+            node.children.Add(new("Trace") { size = new(size, size), image = Pic(falling, 0.3f) });
+            node.children.Add(new("Drop") { position = new(0, -size * 0.35f), size = new(size * 0.9f, size * 0.9f), image = Pic(falling) });
             return node;
         }
         if (b.IsEmpty)

@@ -204,6 +204,14 @@ public class TutorialTests
             Assert.False(string.IsNullOrWhiteSpace(page.transform.Find("KindName")!.gameObject.GetComponent<Text>()!.text));
             Assert.False(string.IsNullOrWhiteSpace(page.transform.Find("KindBody")!.gameObject.GetComponent<Text>()!.text));
             Assert.True(page.transform.Find("Picture")!.childCount >= 3, "the page's picture has bubbles before and after");
+            if (layer == 0 && kind is BubbleKinds.BaseStone or BubbleKinds.BaseIron)
+            {
+                // Stone and iron never match: after the shot the picture shows the kind dropping with the two colour
+                // bubbles it hung from, and only those two burst.
+                var drawn = page.transform.Find("Picture")!.gameObject.GetComponentsInChildren<Image>().Where(i => i.gameObject.activeSelf).ToList();
+                Assert.Single(drawn, i => i.gameObject.name == "Drop" && i.sprite?.name == BubbleKinds.BasePictureNames[kind]);
+                Assert.Equal(2, drawn.Count(i => i.gameObject.name == "Sparkle"));
+            }
 
             // Closing it stores its flag: the same kind opens nothing next time.
             run.ui.tutorialWindowBackButton!.onClick.Invoke();
