@@ -38,12 +38,11 @@ public class Text : Graphic
 
     // The last best fit and what it was found for. Finding it measures several layouts, and a window standing
     // still draws the same text in the same box every frame: the fit is searched again only when the text, the box,
-    // the sizes, the style or the measurer changed.
-    string? fitText, fitFont, fitLanguage;
-    System.Numerics.Vector2 fitBox;
-    float fitMin, fitMax, fitSpacing, fitSize;
-    bool fitBold, fitWrap, fitWords;
-    ITextMeasurer? fitMeasurer;
+    // the sizes, the style, the font, the language or the measurer changed.
+    readonly record struct FitKey(string text, System.Numerics.Vector2 box, float min, float max, float spacing, bool bold, bool wrap,
+        bool wholeWords, string? font, string? language, ITextMeasurer measurer);
+    FitKey? fitKey;
+    float fitSize;
 
     /// <summary>The size the text is drawn at (the best fit when that is on).</summary>
     public float renderedFontSize
@@ -51,16 +50,11 @@ public class Text : Graphic
         get
         {
             if (!resizeTextForBestFit || string.IsNullOrEmpty(text)) return fontSize;
-            var box = rectTransform.rect.size;
-            var measurer = TextMeasurer.Current;
-            if (string.Equals(fitText, text, StringComparison.Ordinal) && fitBox == box && fitMin == resizeTextMinSize && fitMax == resizeTextMaxSize
-                && fitSpacing == lineSpacing && fitBold == bold && fitWrap == wrap && ReferenceEquals(fitMeasurer, measurer)
-                && string.Equals(fitFont, font, StringComparison.Ordinal) && string.Equals(fitLanguage, language, StringComparison.Ordinal)
-                && fitWords == fitWholeWords)
-                return fitSize;
-            fitSize = BestFit(box, measurer);
-            (fitText, fitBox, fitMin, fitMax, fitSpacing, fitBold, fitWrap, fitMeasurer) = (text, box, resizeTextMinSize, resizeTextMaxSize, lineSpacing, bold, wrap, measurer);
-            (fitFont, fitLanguage, fitWords) = (font, language, fitWholeWords);
+            var key = new FitKey(text, rectTransform.rect.size, resizeTextMinSize, resizeTextMaxSize, lineSpacing, bold, wrap,
+                fitWholeWords, font, language, TextMeasurer.Current);
+            if (fitKey == key) return fitSize;
+            fitSize = BestFit(key.box, key.measurer);
+            fitKey = key;
             return fitSize;
         }
     }
