@@ -241,8 +241,7 @@ sealed class DesktopHost : IDisposable
 
     static void LogFirstShown(long frame)
     {
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Log.Info($"[DesktopHost.Run] First frame past the loading bar drawn {sinceStart.TotalMilliseconds:F0} ms after the start (frame {frame})");
+        Log.Info($"[DesktopHost.Run] First frame past the loading bar drawn {StartReport.SinceStart():F0} ms after the start (frame {frame})");
         // Where a start's time goes that no log line marks: the methods compiled on the way (on every thread; code
         // compiled ahead of time is not counted) and the collections' pauses.
         Log.Info($"[DesktopHost.Run] Up to then {System.Runtime.JitInfo.GetCompiledMethodCount():N0} methods were compiled in "
