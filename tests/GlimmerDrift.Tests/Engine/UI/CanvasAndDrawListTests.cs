@@ -188,17 +188,24 @@ public class CanvasAndDrawListTests
         Assert.Null(items[2].clip);
     }
 
+    /// <summary>A label of 110 x 100 units that takes the largest size from 5 to 60 that fits it.</summary>
+    static Text BestFitLabel(Canvas canvas, string text, bool wrap)
+    {
+        var label = UIObject.Create("label", canvas.transform, new(110, 100)).AddComponent<Text>();
+        label.text = text;
+        label.wrap = wrap;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 5;
+        label.resizeTextMaxSize = 60;
+        return label;
+    }
+
     [Fact]
     public void Best_fit_text_picks_the_largest_size_that_fits()
     {
         using var host = new HeadlessHost();
         var canvas = UIKit.Canvas();
-        var label = UIObject.Create("label", canvas.transform, new(110, 100)).AddComponent<Text>();
-        label.text = "ABCDEFGHIJ";
-        label.wrap = false;
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 5;
-        label.resizeTextMaxSize = 60;
+        var label = BestFitLabel(canvas, "ABCDEFGHIJ", wrap: false);
         // Ten characters at 0.55 of the size must fit in 110 units: size 20.
         Assert.Equal(20f, label.renderedFontSize);
 
@@ -260,13 +267,8 @@ public class CanvasAndDrawListTests
         using var host = new HeadlessHost();
         var canvas = UIKit.Canvas();
         TextMeasurer.Current = new BreaksAnywhereMeasurer();
-        var label = UIObject.Create("label", canvas.transform, new(110, 100)).AddComponent<Text>();
-        label.text = text;
-        label.wrap = true;
+        var label = BestFitLabel(canvas, text, wrap: true);
         label.fitWholeWords = wholeWords;
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 5;
-        label.resizeTextMaxSize = 60;
         Assert.Equal(size, label.renderedFontSize);
     }
 
@@ -277,12 +279,7 @@ public class CanvasAndDrawListTests
         var canvas = UIKit.Canvas();
         var measurer = new WideFamilyMeasurer("Looped");
         TextMeasurer.Current = measurer;
-        var label = UIObject.Create("label", canvas.transform, new(110, 100)).AddComponent<Text>();
-        label.text = "ABCDEFGHIJ";
-        label.wrap = false;
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 5;
-        label.resizeTextMaxSize = 60;
+        var label = BestFitLabel(canvas, "ABCDEFGHIJ", wrap: false);
         Assert.Equal(20f, label.renderedFontSize);
 
         // A language switch that gives the text a wider family fits it again, in that family.
